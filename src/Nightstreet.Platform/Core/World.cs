@@ -1,0 +1,403 @@
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Input;
+using Nightstreet.Platform.Services;
+
+namespace Nightstreet.Platform.Core;
+
+/// <summary>
+/// The running game: scenes, components, time, scheduling and services. One frame, in order:
+/// input and queued main-thread actions; physics steps; first runs and frame steps; delayed calls, then
+/// waiting routines; tweens and animation, then late steps; drawing and after-camera-frame effects;
+/// deferred destruction and scene loads.
+/// </summary>
+public sealed class World
+{
+    /// <summary>Physics steps run per frame at most, so a stall cannot snowball.</summary>
+    public const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly List<Component> _live = new();
+    private readonly List<Component> _pendingFirstRun = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<WorldSystem> _systems = new();
+    private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
+    private readonly List<Component> _scratch = new();
+    private int _buildDepth;
+    private double _physicsAccumulator;
+
+    public World(WorldServices services)
+    {
+        Settings = services.Settings;
+        Log = services.Log;
+        Device = new DeviceServices(services.Device, Log);
+        Random = services.Random;
+        Audio = services.Audio;
+        Input = services.Input;
+        Time = new GameClock();
+        Scheduler = new DelayedCallScheduler(this);
+        Routines = new RoutineRunner(this);
+        Executor = new MainThreadExecutor(Log.Write);
+        Scenes = new SceneManager(this);
+    }
+
+    public GameClock Time { get; }
+
+    public SceneManager Scenes { get; }
+
+    public DelayedCallScheduler Scheduler { get; }
+
+    public RoutineRunner Routines { get; }
+
+    public MainThreadExecutor Executor { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public GameLog Log { get; }
+
+    public DeviceServices Device { get; }
+
+    public IRandomSource Random { get; }
+
+    public IAudioOutput Audio { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>Components that have been created and not destroyed, in creation order.</summary>
+    public int LiveComponentCount => _live.Count;
+
+    public T GetSystem<T>() where T : WorldSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var s))
+            return (T)s;
+        var created = new T();
+        created.Attach(this);
+        _systemsByType[typeof(T)] = created;
+        _systems.Add(created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : WorldSystem =>
+        _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    // ---- the frame ----
+
+    /// <summary>Phases 1 to 5 of a frame.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        if (realDeltaSeconds < 0f || float.IsNaN(realDeltaSeconds))
+            realDeltaSeconds = 0f;
+        Time.BeginFrame(realDeltaSeconds);
+        Input.BeginFrame();
+        Executor.RunPending();
+
+        _physicsAccumulator += Time.DeltaTime;
+        var steps = 0;
+        while (_physicsAccumulator >= GameClock.PhysicsStepSeconds - DelayedCallScheduler.Epsilon)
+        {
+            _physicsAccumulator -= GameClock.PhysicsStepSeconds;
+            if (++steps > MaxPhysicsStepsPerFrame)
+            {
+                _physicsAccumulator = 0;
+                break;
+            }
+            PhysicsStep();
+        }
+
+        RunFirstRuns();
+        var n = _live.Count;
+        for (var i = 0; i < n && i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.HasRunFirst && c.IsActiveAndEnabled)
+                Guard(c, static x => x.OnFrame());
+        }
+
+        Scheduler.RunDue();
+        Routines.RunDue();
+
+        foreach (var s in _systems)
+            s.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        n = _live.Count;
+        for (var i = 0; i < n && i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.HasRunFirst && c.IsActiveAndEnabled)
+                Guard(c, static x => x.OnLateFrame());
+        }
+    }
+
+    /// <summary>Phase 6 after drawing, and phase 7: deferred destruction and scene loads.</summary>
+    public void EndFrame()
+    {
+        foreach (var s in _systems)
+            s.AfterDraw();
+        if (_pendingDestroy.Count > 0)
+        {
+            var list = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var o in list)
+                DestroyNow(o);
+        }
+        Scenes.EndOfFrame();
+        CompactLive();
+    }
+
+    /// <summary>One whole frame without drawing.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        Step(realDeltaSeconds);
+        EndFrame();
+    }
+
+    private void PhysicsStep()
+    {
+        var n = _live.Count;
+        for (var i = 0; i < n && i < _live.Count; i++)
+        {
+            var c = _live[i];
+            if (c.HasRunFirst && c.IsActiveAndEnabled)
+                Guard(c, static x => x.OnPhysicsStep());
+        }
+        foreach (var s in _systems)
+            s.PhysicsStep(GameClock.PhysicsStepSeconds);
+    }
+
+    private void RunFirstRuns()
+    {
+        // Components enabled during a first run get theirs in the same pass.
+        for (var i = 0; i < _pendingFirstRun.Count; i++)
+        {
+            var c = _pendingFirstRun[i];
+            if (c.HasRunFirst || !c.IsActiveAndEnabled)
+                continue;
+            c.HasRunFirst = true;
+            c.PendingFirstRun = false;
+            Guard(c, static x => x.OnFirstRun());
+        }
+        _pendingFirstRun.RemoveAll(static c => c.HasRunFirst || c.IsDestroyed);
+    }
+
+    private void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception ex)
+        {
+            Log.Write($"{c.GetType().Name} on {c.Object.Name} failed: {ex}");
+        }
+    }
+
+    private void CompactLive()
+    {
+        _live.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    // ---- lifecycle ----
+
+    internal void BuildScene(Scene scene, Action<Scene> build)
+    {
+        _buildDepth++;
+        try
+        {
+            build(scene);
+        }
+        finally
+        {
+            _buildDepth--;
+        }
+        var objects = scene.Objects.ToArray();
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+                continue;
+            CreateComponentsOf(o);
+        }
+    }
+
+    private void CreateComponentsOf(SceneObject o)
+    {
+        _scratch.Clear();
+        _scratch.AddRange(o.Components);
+        var list = _scratch.ToArray();
+        foreach (var c in list)
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy)
+                return;
+            if (!c.WasCreated && !c.IsDestroyed)
+                Create(c);
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_buildDepth > 0)
+            return;
+        if (c.Object.ActiveInHierarchy)
+            Create(c);
+    }
+
+    private void Create(Component c)
+    {
+        c.WasCreated = true;
+        _live.Add(c);
+        Guard(c, static x => x.OnCreated());
+        if (c.IsActiveAndEnabled && !c.IsCurrentlyEnabled)
+            Enable(c);
+    }
+
+    private void Enable(Component c)
+    {
+        c.IsCurrentlyEnabled = true;
+        Guard(c, static x => x.OnEnabled());
+        if (!c.HasRunFirst && !c.PendingFirstRun && !c.IsDestroyed)
+        {
+            c.PendingFirstRun = true;
+            _pendingFirstRun.Add(c);
+        }
+    }
+
+    private void Disable(Component c)
+    {
+        c.IsCurrentlyEnabled = false;
+        Guard(c, static x => x.OnDisabled());
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.WasCreated || c.IsDestroyed)
+            return;
+        if (c.IsActiveAndEnabled && !c.IsCurrentlyEnabled)
+            Enable(c);
+        else if (!c.IsActiveAndEnabled && c.IsCurrentlyEnabled)
+            Disable(c);
+    }
+
+    internal void OnActiveChanged(SceneObject root, bool nowActive)
+    {
+        if (_buildDepth > 0 && !root.Scene.IsLoaded)
+            return;
+        if (_buildDepth > 0)
+            return;
+        if (!nowActive)
+            Routines.StopAllOnObject(root);
+        Walk(root, nowActive);
+    }
+
+    private void Walk(SceneObject o, bool nowActive)
+    {
+        var comps = o.Components.ToArray();
+        foreach (var c in comps)
+        {
+            if (c.IsDestroyed)
+                continue;
+            if (nowActive)
+            {
+                if (!o.ActiveInHierarchy)
+                    return;
+                if (!c.WasCreated)
+                    Create(c);
+                else if (c.IsActiveAndEnabled && !c.IsCurrentlyEnabled)
+                    Enable(c);
+            }
+            else if (c.IsCurrentlyEnabled)
+            {
+                Disable(c);
+            }
+        }
+        var children = o.Children.ToArray();
+        foreach (var child in children)
+        {
+            if (child.ActiveSelf && !child.IsDestroyed)
+                Walk(child, nowActive);
+        }
+    }
+
+    /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (!obj.IsDestroyed && !_pendingDestroy.Contains(obj))
+            _pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Destroys the object and everything below it at once.</summary>
+    public void DestroyImmediate(SceneObject obj) => DestroyNow(obj);
+
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed)
+            return;
+        if (c.IsCurrentlyEnabled)
+            Disable(c);
+        FinishComponent(c);
+        c.Object.RemoveComponent(c);
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        Routines.StopAllOnObject(obj);
+        TearDown(obj);
+        obj.DetachFromParentForDestroy();
+    }
+
+    private void TearDown(SceneObject o)
+    {
+        foreach (var child in o.Children.ToArray())
+            TearDown(child);
+        foreach (var c in o.Components.ToArray())
+        {
+            if (c.IsDestroyed)
+                continue;
+            if (c.IsCurrentlyEnabled)
+                Disable(c);
+            FinishComponent(c);
+        }
+        o.IsDestroyed = true;
+        o.Scene.Objects.Remove(o);
+    }
+
+    private void FinishComponent(Component c)
+    {
+        if (c.WasCreated)
+            Guard(c, static x => x.OnDestroyed());
+        c.IsDestroyed = true;
+        Scheduler.DropFor(c);
+        Routines.StopAll(c);
+    }
+
+    internal void UnloadScene(Scene scene)
+    {
+        foreach (var o in scene.Objects.ToArray())
+        {
+            if (o.Parent is null)
+                DestroyNow(o);
+        }
+        foreach (var o in scene.Objects.ToArray())
+            DestroyNow(o);
+        foreach (var s in _systems)
+            s.SceneUnloaded(scene);
+        CompactLive();
+    }
+
+    internal void MoveToScene(SceneObject o, Scene target)
+    {
+        o.Scene.Objects.Remove(o);
+        o.Scene = target;
+        target.Objects.Add(o);
+        foreach (var child in o.Children)
+            MoveToScene(child, target);
+    }
+
+    /// <summary>Destroys every scene; used when a host shuts down so no component stays registered as live.</summary>
+    public void Shutdown()
+    {
+        if (Scenes.Current is { } cur)
+        {
+            cur.IsLoaded = false;
+            UnloadScene(cur);
+        }
+        UnloadScene(Scenes.Lasting);
+    }
+}

@@ -1,0 +1,21 @@
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Input;
+using Nightstreet.Platform.Services;
+
+namespace Nightstreet.Platform.Core;
+
+/// <summary>What a host plugs into a world: the store, the log, device services, randomness, sound out and input.</summary>
+public sealed class WorldServices
+{
+    public required ISettingsStore Settings { get; init; }
+
+    public required GameLog Log { get; init; }
+
+    public required IDeviceBackend Device { get; init; }
+
+    public IRandomSource Random { get; init; } = new SeededRandom(Environment.TickCount);
+
+    public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
+
+    public InputState Input { get; init; } = new();
+}

@@ -1,0 +1,97 @@
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Services;
+
+namespace Nightstreet.Platform.Hosting;
+
+/// <summary>
+/// Runs a world without a window: fixed frame time, in-memory settings by default, a seeded random source,
+/// a captured log and recorded device calls. The same seed and inputs give the same run.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(Action<SceneManager> registerScenes, int seed = 1, ISettingsStore? settings = null,
+        float frameSeconds = 1f / 60f)
+    {
+        FrameSeconds = frameSeconds;
+        Settings = settings ?? new MemorySettingsStore();
+        Log = new CapturedLog();
+        Device = new RecordingDevice();
+        Audio = new SilentAudioOutput();
+        World = new World(new WorldServices
+        {
+            Settings = Settings,
+            Log = new GameLog(Log),
+            Device = Device,
+            Random = new SeededRandom(seed),
+            Audio = Audio,
+        });
+        registerScenes(World.Scenes);
+    }
+
+    public World World { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public CapturedLog Log { get; }
+
+    public RecordingDevice Device { get; }
+
+    public SilentAudioOutput Audio { get; }
+
+    public float FrameSeconds { get; set; }
+
+    /// <summary>Called between the frame step and the end of the frame, where the Desktop layer draws.</summary>
+    public Action? Draw { get; set; }
+
+    /// <summary>Builds the scene at the build position and starts it, as a program does at launch.</summary>
+    public HeadlessHost Start(int buildIndex = 0)
+    {
+        World.Scenes.LoadNow(buildIndex);
+        return this;
+    }
+
+    public void Frame()
+    {
+        World.Step(FrameSeconds);
+        Draw?.Invoke();
+        World.EndFrame();
+        World.Input.ClearEdges();
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Frame();
+    }
+
+    /// <summary>Runs frames for the given seconds of real (unscaled) time.</summary>
+    public void RunRealSeconds(float seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / FrameSeconds - 1e-6);
+        Frames(frames);
+    }
+
+    /// <summary>Runs until the given seconds of game time have passed, or the frame limit is reached.</summary>
+    public void RunGameSeconds(float seconds, int maxFrames = 1_000_000)
+    {
+        var target = World.Time.GameTime + seconds - 1e-5f;
+        for (var i = 0; i < maxFrames && World.Time.GameTime < target; i++)
+            Frame();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it did not within <paramref name="maxRealSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxRealSeconds = 60f)
+    {
+        var frames = (int)Math.Ceiling(maxRealSeconds / FrameSeconds);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+                return true;
+            Frame();
+        }
+        return condition();
+    }
+
+    public void Dispose() => World.Shutdown();
+}

@@ -1,0 +1,35 @@
+namespace Nightstreet.Platform.Services;
+
+/// <summary>Plain log lines, one text per line, to every sink (standard output, a file, a test capture).</summary>
+public sealed class GameLog
+{
+    private readonly List<ILogSink> _sinks = new();
+    private readonly object _gate = new();
+
+    public GameLog(params ILogSink[] sinks) => _sinks.AddRange(sinks);
+
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate)
+            _sinks.Add(sink);
+    }
+
+    /// <summary>Safe from any thread.</summary>
+    public void Write(string line)
+    {
+        lock (_gate)
+        {
+            foreach (var s in _sinks)
+            {
+                try
+                {
+                    s.Write(line);
+                }
+                catch (IOException)
+                {
+                    // A log that cannot be written must never stop the game.
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Nightstreet.Platform.Services;
+
+public interface ILogSink
+{
+    void Write(string line);
+}
