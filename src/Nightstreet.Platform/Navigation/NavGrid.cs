@@ -52,7 +52,7 @@ public sealed class NavGrid : Component
         Width = Math.Clamp((int)MathF.Ceiling(sx / cell), 1, 4096);
         Depth = Math.Clamp((int)MathF.Ceiling(sz / cell), 1, 4096);
         _walkable = new bool[Width * Depth];
-        var physics = World.GetSystem<PhysicsWorld>();
+        var physics = World.FindSystem<PhysicsWorld>();
         var r = MathF.Max(0.01f, AgentRadius);
         var bottom = FloorHeight + MathF.Max(0f, StepHeight) + r;
         var top = FloorHeight + MathF.Max(AgentHeight, StepHeight + 2f * r) - r;
@@ -63,7 +63,7 @@ public sealed class NavGrid : Component
             for (var x = 0; x < Width; x++)
             {
                 var c = CellCenter(x, z);
-                _walkable[z * Width + x] = !physics.CheckStaticCapsule(new Vector3(c.X, bottom, c.Z), new Vector3(c.X, top, c.Z), r, ObstacleMask);
+                _walkable[z * Width + x] = physics is null || !physics.CheckStaticCapsule(new Vector3(c.X, bottom, c.Z), new Vector3(c.X, top, c.Z), r, ObstacleMask);
             }
         }
         LabelRegions();
@@ -348,7 +348,12 @@ public sealed class NavGrid : Component
         return true;
     }
 
-    protected internal override void OnEnabled() => World.GetSystem<NavigationSystem>().Add(this);
+    protected internal override void OnEnabled()
+    {
+        // Made here, not during the frame's system pass that first needs it.
+        World.GetSystem<PhysicsWorld>();
+        World.GetSystem<NavigationSystem>().Add(this);
+    }
 
     protected internal override void OnDisabled() => World.FindSystem<NavigationSystem>()?.Remove(this);
 }
