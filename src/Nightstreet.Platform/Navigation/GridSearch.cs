@@ -2,7 +2,7 @@ namespace Nightstreet.Platform.Navigation;
 
 /// <summary>
 /// A* over a grid's cells, eight neighbours without corner cutting, octile distance. All buffers are kept
-/// between searches, so a search allocates nothing.
+/// between searches, so once warm a search allocates nothing.
 /// </summary>
 internal sealed class GridSearch
 {
@@ -12,8 +12,8 @@ internal sealed class GridSearch
     private readonly int[] _parent;
     private readonly int[] _seen;
     private readonly int[] _closed;
-    private readonly int[] _heap;
-    private readonly float[] _heapF;
+    private int[] _heap = new int[1024];
+    private float[] _heapF = new float[1024];
     private readonly List<int> _result = new();
     private int _heapCount;
     private int _run;
@@ -26,8 +26,6 @@ internal sealed class GridSearch
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
-        _heap = new int[n * 8 + 8];
-        _heapF = new float[n * 8 + 8];
     }
 
     /// <summary>Cells from start to goal inclusive, or null if the goal cannot be reached. The list is reused.</summary>
@@ -96,7 +94,11 @@ internal sealed class GridSearch
     private void Push(int node, float f)
     {
         if (_heapCount == _heap.Length)
-            return;
+        {
+            // Grows once to the largest search seen, then stays.
+            Array.Resize(ref _heap, _heap.Length * 2);
+            Array.Resize(ref _heapF, _heapF.Length * 2);
+        }
         var i = _heapCount++;
         while (i > 0)
         {

@@ -42,33 +42,76 @@ public sealed class NavGrid : Component
 
     public bool IsBuilt => _built;
 
+    /// <summary>Cells a grid may hold; a larger rectangle gets coarser cells.</summary>
+    public const int MaxCells = 1 << 20;
+
+    /// <summary>Bake when the scene starts rather than at the first path, so the cost falls in the loading.</summary>
+    public bool BuildOnStart { get; set; } = true;
+
     /// <summary>Bakes the grid from the colliders registered now. Safe to call again after the level changes.</summary>
     public void Build()
     {
         var cell = float.IsFinite(CellSize) && CellSize > 0.01f ? CellSize : 0.25f;
+        var sx = float.IsFinite(Size.X) ? Math.Clamp(Size.X, cell, 1e5f) : cell;
+        var sz = float.IsFinite(Size.Y) ? Math.Clamp(Size.Y, cell, 1e5f) : cell;
+        while (Math.Ceiling(sx / cell) * Math.Ceiling(sz / cell) > MaxCells)
+            cell *= 1.25f;
         CellSize = cell;
-        var sx = float.IsFinite(Size.X) ? MathF.Max(cell, Size.X) : cell;
-        var sz = float.IsFinite(Size.Y) ? MathF.Max(cell, Size.Y) : cell;
-        Width = Math.Clamp((int)MathF.Ceiling(sx / cell), 1, 4096);
-        Depth = Math.Clamp((int)MathF.Ceiling(sz / cell), 1, 4096);
+        if (!float.IsFinite(Min.X) || !float.IsFinite(Min.Y))
+            Min = Vector2.Zero;
+        Width = Math.Max(1, (int)MathF.Ceiling(sx / cell));
+        Depth = Math.Max(1, (int)MathF.Ceiling(sz / cell));
         _walkable = new bool[Width * Depth];
-        var physics = World.FindSystem<PhysicsWorld>();
+        Array.Fill(_walkable, true);
+        if (World.FindSystem<PhysicsWorld>() is { } physics)
+            BakeObstacles(physics);
+        LabelRegions();
+        _search = new GridSearch(this);
+        _built = true;
+    }
+
+    /// <summary>Blocks the cells each static obstacle reaches, testing only the cells under its bounds.</summary>
+    private void BakeObstacles(PhysicsWorld physics)
+    {
         var r = MathF.Max(0.01f, AgentRadius);
         var bottom = FloorHeight + MathF.Max(0f, StepHeight) + r;
         var top = FloorHeight + MathF.Max(AgentHeight, StepHeight + 2f * r) - r;
         if (top < bottom)
             top = bottom;
-        for (var z = 0; z < Depth; z++)
+        physics.SyncTransforms();
+        var gridMaxX = Min.X + Width * CellSize;
+        var gridMaxZ = Min.Y + Depth * CellSize;
+        for (var i = 0; i < physics.SlotEnd; i++)
         {
-            for (var x = 0; x < Width; x++)
+            var c = physics.SlotCollider(i);
+            if (c is null || c.IsTrigger || !c.IsStatic || !ObstacleMask.Contains(c.Object.Layer))
+                continue;
+            var b = c.Bounds.Expanded(r);
+            if (b.Max.Y < bottom - r || b.Min.Y > top + r || b.Max.X < Min.X || b.Min.X > gridMaxX || b.Max.Z < Min.Y || b.Min.Z > gridMaxZ)
+                continue;
+            var x0 = CellX(b.Min.X);
+            var x1 = CellX(b.Max.X);
+            var z0 = CellZ(b.Min.Z);
+            var z1 = CellZ(b.Max.Z);
+            for (var z = z0; z <= z1; z++)
             {
-                var c = CellCenter(x, z);
-                _walkable[z * Width + x] = physics is null || !physics.CheckStaticCapsule(new Vector3(c.X, bottom, c.Z), new Vector3(c.X, top, c.Z), r, ObstacleMask);
+                for (var x = x0; x <= x1; x++)
+                {
+                    var idx = z * Width + x;
+                    if (!_walkable[idx])
+                        continue;
+                    var p = CellCenter(x, z);
+                    if (PhysicsWorld.Touches(c, new Vector3(p.X, bottom, p.Z), new Vector3(p.X, top, p.Z), r))
+                        _walkable[idx] = false;
+                }
             }
         }
-        LabelRegions();
-        _search = new GridSearch(this);
-        _built = true;
+    }
+
+    protected internal override void OnFirstRun()
+    {
+        if (BuildOnStart && !_built)
+            Build();
     }
 
     /// <summary>Marks a cell walkable or blocked by hand (after a build), for content the colliders do not describe.</summary>
