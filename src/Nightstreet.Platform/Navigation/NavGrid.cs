@@ -13,10 +13,16 @@ namespace Nightstreet.Platform.Navigation;
 /// </summary>
 public sealed class NavGrid : Component
 {
+    internal static readonly int[] MoveX = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    internal static readonly int[] MoveZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    private readonly List<int> _turns = new();
     private bool[] _walkable = Array.Empty<bool>();
+    private byte[] _moves = Array.Empty<byte>();
     private int[] _region = Array.Empty<int>();
     private GridSearch? _search;
     private bool _built;
+    private bool _labelsStale;
 
     /// <summary>Corner of the rectangle with the smallest X and Z.</summary>
     public Vector2 Min { get; set; }
@@ -117,11 +123,12 @@ public sealed class NavGrid : Component
     /// <summary>Marks a cell walkable or blocked by hand (after a build), for content the colliders do not describe.</summary>
     public void SetWalkable(int x, int z, bool walkable)
     {
-        EnsureBuilt();
+        if (!_built)
+            Build();
         if (x < 0 || z < 0 || x >= Width || z >= Depth)
             return;
         _walkable[z * Width + x] = walkable;
-        LabelRegions();
+        _labelsStale = true;
     }
 
     public bool Contains(Vector3 p) =>
@@ -224,6 +231,11 @@ public sealed class NavGrid : Component
     {
         if (!_built)
             Build();
+        if (_labelsStale)
+        {
+            _labelsStale = false;
+            LabelRegions();
+        }
     }
 
     private static bool IsFiniteXZ(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Z);
@@ -275,9 +287,27 @@ public sealed class NavGrid : Component
         return best;
     }
 
+    /// <summary>The moves allowed out of a cell, one bit per entry of <see cref="MoveX"/>.</summary>
+    internal byte Moves(int index) => _moves[index];
+
     private void LabelRegions()
     {
         var n = Width * Depth;
+        _moves = new byte[n];
+        for (var i = 0; i < n; i++)
+        {
+            if (!_walkable[i])
+                continue;
+            var x = i % Width;
+            var z = i / Width;
+            var bits = 0;
+            for (var k = 0; k < 8; k++)
+            {
+                if (CanStep(x, z, MoveX[k], MoveZ[k]))
+                    bits |= 1 << k;
+            }
+            _moves[i] = (byte)bits;
+        }
         _region = new int[n];
         Array.Fill(_region, -1);
         var queue = new int[n];
@@ -327,25 +357,25 @@ public sealed class NavGrid : Component
 
     private void Smooth(Vector3 startPoint, Vector3 endPoint, List<int> cells, List<Vector3> corners)
     {
-        // cells runs from the start cell to the goal cell. Keep only the corners where sight is lost.
-        var anchor = startPoint;
+        // Corners can only be where the cell path turns; of those keep the ones where sight is lost.
+        _turns.Clear();
         var count = cells.Count;
-        var i = 1;
-        while (i < count)
+        for (var i = 1; i < count - 1; i++)
         {
-            var next = i == count - 1 ? endPoint : CellCenter(cells[i]);
-            var ahead = i + 1 < count ? (i + 1 == count - 1 ? endPoint : CellCenter(cells[i + 1])) : next;
-            if (i + 1 < count && LineOfSight(anchor, ahead))
-            {
-                i++;
-                continue;
-            }
-            corners.Add(next);
-            anchor = next;
-            i++;
+            if (cells[i] - cells[i - 1] != cells[i + 1] - cells[i])
+                _turns.Add(cells[i]);
         }
-        if (corners.Count == 0 || corners[^1] != endPoint)
-            corners.Add(endPoint);
+        var anchor = startPoint;
+        for (var j = 0; j < _turns.Count; j++)
+        {
+            var ahead = j + 1 < _turns.Count ? CellCenter(_turns[j + 1]) : endPoint;
+            if (LineOfSight(anchor, ahead))
+                continue;
+            var corner = CellCenter(_turns[j]);
+            corners.Add(corner);
+            anchor = corner;
+        }
+        corners.Add(endPoint);
     }
 
     /// <summary>True if every cell the segment crosses (both neighbours at an exact corner) is walkable.</summary>
