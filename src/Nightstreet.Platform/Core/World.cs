@@ -88,6 +88,8 @@ public sealed class World
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         Executor.RunPending();
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].InputPhase();
 
         _physicsAccumulator += Time.DeltaTime;
         var steps = 0;
