@@ -91,6 +91,8 @@ public sealed class World
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].InputPhase();
 
+        // A new component runs first before its first physics step as well as before its first frame step.
+        RunFirstRuns();
         _physicsAccumulator += Time.DeltaTime;
         var steps = 0;
         while (_physicsAccumulator >= GameClock.PhysicsStepSeconds - DelayedCallScheduler.Epsilon)
