@@ -22,31 +22,31 @@ public static class Easing
             case Ease.InCubic:
                 return t * t * t;
             case Ease.OutCubic:
-            {
-                var u = 1f - t;
-                return 1f - u * u * u;
-            }
+                {
+                    var u = 1f - t;
+                    return 1f - u * u * u;
+                }
             case Ease.InOutCubic:
-            {
-                if (t < 0.5f)
-                    return 4f * t * t * t;
-                var u = 1f - t;
-                return 1f - 4f * u * u * u;
-            }
+                {
+                    if (t < 0.5f)
+                        return 4f * t * t * t;
+                    var u = 1f - t;
+                    return 1f - 4f * u * u * u;
+                }
             case Ease.InOutSine:
                 return 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
             case Ease.OutBack:
-            {
-                const float c1 = 1.70158f;
-                const float c3 = c1 + 1f;
-                var u = t - 1f;
-                return 1f + c3 * u * u * u + c1 * u * u;
-            }
+                {
+                    const float c1 = 1.70158f;
+                    const float c3 = c1 + 1f;
+                    var u = t - 1f;
+                    return 1f + c3 * u * u * u + c1 * u * u;
+                }
             default:
-            {
-                var u = 1f - t;
-                return 1f - u * u;
-            }
+                {
+                    var u = 1f - t;
+                    return 1f - u * u;
+                }
         }
     }
 }
