@@ -93,7 +93,11 @@ public sealed class World
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         Executor.RunPending();
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].InputPhase();
 
+        // A new component runs first before its first physics step as well as before its first frame step.
+        RunFirstRuns();
         _physicsAccumulator += Time.DeltaTime;
         var steps = 0;
         while (_physicsAccumulator >= GameClock.PhysicsStepSeconds - DelayedCallScheduler.Epsilon)

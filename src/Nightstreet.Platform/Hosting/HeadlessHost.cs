@@ -2,6 +2,7 @@ using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Platform.Hosting;
 
@@ -107,6 +108,25 @@ public sealed class HeadlessHost : IDisposable
             Frame();
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Taps the centre of a widget as a player would (whatever lies on top there takes it), then runs one
+    /// frame. Returns the widget that took the tap.
+    /// </summary>
+    public UiWidget? Tap(UiWidget target)
+    {
+        var hit = World.GetSystem<UiSystem>().Tap(target);
+        Frame();
+        return hit;
+    }
+
+    /// <summary>Taps the button on the object (or below it); fails loudly when there is none.</summary>
+    public UiWidget? Tap(SceneObject buttonObject)
+    {
+        var b = buttonObject.GetComponentInChildren<UiButton>(includeInactive: true)
+            ?? throw new InvalidOperationException($"'{buttonObject.Name}' has no button.");
+        return Tap(b);
     }
 
     public void Dispose() => World.Shutdown();
