@@ -29,6 +29,9 @@ public interface IAdsPlatform
 
     NativeContentLoader NewNativeLoader(string unitId);
 
+    /// <summary>The consent setting of the partner network, the one thing the game tells it.</summary>
+    void SetPartnerNetworkConsent(bool consented);
+
     /// <summary>The current date and time, from the platform's clock.</summary>
     DateTime UtcNow { get; }
 

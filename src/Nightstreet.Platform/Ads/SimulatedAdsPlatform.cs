@@ -29,6 +29,7 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
     private int _startCalls;
     private int _creativeIndex;
     private volatile bool _pauseWhileFullScreen;
+    private int _partnerConsent = -1;
 
     public SimulatedAdsPlatform(AdsSimulationOptions? options = null, IAdsClock? clock = null, Action<string>? log = null)
     {
@@ -55,6 +56,14 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
     public AdRequestLog Requests { get; } = new();
 
     public bool PauseWhileFullScreen => _pauseWhileFullScreen;
+
+    /// <summary>What the partner network was last told, or null when it was never told.</summary>
+    public bool? PartnerNetworkConsent => Volatile.Read(ref _partnerConsent) switch
+    {
+        -1 => null,
+        0 => false,
+        _ => true,
+    };
 
     /// <summary>How many times the networks were started.</summary>
     public int StartCalls => Volatile.Read(ref _startCalls);
@@ -91,6 +100,8 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
     // ---- the game's side ----
 
     public void SetPauseWhileFullScreen(bool pause) => _pauseWhileFullScreen = pause;
+
+    public void SetPartnerNetworkConsent(bool consented) => Volatile.Write(ref _partnerConsent, consented ? 1 : 0);
 
     public void StartNetworks(Action<IReadOnlyList<AdNetworkStatus>> whenDone)
     {
