@@ -310,8 +310,6 @@ public sealed class NavGrid : Component
     {
         var x = CellX(a.X);
         var z = CellZ(a.Z);
-        var tx = CellX(b.X);
-        var tz = CellZ(b.Z);
         if (!Walkable(x, z))
             return false;
         var dx = b.X - a.X;
@@ -323,7 +321,7 @@ public sealed class NavGrid : Component
         var tDeltaX = MathF.Abs(dx) < 1e-9f ? float.PositiveInfinity : CellSize / MathF.Abs(dx);
         var tDeltaZ = MathF.Abs(dz) < 1e-9f ? float.PositiveInfinity : CellSize / MathF.Abs(dz);
         var guard = Width + Depth + 4;
-        while ((x != tx || z != tz) && guard-- > 0)
+        while (guard-- > 0 && MathF.Min(tMaxX, tMaxZ) < 1f - 1e-6f)
         {
             if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
             {
