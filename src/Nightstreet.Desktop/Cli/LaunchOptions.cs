@@ -1,0 +1,46 @@
+namespace Nightstreet.Desktop.Cli;
+
+/// <summary>What the command line asked for, already checked.</summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool VSync { get; init; } = true;
+
+    public bool Mute { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? SettingsDir { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds of running before the screenshot is taken.</summary>
+    public double ScreenshotAfter { get; init; } = 1.0;
+
+    public bool ShowFrameTimes { get; init; }
+
+    /// <summary>Share of ad requests the simulated platform fills, 0..1.</summary>
+    public double AdsFillRate { get; init; } = 1.0;
+
+    /// <summary>Seconds the simulated platform takes to answer a request.</summary>
+    public double AdsLatency { get; init; } = 0.5;
+
+    /// <summary>A scene to go to once the start-up scene has run its first frame.</summary>
+    public string? StartScene { get; init; }
+
+    public bool Benchmark { get; init; }
+
+    public int BenchmarkFrames { get; init; } = 600;
+
+    public string BenchmarkScene { get; init; } = "Gameplay";
+}
