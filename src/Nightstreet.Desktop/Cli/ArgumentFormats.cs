@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightstreet.Platform.Ads;
 
 namespace Nightstreet.Desktop.Cli;
 
@@ -23,19 +24,35 @@ public static class ArgumentFormats
         return width is >= MinSide and <= MaxSide && height is >= MinSide and <= MaxSide;
     }
 
-    /// <summary>"FILL,LATENCY": a fill rate 0..1 and a latency in seconds 0..60.</summary>
-    public static bool TryParseAds(string? text, out double fill, out double latency)
+    /// <summary>
+    /// "FILL,LATENCY" (a fill rate 0..1 and a fixed latency in seconds 0..60), or the platform's own
+    /// "fill=0.8,latency=0.2-1.0,video=5,close=1,seed=7" form.
+    /// </summary>
+    public static bool TryParseAds(string? text, out AdsSimulationOptions options, out string error)
     {
-        fill = latency = 0;
+        options = new AdsSimulationOptions();
+        error = "--ads wants FILL,LATENCY (a fill rate from 0 to 1 and seconds from 0 to 60, e.g. 0.8,1.5) or fill=...,latency=...";
         if (string.IsNullOrWhiteSpace(text))
             return false;
+        if (text.Contains('='))
+        {
+            if (AdsSimulationOptions.TryParse(text, out options, out var why))
+                return true;
+            error = "--ads: " + why;
+            return false;
+        }
         var parts = text.Split(',');
         if (parts.Length != 2)
             return false;
         const NumberStyles style = NumberStyles.AllowDecimalPoint;
-        if (!double.TryParse(parts[0].Trim(), style, CultureInfo.InvariantCulture, out fill)
-            || !double.TryParse(parts[1].Trim(), style, CultureInfo.InvariantCulture, out latency))
+        if (!double.TryParse(parts[0].Trim(), style, CultureInfo.InvariantCulture, out var fill)
+            || !double.TryParse(parts[1].Trim(), style, CultureInfo.InvariantCulture, out var latency))
             return false;
-        return fill is >= 0 and <= 1 && latency is >= 0 and <= 60;
+        if (fill is < 0 or > 1 || latency is < 0 or > 60)
+            return false;
+        options.FillRate = fill;
+        options.MinLatencySeconds = latency;
+        options.MaxLatencySeconds = latency;
+        return true;
     }
 }

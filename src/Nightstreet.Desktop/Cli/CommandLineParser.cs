@@ -1,3 +1,4 @@
+using Nightstreet.Platform.Ads;
 using System.CommandLine;
 
 namespace Nightstreet.Desktop.Cli;
@@ -23,7 +24,7 @@ public sealed class CommandLineParser
     private readonly Option<string> _screenshot = new("--screenshot") { Description = "Save a PNG of the window and exit.", HelpName = "PATH" };
     private readonly Option<double> _after = new("--after") { Description = "Seconds to run before the screenshot (default 1).", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 };
     private readonly Option<bool> _fps = new("--fps") { Description = "Show frame times (also F3)." };
-    private readonly Option<string> _ads = new("--ads") { Description = "Simulated ads: fill rate 0..1 and latency in seconds, e.g. 0.8,1.5.", HelpName = "FILL,LATENCY" };
+    private readonly Option<string> _ads = new("--ads") { Description = "Simulated ads: fill rate 0..1 and latency in seconds, e.g. 0.8,1.5 (or fill=0.8,latency=0.2-1,video=5,close=1).", HelpName = "FILL,LATENCY" };
     private readonly Option<string> _scene = new("--scene") { Description = "Go to this scene after start-up, e.g. Gameplay.", HelpName = "NAME" };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
     private readonly Option<int> _benchmarkFrames = new("--benchmark-frames") { Description = "Frames measured per loop (default 600).", HelpName = "N", DefaultValueFactory = _ => 600 };
@@ -42,8 +43,8 @@ public sealed class CommandLineParser
         });
         _ads.Validators.Add(r =>
         {
-            if (!ArgumentFormats.TryParseAds(r.GetValueOrDefault<string>(), out _, out _))
-                r.AddError("--ads wants FILL,LATENCY: a fill rate from 0 to 1 and a latency from 0 to 60 seconds, e.g. 0.8,1.5.");
+            if (!ArgumentFormats.TryParseAds(r.GetValueOrDefault<string>(), out _, out var why))
+                r.AddError(why);
         });
         _after.Validators.Add(r =>
         {
@@ -91,9 +92,11 @@ public sealed class CommandLineParser
         int w = LaunchOptions.DefaultWidth, h = LaunchOptions.DefaultHeight;
         if (r.GetValue(_size) is { } size)
             ArgumentFormats.TryParseSize(size, out w, out h);
-        double fill = 1.0, latency = 0.5;
-        if (r.GetValue(_ads) is { } ads)
-            ArgumentFormats.TryParseAds(ads, out fill, out latency);
+        var ads = new AdsSimulationOptions();
+        if (r.GetValue(_ads) is { } adsText)
+            ArgumentFormats.TryParseAds(adsText, out ads, out _);
+        if (r.GetValue(_seed) is { } seed)
+            ads.Seed = seed;
         return new LaunchOptions
         {
             Fullscreen = r.GetValue(_fullscreen),
@@ -107,8 +110,7 @@ public sealed class CommandLineParser
             ScreenshotPath = r.GetValue(_screenshot),
             ScreenshotAfter = r.GetValue(_after),
             ShowFrameTimes = r.GetValue(_fps),
-            AdsFillRate = fill,
-            AdsLatency = latency,
+            Ads = ads,
             StartScene = r.GetValue(_scene),
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = r.GetValue(_benchmarkFrames),

@@ -1,3 +1,5 @@
+using Nightstreet.Platform.Ads;
+
 namespace Nightstreet.Desktop.Cli;
 
 /// <summary>What the command line asked for, already checked.</summary>
@@ -29,11 +31,8 @@ public sealed class LaunchOptions
 
     public bool ShowFrameTimes { get; init; }
 
-    /// <summary>Share of ad requests the simulated platform fills, 0..1.</summary>
-    public double AdsFillRate { get; init; } = 1.0;
-
-    /// <summary>Seconds the simulated platform takes to answer a request.</summary>
-    public double AdsLatency { get; init; } = 0.5;
+    /// <summary>How the simulated ads platform behaves: fill rate, latency and the rest.</summary>
+    public AdsSimulationOptions Ads { get; init; } = new();
 
     /// <summary>A scene to go to once the start-up scene has run its first frame.</summary>
     public string? StartScene { get; init; }

@@ -45,7 +45,7 @@ public sealed class DesktopApp
             ResetProgress(folder, log);
         var settings = GameComposition.OpenSettings(folder.SettingsFile, log);
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
-        using var session = new GameSession(log, settings, audio, _options.Seed ?? Environment.TickCount);
+        using var session = new GameSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
         GameComposition.RegisterScenes(session.World.Scenes);
         if (_options.StartScene is { } name && session.World.Scenes.IndexOf(name) < 0)

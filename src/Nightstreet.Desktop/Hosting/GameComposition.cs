@@ -1,3 +1,4 @@
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
 
@@ -6,9 +7,9 @@ namespace Nightstreet.Desktop.Hosting;
 /// <summary>The one place that picks the game's scenes, where its data lives and the store it keeps.</summary>
 internal static class GameComposition
 {
-    public static void RegisterScenes(SceneManager scenes) => StandInScenes.Register(scenes);
+    public static void RegisterScenes(SceneManager scenes) => GameScenes.Register(scenes);
 
-    public static StandInLocation Locate(string? explicitFolder) => StandInLocation.Resolve(explicitFolder);
+    public static SettingsLocation Locate(string? explicitFolder) => SettingsLocation.Resolve(explicitFolder);
 
-    public static ISettingsStore OpenSettings(string settingsFile, GameLog log) => new MemorySettingsStore();
+    public static ISettingsStore OpenSettings(string settingsFile, GameLog log) => new FileSettingsStore(settingsFile, log);
 }

@@ -2,6 +2,7 @@ using Nightstreet.Desktop.Device;
 using Nightstreet.Desktop.Drawing;
 using Nightstreet.Desktop.Input;
 using Nightstreet.Desktop.Windowing;
+using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
@@ -21,11 +22,12 @@ public sealed class GameSession : IDisposable
     private readonly InputReader _input = new();
     private readonly WindowController _window = new();
 
-    public GameSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed)
+    public GameSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions ads)
     {
         Log = log;
         Device = new DesktopDevice(log);
         Audio = audio;
+        Ads = new SimulatedAdsPlatform(ads, log: log.Write);
         World = new World(new WorldServices
         {
             Settings = settings,
@@ -33,6 +35,7 @@ public sealed class GameSession : IDisposable
             Device = Device,
             Random = new SeededRandom(seed),
             Audio = audio,
+            Ads = Ads,
         });
         Drawer = new FrameDrawer(World, Device);
     }
@@ -44,6 +47,8 @@ public sealed class GameSession : IDisposable
     public DesktopDevice Device { get; }
 
     public IAudioOutput Audio { get; }
+
+    public SimulatedAdsPlatform Ads { get; }
 
     public FrameDrawer Drawer { get; }
 
