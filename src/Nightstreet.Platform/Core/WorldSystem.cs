@@ -12,6 +12,9 @@ public abstract class WorldSystem
 
     internal void Attach(World world) => _world = world;
 
+    /// <summary>Once per frame right after the input snapshot: pointer routing to widgets.</summary>
+    protected internal virtual void InputPhase() { }
+
     /// <summary>Once per physics step, after the components' physics step calls.</summary>
     protected internal virtual void PhysicsStep(float stepSeconds) { }
 

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace Nightstreet.Game.Content;
+
+/// <summary>The night-street colours every screen shares.</summary>
+public static class Palette
+{
+    public static readonly Vector4 Night = Rgb(0x0b, 0x10, 0x22);
+    public static readonly Vector4 PanelDark = new(0.05f, 0.07f, 0.14f, 0.92f);
+    public static readonly Vector4 PanelMid = new(0.12f, 0.16f, 0.3f, 0.95f);
+    public static readonly Vector4 Dim = new(0f, 0f, 0f, 0.6f);
+    public static readonly Vector4 Neon = Rgb(0xff, 0x4f, 0x9a);
+    public static readonly Vector4 Mint = Rgb(0x5c, 0xf2, 0xc8);
+    public static readonly Vector4 Cream = Rgb(0xff, 0xf1, 0xd0);
+    public static readonly Vector4 Gold = Rgb(0xff, 0xc8, 0x3d);
+    public static readonly Vector4 Danger = Rgb(0xe8, 0x3b, 0x3b);
+    public static readonly Vector4 Ok = Rgb(0x3b, 0xc7, 0x6a);
+    public static readonly Vector4 Muted = Rgb(0x8a, 0x93, 0xb8);
+    public static readonly Vector4 White = Vector4.One;
+
+    public static Vector4 Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
+
+    public static Vector4 WithAlpha(Vector4 c, float a) => c with { W = a };
+}

@@ -1,0 +1,16 @@
+using System.Numerics;
+using Nightstreet.Game.Content;
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Game.Scenes;
+
+/// <summary>Stand-in until the screen is built.</summary>
+public static class SplashLoadingScene
+{
+    public static void Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "Canvas");
+        UiFactory.FullScreen(canvas, "Background", Palette.Night, blocksTaps: false);
+        UiFactory.Text(canvas, "Title", "SplashLoading", UiFactory.Center, Vector2.Zero, new Vector2(1200, 200), 80f);
+    }
+}

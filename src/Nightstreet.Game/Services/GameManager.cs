@@ -1,0 +1,46 @@
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Game.Services;
+
+/// <summary>Lives for the whole process and seeds the default keys the first time the game runs.</summary>
+public sealed class GameManager : Component
+{
+    public static GameManager? instance;
+
+    public int levelNo = 1;
+
+    /// <summary>The live manager; made on the spot when none is registered.</summary>
+    public static GameManager Instance(World world)
+    {
+        if (instance is { IsAlive: true } live && live.World == world)
+            return live;
+        var scene = world.Scenes.Current ?? world.Scenes.Lasting;
+        var obj = scene.CreateObject("GameManager");
+        var created = obj.AddComponent<GameManager>();
+        // The new component registers itself when it is created.
+        return instance is { IsAlive: true } ? instance : created;
+    }
+
+    protected override void OnCreated()
+    {
+        if (instance is { IsAlive: true } other && other != this && other.World == World)
+        {
+            World.DestroyImmediate(Object);
+            return;
+        }
+        instance = this;
+        World.Scenes.KeepAcrossLoads(Object);
+        Seed("Level", levelNo);
+        Seed("Unlock", 0);
+        Seed("Tutorial", 1);
+        Seed("Sound", 1);
+        Seed("Vib", 1);
+        Log.Write("game manager ok he");
+    }
+
+    private void Seed(string key, int value)
+    {
+        if (!Settings.HasKey(key))
+            Settings.SetInt(key, value);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Nightstreet.Platform.Ui;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

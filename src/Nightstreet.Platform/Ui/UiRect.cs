@@ -1,0 +1,70 @@
+using System.Numerics;
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Platform.Ui;
+
+/// <summary>
+/// Where a widget sits inside its parent: anchors (0..1 of the parent, y down), a pivot, an offset of the
+/// pivot from the anchors and a size added to the anchors' span. The object's local scale grows it about the pivot.
+/// </summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Offset { get; set; }
+
+    public Vector2 Size { get; set; } = new(100, 100);
+
+    /// <summary>Places the rectangle by its anchor point only (anchor = pivot), a fixed size.</summary>
+    public UiRect Place(Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        AnchorMin = anchor;
+        AnchorMax = anchor;
+        Pivot = anchor;
+        Offset = offset;
+        Size = size;
+        return this;
+    }
+
+    /// <summary>Stretches over the parent with the given margins (left, top, right, bottom).</summary>
+    public UiRect Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
+        Offset = new Vector2((left - right) * 0.5f, (top - bottom) * 0.5f);
+        Size = new Vector2(-(left + right), -(top + bottom));
+        return this;
+    }
+
+    /// <summary>The rectangle in canvas units for a window of the given pixel size.</summary>
+    public UiRectangle Resolve(Vector2 screen)
+    {
+        var parent = ParentRect(screen);
+        var aMin = parent.Min + (parent.Max - parent.Min) * AnchorMin;
+        var aMax = parent.Min + (parent.Max - parent.Min) * AnchorMax;
+        var scale = Object.LocalScale;
+        var size = (aMax - aMin + Size) * new Vector2(scale.X, scale.Y);
+        var pivotPoint = aMin + (aMax - aMin) * Pivot + Offset;
+        var min = pivotPoint - size * Pivot;
+        return new UiRectangle(min.X, min.Y, size.X, size.Y);
+    }
+
+    private UiRectangle ParentRect(Vector2 screen)
+    {
+        for (var p = Object.Parent; p is not null; p = p.Parent)
+        {
+            var r = p.GetComponent<UiRect>();
+            if (r is not null)
+                return r.Resolve(screen);
+            if (p.GetComponent<UiCanvas>() is not null)
+                break;
+        }
+        var size = UiCanvas.SizeFor(screen);
+        return new UiRectangle(0, 0, size.X, size.Y);
+    }
+}

@@ -1,0 +1,201 @@
+using System.Numerics;
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Platform.Ui;
+
+/// <summary>
+/// Routes the primary pointer to widgets (a tap goes to the topmost widget that takes taps) and moves the
+/// keyboard/gamepad focus between buttons. Draw order: canvases by sort order, then depth first.
+/// </summary>
+public sealed class UiSystem : WorldSystem
+{
+    private readonly List<UiCanvas> _canvases = new();
+    private readonly List<UiWidget> _order = new();
+    private UiWidget? _captured;
+    private Vector2 _lastPoint;
+    private UiButton? _focused;
+
+    public UiWidget? Captured => _captured;
+
+    public UiButton? Focused => _focused;
+
+    /// <summary>True while the pointer went down on a widget and is still held (the game ignores it for looking).</summary>
+    public bool PointerOverUi => _captured is not null;
+
+    internal void Register(UiCanvas c) => _canvases.Add(c);
+
+    internal void Unregister(UiCanvas c) => _canvases.Remove(c);
+
+    public Vector2 ToCanvas(Vector2 pixels) => pixels / UiCanvas.ScaleFor(World.Input.ScreenSize);
+
+    public Vector2 ToPixels(Vector2 canvasPoint) => canvasPoint * UiCanvas.ScaleFor(World.Input.ScreenSize);
+
+    /// <summary>Every shown widget in draw order (back to front), into a list the caller keeps.</summary>
+    public void CollectDrawOrder(List<UiWidget> into)
+    {
+        into.Clear();
+        SortCanvases();
+        foreach (var c in _canvases)
+        {
+            if (c.IsActiveAndEnabled)
+                Collect(c.Object, into);
+        }
+    }
+
+    /// <summary>The canvases in draw order.</summary>
+    public IReadOnlyList<UiCanvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
+
+    private void SortCanvases()
+    {
+        // Insertion sort: stable, allocation-free, and the list is tiny.
+        for (var i = 1; i < _canvases.Count; i++)
+        {
+            var x = _canvases[i];
+            var j = i - 1;
+            while (j >= 0 && _canvases[j].SortOrder > x.SortOrder)
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = x;
+        }
+    }
+
+    private static void Collect(SceneObject o, List<UiWidget> into)
+    {
+        if (!o.ActiveInHierarchy)
+            return;
+        foreach (var c in o.Components)
+        {
+            if (c is UiWidget w && w.IsActiveAndEnabled)
+                into.Add(w);
+        }
+        for (var i = 0; i < o.ChildCount; i++)
+            Collect(o.GetChild(i), into);
+    }
+
+    /// <summary>The topmost widget that takes taps at a canvas point, or null.</summary>
+    public UiWidget? HitTest(Vector2 canvasPoint)
+    {
+        CollectDrawOrder(_order);
+        var screen = World.Input.ScreenSize;
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            var w = _order[i];
+            if (!w.TakesTaps || !w.GroupsInteractable)
+                continue;
+            if (w.Rect.Resolve(screen).Contains(canvasPoint))
+                return w;
+        }
+        return null;
+    }
+
+    /// <summary>A whole tap (down and up) at a canvas point, as a player's quick tap; returns the widget hit.</summary>
+    public UiWidget? TapAt(Vector2 canvasPoint)
+    {
+        var w = HitTest(canvasPoint);
+        if (w is null)
+            return null;
+        w.OnPointerDown(canvasPoint);
+        w.OnPointerUp(canvasPoint, inside: true);
+        return w;
+    }
+
+    /// <summary>Taps the centre of a widget; whatever lies on top there takes the tap, as for a player.</summary>
+    public UiWidget? Tap(UiWidget target) => TapAt(target.Rect.Resolve(World.Input.ScreenSize).Center);
+
+    protected internal override void InputPhase()
+    {
+        var input = World.Input;
+        var p = ToCanvas(input.PointerPosition);
+        if (input.PointerPressed)
+        {
+            _captured = HitTest(p);
+            _captured?.OnPointerDown(p);
+            _lastPoint = p;
+        }
+        else if (_captured is not null && input.PointerDown)
+        {
+            if (!_captured.IsActiveAndEnabled)
+            {
+                _captured = null;
+            }
+            else if (p != _lastPoint)
+            {
+                _captured.OnPointerDrag(p, p - _lastPoint);
+                _lastPoint = p;
+            }
+        }
+        if (_captured is not null && !input.PointerDown)
+        {
+            var w = _captured;
+            _captured = null;
+            if (w.IsActiveAndEnabled)
+                w.OnPointerUp(p, w.Rect.Resolve(input.ScreenSize).Contains(p));
+        }
+        MoveFocus(input.FocusMove, input.ConfirmPressed);
+    }
+
+    private void MoveFocus(Vector2 move, bool confirm)
+    {
+        if (_focused is not null && (!_focused.IsActiveAndEnabled || !_focused.Interactable))
+        {
+            _focused.IsFocused = false;
+            _focused = null;
+        }
+        if (move != Vector2.Zero)
+        {
+            CollectDrawOrder(_order);
+            // Only the topmost canvas with buttons is navigable, so focus never wanders under a panel.
+            var step = move.X + move.Y > 0 ? 1 : -1;
+            var buttons = 0;
+            var current = -1;
+            for (var i = 0; i < _order.Count; i++)
+            {
+                if (_order[i] is UiButton b && b.Interactable && b.GroupsInteractable)
+                {
+                    if (b == _focused)
+                        current = buttons;
+                    buttons++;
+                }
+            }
+            if (buttons > 0)
+            {
+                var target = current < 0 ? (step > 0 ? 0 : buttons - 1) : ((current + step) % buttons + buttons) % buttons;
+                var k = 0;
+                for (var i = 0; i < _order.Count; i++)
+                {
+                    if (_order[i] is UiButton b && b.Interactable && b.GroupsInteractable)
+                    {
+                        if (k == target)
+                        {
+                            if (_focused is not null)
+                                _focused.IsFocused = false;
+                            _focused = b;
+                            b.IsFocused = true;
+                            break;
+                        }
+                        k++;
+                    }
+                }
+            }
+        }
+        if (confirm)
+            _focused?.Click();
+    }
+
+    protected internal override void SceneUnloaded(Scene scene)
+    {
+        if (_captured is { IsAlive: false })
+            _captured = null;
+        if (_focused is { IsAlive: false })
+            _focused = null;
+    }
+}
