@@ -123,8 +123,9 @@ public sealed class World
         Scheduler.RunDue();
         Routines.RunDue();
 
-        foreach (var s in _systems)
-            s.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        // By index: a system may be made for the first time inside another system's pass.
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         n = _live.Count;
         for (var i = 0; i < n && i < _live.Count; i++)
         {
@@ -137,8 +138,8 @@ public sealed class World
     /// <summary>Phase 6 after drawing, and phase 7: deferred destruction and scene loads.</summary>
     public void EndFrame()
     {
-        foreach (var s in _systems)
-            s.AfterDraw();
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].AfterDraw();
         if (_pendingDestroy.Count > 0)
         {
             var list = _pendingDestroy.ToArray();
@@ -166,8 +167,8 @@ public sealed class World
             if (c.HasRunFirst && c.IsActiveAndEnabled)
                 Guard(c, static x => x.OnPhysicsStep());
         }
-        foreach (var s in _systems)
-            s.PhysicsStep(GameClock.PhysicsStepSeconds);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].PhysicsStep(GameClock.PhysicsStepSeconds);
     }
 
     private void RunFirstRuns()
@@ -385,8 +386,8 @@ public sealed class World
         }
         foreach (var o in scene.Objects.ToArray())
             DestroyNow(o);
-        foreach (var s in _systems)
-            s.SceneUnloaded(scene);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].SceneUnloaded(scene);
         CompactLive();
     }
 
