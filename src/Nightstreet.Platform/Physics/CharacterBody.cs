@@ -91,17 +91,17 @@ public sealed class CharacterBody : CapsuleCollider
         {
             var part = h / n;
             for (var i = 0; i < n; i++)
-                pos = MoveSideways(physics, pos, part, wasGrounded || IsGrounded);
+                pos = Resolve(physics, pos + part, wasGrounded || IsGrounded);
         }
         else
         {
-            pos = Resolve(physics, pos);
+            pos = Resolve(physics, pos, wasGrounded);
         }
         var dy = displacement.Y;
         var vn = Math.Clamp((int)MathF.Ceiling(MathF.Abs(dy) / step), 1, 256);
         for (var i = 0; i < vn && dy != 0f; i++)
         {
-            pos = Resolve(physics, pos + new Vector3(0f, dy / vn, 0f));
+            pos = Resolve(physics, pos + new Vector3(0f, dy / vn, 0f), false);
             if ((dy < 0f && IsGrounded) || (dy > 0f && HitCeiling))
                 break;
         }
@@ -109,7 +109,7 @@ public sealed class CharacterBody : CapsuleCollider
         {
             // Resting exactly on the ground still counts as standing on it.
             var saved = pos;
-            pos = Resolve(physics, pos - new Vector3(0f, 0.01f, 0f));
+            pos = Resolve(physics, pos - new Vector3(0f, 0.01f, 0f), false);
             if (!IsGrounded)
                 pos = saved;
         }
@@ -117,7 +117,7 @@ public sealed class CharacterBody : CapsuleCollider
         if (wasGrounded && !IsGrounded && dy <= 0f && StepOffset > 0f)
         {
             var saved = pos;
-            pos = Resolve(physics, pos - new Vector3(0f, StepOffset, 0f));
+            pos = Resolve(physics, pos - new Vector3(0f, StepOffset, 0f), false);
             if (!IsGrounded)
                 pos = saved;
         }
@@ -135,34 +135,12 @@ public sealed class CharacterBody : CapsuleCollider
         World.GetSystem<PhysicsWorld>().Refresh(this);
     }
 
-    private Vector3 MoveSideways(PhysicsWorld physics, Vector3 pos, Vector3 delta, bool canStep)
-    {
-        var groundedBefore = IsGrounded;
-        var plain = Resolve(physics, pos + delta);
-        var len = delta.Length();
-        var dir = delta / len;
-        var progress = Vector3.Dot(plain - pos, dir);
-        if (!canStep || StepOffset <= 0f || progress >= len * 0.6f)
-            return plain;
-        var plainGrounded = IsGrounded;
-        var plainCeiling = HitCeiling;
-        var plainWall = HitWall;
-        // Step up, across, and back down onto the ledge.
-        IsGrounded = false;
-        var up = Resolve(physics, pos + new Vector3(0f, StepOffset, 0f));
-        var across = Resolve(physics, up + delta);
-        IsGrounded = false;
-        var down = Resolve(physics, across - new Vector3(0f, StepOffset, 0f));
-        var stepped = Vector3.Dot(down - pos, dir);
-        if (IsGrounded && stepped > progress + 1e-4f && down.Y - pos.Y <= StepOffset + 1e-3f)
-            return down;
-        IsGrounded = plainGrounded || groundedBefore;
-        HitCeiling = plainCeiling;
-        HitWall = plainWall;
-        return plain;
-    }
-
-    private Vector3 Resolve(PhysicsWorld physics, Vector3 pos)
+    /// <summary>
+    /// Pushes the capsule at <paramref name="pos"/> out of what it overlaps. Walkable ground, and (with
+    /// <paramref name="canStep"/>) edges no higher than the step offset above the feet, lift it straight up:
+    /// that is how it stands on slopes without sliding and rides up onto steps.
+    /// </summary>
+    private Vector3 Resolve(PhysicsWorld physics, Vector3 pos, bool canStep)
     {
         var current = Object.Position;
         ref readonly var shape = ref Shape;
@@ -180,8 +158,25 @@ public sealed class CharacterBody : CapsuleCollider
             var moved = false;
             foreach (var c in _nearby)
             {
-                if (!ShapeMath.CapsulePushOut(pos + offA, pos + offB, r, in c.Shape, out var normal, out var depth) || depth <= 1e-5f)
+                var a = pos + offA;
+                var b = pos + offB;
+                if (!ShapeMath.CapsulePushOut(a, b, r, in c.Shape, out var normal, out var depth, out var contact) || depth <= 1e-5f)
                     continue;
+                var feet = MathF.Min(a.Y, b.Y) - r;
+                if (canStep && normal.Y > 0.05f && normal.Y < groundCos && contact.Y - feet <= StepOffset + 1e-4f)
+                {
+                    var low = a.Y <= b.Y ? a : b;
+                    var dx = low.X - contact.X;
+                    var dz = low.Z - contact.Z;
+                    var lift = MathF.Sqrt(MathF.Max(0f, r * r - dx * dx - dz * dz)) - (low.Y - contact.Y);
+                    if (lift > 0f && lift <= StepOffset + 1e-3f)
+                    {
+                        pos.Y += lift + 1e-4f;
+                        IsGrounded = true;
+                        moved = true;
+                        continue;
+                    }
+                }
                 if (normal.Y >= groundCos)
                 {
                     // Lift straight up off walkable ground so standing on a slope does not slide.

@@ -319,10 +319,11 @@ internal static class ShapeMath
     /// How far and along which direction the capsule must move to leave the other shape, if they overlap.
     /// Box-box contacts are not needed (bodies are capsules).
     /// </summary>
-    public static bool CapsulePushOut(Vector3 a, Vector3 b, float radius, in WorldShape other, out Vector3 normal, out float depth)
+    public static bool CapsulePushOut(Vector3 a, Vector3 b, float radius, in WorldShape other, out Vector3 normal, out float depth, out Vector3 contact)
     {
         normal = default;
         depth = 0f;
+        contact = default;
         if (other.Kind == ShapeKind.Capsule)
         {
             var rr = radius + other.Radius;
@@ -332,6 +333,7 @@ internal static class ShapeMath
             var d = MathF.Sqrt(d2);
             normal = d > 1e-6f ? (c1 - c2) / d : Vector3.UnitY;
             depth = rr - d;
+            contact = c2 + normal * other.Radius;
             return true;
         }
         var dist2 = SegmentBoxDistanceSq(a, b, other, out var onSeg, out var onBox);
@@ -342,6 +344,7 @@ internal static class ShapeMath
             var d = MathF.Sqrt(dist2);
             normal = (onSeg - onBox) / d;
             depth = radius - d;
+            contact = onBox;
             return true;
         }
         // The capsule's core is inside the box: leave by the nearest face.
@@ -368,6 +371,7 @@ internal static class ShapeMath
             depth = pz + radius;
         }
         normal = Vector3.Transform(local, other.Rotation);
+        contact = onSeg;
         return true;
     }
 }
