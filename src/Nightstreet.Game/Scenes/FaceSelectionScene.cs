@@ -51,8 +51,11 @@ public static class FaceSelectionScene
         shop.rightArrow = UiFactory.IconButton(canvas, "RightArrow", Icons.ArrowRight, UiFactory.Center, new Vector2(430, 0), 150f,
             shop.RightButton, Palette.Neon).Object;
 
-        var priceTag = UiFactory.Panel(canvas, "PriceTag", UiFactory.Bottom, new Vector2(-210, -70), new Vector2(340, 120), Palette.PanelDark, 1f);
-        priceTag.GetComponent<UiImage>()!.TakesTaps = false;
+        // Tapping the price asks before buying, where the buy button buys at once.
+        var priceButton = UiFactory.Button(canvas, "PriceTag", "", UiFactory.Bottom, new Vector2(-210, -70), new Vector2(340, 120),
+            shop.Next, Palette.PanelDark);
+        priceButton.Roundness = 1f;
+        var priceTag = priceButton.Object;
         var tagEdge = UiFactory.Panel(priceTag, "Edge", UiFactory.Center, Vector2.Zero, new Vector2(340, 120), Palette.Gold, 1f).GetComponent<UiImage>()!;
         tagEdge.Outline = 4f;
         tagEdge.TakesTaps = false;
