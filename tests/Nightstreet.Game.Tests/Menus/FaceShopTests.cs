@@ -1,7 +1,7 @@
+using Nightstreet.Game.Content;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Services;
-using Nightstreet.Game.Content;
 
 namespace Nightstreet.Game.Tests.Menus;
 
