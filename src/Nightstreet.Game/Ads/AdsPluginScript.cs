@@ -1,26 +1,28 @@
+using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Core;
 
 namespace Nightstreet.Game.Ads;
 
 /// <summary>
-/// Stand-in for the ads facade until the real one lands: same names, and it only records what the menus
-/// asked of it so the menus can be built and tested.
+/// The one entry point for advertising: the consent step at start-up, then each caller's request turned into
+/// calls on the format controller on the same object. Lives for the whole process.
 /// </summary>
 public sealed class AdsPluginScript : Component
 {
-    private static World? s_lookupWorld;
-
-    private readonly List<string> _calls = new();
-
+    public DisplayOrientation screenOrientation = DisplayOrientation.Landscape;
+    public SceneObject? consentDialog;
     public SceneObject? privacyDialog;
+    public SceneObject? rewardedNoAvailablePopup;
+    public string privacyPolicyURL = "";
     public static AdsPluginScript? instance;
     public UiEvent onRewardedAdComplete = new();
+    public static bool userConsent;
     public int adCounter;
+    public Admob? admob;
 
-    /// <summary>Every request in the order it came.</summary>
-    public IReadOnlyList<string> Calls => _calls;
+    // Where the lookup searches when nothing live is remembered; tests run several worlds in one process.
+    private static World? s_lookupWorld;
 
-    /// <summary>The live facade, looked up in the loaded scenes when none is remembered.</summary>
     public static AdsPluginScript? Instance
     {
         get
@@ -50,34 +52,105 @@ public sealed class AdsPluginScript : Component
         World.Scenes.KeepAcrossLoads(Object);
     }
 
-    public int Count(string call)
+    protected override void OnFirstRun()
     {
-        var n = 0;
-        foreach (var c in _calls)
+        admob = GetComponent<Admob>();
+        userConsent = Settings.GetInt("consent") == 1;
+        if (Settings.GetInt("GDPRShown") != 0)
         {
-            if (c == call)
-                n++;
+            TermsOfServiceDialogClosed();
         }
-        return n;
+        else
+        {
+            consentDialog?.SetActive(true);
+            Settings.SetInt("GDPRShown", 1);
+        }
+        World.Ads.SetPartnerNetworkConsent(userConsent);
     }
 
-    public void RequestBannerTopRight() => _calls.Add(nameof(RequestBannerTopRight));
+    public void AcceptedGDPR()
+    {
+        Settings.SetInt("consent", 1);
+        TermsOfServiceDialogClosed();
+    }
 
-    public void RequestInterstitial() => _calls.Add(nameof(RequestInterstitial));
+    public void DoNotAcceptGDPR()
+    {
+        TermsOfServiceDialogClosed();
+        Settings.SetInt("consent", 0);
+    }
 
-    public void CreateAndLoadRewardedAd() => _calls.Add(nameof(CreateAndLoadRewardedAd));
+    private void TermsOfServiceDialogClosed()
+    {
+        consentDialog?.SetActive(false);
+        admob?.InitializeMobileAds();
+        World.Scenes.Load(1);
+    }
 
+    public void ShowPrivacyDialog() => privacyDialog?.SetActive(true);
+
+    public void ShowAppOpenAd() => admob?.ShowAdIfAvailable();
+
+    public void RequestBannerTop() => admob?.RequestBannerTopCenter();
+
+    public void RequestBannerTopLeft() => admob?.RequestBannerTopLeft();
+
+    public void RequestBannerTopRight() => admob?.RequestBannerTopRight();
+
+    public void RequestBannerBottomLeft() => admob?.RequestBannerBottomLeft();
+
+    public void RequestBannerBottomRight() => admob?.RequestBannerBottomRight();
+
+    public void RequestBannerBottom() => admob?.RequestBannerBottomCenter();
+
+    public void RequestRectangle(ScreenAnchor pos) => admob?.RequestRectangleAd(pos);
+
+    public void ShowBanner() => admob?.bannerView?.Show();
+
+    public void HideBanner() => admob?.bannerView?.Hide();
+
+    public void ShowRectangleAd() => admob?.rectangleAdBannerView?.Show();
+
+    public void HideRectangleAd() => admob?.rectangleAdBannerView?.Destroy();
+
+    public void RequestInterstitial() => admob?.RequestInit(0);
+
+    public void CreateAndLoadRewardedAd() => admob?.CreateAndLoadRewardedAd();
+
+    public bool IsinterstitailaAvailable() => admob?.interstitial is { IsLoaded: true };
+
+    public bool IsRewardedAwailable() => admob?.rewardedAd is { IsLoaded: true };
+
+    public void DestroyInterstitial() => admob?.interstitial?.Destroy();
+
+    /// <summary>Every fourth call, from the first, asks for an app-open ad; the others show the interstitial.</summary>
     public void ShowInterstitial()
     {
-        adCounter++;
-        _calls.Add(nameof(ShowInterstitial));
+        var n = adCounter;
+        adCounter = n + 1;
+        if (n % 4 == 0)
+        {
+            admob?.ShowAdIfAvailable();
+            return;
+        }
+        if (admob?.interstitial is { IsLoaded: true } loaded)
+            loaded.Show();
+        else
+            Log.Write("Interstitial is not ready yet");
     }
 
-    public void ShowRewardedAd() => _calls.Add(nameof(ShowRewardedAd));
-
-    public void ShowPrivacyDialog()
+    public void ShowRewardedAd()
     {
-        _calls.Add(nameof(ShowPrivacyDialog));
-        privacyDialog?.SetActive(true);
+        if (admob?.rewardedAd is { IsLoaded: true } loaded)
+        {
+            loaded.Show();
+            return;
+        }
+        rewardedNoAvailablePopup?.SetActive(true);
+        CallLater(nameof(DisablePopup), 2.5f);
+        admob?.CreateAndLoadRewardedAd();
+        Log.Write("Rewarded ad is not ready yet");
     }
+
+    public void DisablePopup() => rewardedNoAvailablePopup?.SetActive(false);
 }

@@ -1,0 +1,50 @@
+using Nightstreet.Desktop.Device;
+using Nightstreet.Desktop.Drawing.World3D;
+using Nightstreet.Platform.Core;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Drawing;
+
+/// <summary>Draws one frame: the 3D scene from its cameras, the UI over it, then the desktop's own overlays.</summary>
+public sealed class FrameDrawer : IDisposable
+{
+    private readonly DesktopDevice _device;
+    private readonly FrameTimeOverlay _frameTimes = new();
+    private readonly TextureCache _textures = new();
+    private readonly SceneDrawer _scene;
+    private readonly UiDrawer _ui;
+
+    public FrameDrawer(World world, DesktopDevice device)
+    {
+        _device = device;
+        _scene = new SceneDrawer(world, _textures);
+        _ui = new UiDrawer(world) { Pictures = _textures };
+    }
+
+    public bool ShowFrameTimes { get; set; }
+
+    public TextureCache Textures => _textures;
+
+    public SceneDrawer Scene => _scene;
+
+    /// <summary>Drawn over everything else (the ads), in window pixels.</summary>
+    public IOverlay? Overlay { get; set; }
+
+    public void Draw(int width, int height, bool resized)
+    {
+        _frameTimes.Record(Raylib.GetFrameTime());
+        _scene.Draw(width, height, resized, _device.ShakeOffset);
+        _ui.Draw(width, height);
+        VibrationPulse.Draw(width, height, _device.ShakeStrength);
+        Overlay?.Draw(width, height);
+        if (ShowFrameTimes)
+            _frameTimes.Draw(width);
+    }
+
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+    }
+}
