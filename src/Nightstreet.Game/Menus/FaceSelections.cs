@@ -1,5 +1,7 @@
 using System.Globalization;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Rendering;
+using Nightstreet.Platform.Tweens;
 using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Menus;
@@ -14,7 +16,6 @@ public sealed class FaceSelections : Component
 
     private readonly CashDisplay _cash = new();
     private Action? _onReward;
-    private Routine? _ticker;
     private UiEvent? _rewardEvent;
 
     public SceneObject? shopPanel;
@@ -28,7 +29,7 @@ public sealed class FaceSelections : Component
     public SceneObject? showAdsDialogue;
     public SceneObject? priceimage;
     public SceneObject[] Faces = [];
-    public SceneObject? mainCamera;
+    public Camera? mainCamera;
     public int faceIndex;
     public float timeToLoad;
     public UiText? Earning;
@@ -39,7 +40,7 @@ public sealed class FaceSelections : Component
     protected override void OnCreated()
     {
         instance = this;
-        mainCamera = World.Scenes.Current?.Find("Main Camera");
+        mainCamera = Camera.Main(World);
         ShowCash();
     }
 
@@ -217,33 +218,11 @@ public sealed class FaceSelections : Component
     {
         if (Earning is null)
             return;
-        // Scrambles into " N   " over 0.4 s; the per-frame refresh writes the usual form back once it is done.
-        StopRoutine(_ticker);
-        _ticker = StartRoutine(TickCash(Earning, " " + balance.ToString(CultureInfo.InvariantCulture) + "   ", 0.4f));
-    }
-
-    // Reveals the text from the left; characters not yet revealed show random digits. Markup tags stay whole.
-    private IEnumerator<Wait> TickCash(UiText label, string target, float seconds)
-    {
-        var shown = new char[target.Length];
-        var elapsed = 0f;
-        while (elapsed < seconds)
-        {
-            var revealed = (int)(target.Length * (elapsed / seconds));
-            var inTag = false;
-            for (var i = 0; i < target.Length; i++)
-            {
-                var c = target[i];
-                inTag |= c == '<';
-                shown[i] = i < revealed || inTag || c == ' ' ? c : (char)('0' + World.Random.Range(0, 10));
-                if (c == '>')
-                    inTag = false;
-            }
-            label.Text = new string(shown);
-            yield return Wait.NextFrame;
-            elapsed += Time.DeltaTime;
-        }
-        label.Text = target;
+        // Scrambles into " N   "; the per-frame refresh writes the usual form back once it is done.
+        var tweens = World.GetSystem<TweenSystem>();
+        tweens.StopAll(Earning);
+        tweens.TextTo(Earning, " " + balance.ToString(CultureInfo.InvariantCulture) + "   ", 0.4f, richText: true,
+            scramble: TextScramble.Numerals);
     }
 
     private void ShowFace()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Ads;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Menus;
 using Nightstreet.Platform.Core;
@@ -60,8 +61,9 @@ public static class MainMenuScene
         UiFactory.IconButton(panel, "ExitButton", Icons.Exit, UiFactory.BottomRight, new Vector2(-40, -40), icon,
             menu.ExitGame, Palette.Danger);
 
-        // The native ad panel is placed here by the ads content; the slot keeps the spot free of other widgets.
-        UiFactory.Group(panel, "NativeAdSlot", UiFactory.Left, new Vector2(40, 90), new Vector2(620, 240));
+        // The native ad panel stays see-through until an ad has filled it; the spot at the left is kept free for it.
+        var slot = UiFactory.Group(panel, "NativeAdSlot", UiFactory.Left, new Vector2(40, 90), NativeAdPanel.Size);
+        NativeAdPanel.Build(scene, slot, UiFactory.Center, Vector2.Zero);
 
         var loading = UiFactory.LoadingPanel(canvas, out var bar);
         menu.loading = loading;

@@ -30,6 +30,10 @@ public class FaceShopTests
         Assert.True(run.Shows("PriceTag") && run.Shows("BuyButton") && !run.Shows("ChooseButton"));
 
         run.Tap("BuyButton");
+        // A bought face scrambles the balance into " N   " for 0.4 s; a refusal leaves the display alone.
+        Assert.Equal(!bought, EarningText(run) == balanceAfter + " $");
+        run.Host.RunGameSeconds(0.45f);
+        Assert.Equal(balanceAfter + " $", EarningText(run));
         Assert.Equal(balanceAfter, run.Settings.GetInt("TotalCash"));
         Assert.Equal(bought ? 1 : 0, run.Settings.GetInt("GostFace1"));
         Assert.Equal(!bought, run.Shows("InsufficientCashPanel"));
@@ -118,14 +122,14 @@ public class FaceShopTests
         run.Tap("FreeCashButton");
         Assert.True(run.Shows("ShowAdsDialogue"));
         run.Tap("WatchButton");
-        Assert.Equal(1, run.Ads.Count("ShowRewardedAd"));
+        Assert.True(run.RewardedVideoWasAsked());
         Assert.False(run.Shows("ShowAdsDialogue"));
 
         run.Tap("ShopButton");
         Assert.True(run.Shows("ShopPanel"));
         run.Tap("VideoButton");
+        Assert.True(run.RewardedVideoWasAsked());
         run.Tap("CloseButton");
-        Assert.Equal(2, run.Ads.Count("ShowRewardedAd"));
         Assert.False(run.Shows("ShopPanel"));
     }
 

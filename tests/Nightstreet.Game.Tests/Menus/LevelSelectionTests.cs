@@ -84,8 +84,8 @@ public class LevelSelectionTests
         var clicks = run.Sound.OtherSoundSource.StartCount;
         var lines = run.Host.Log.Lines.Count;
         Levels(run).LoadLevel(pick!);
-        run.Host.Frames(10);
         Assert.Equal(lines + 1, run.Host.Log.Lines.Count);
+        run.Host.Frames(10);
         Assert.Equal(1, run.Settings.GetInt("Level"));
         Assert.Equal(clicks, run.Sound.OtherSoundSource.StartCount);
         Assert.False(run.Shows("LockLevelPanel") || run.Shows("Loading"));

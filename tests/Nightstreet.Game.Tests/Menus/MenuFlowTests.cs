@@ -1,5 +1,6 @@
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
+using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Game.Tests.Menus;
@@ -13,14 +14,15 @@ public class MenuFlowTests
         Assert.Equal(GameScenes.SplashLoading, run.SceneName);
         Assert.Equal(run.Sound.mainMenuSound, run.Sound.BackGroundSoundSource.Clip);
         Assert.True(run.Sound.BackGroundSoundSource.IsPlaying);
-        Assert.Equal(["RequestInterstitial", "CreateAndLoadRewardedAd"], run.Ads.Calls);
+        Assert.Equal(1, run.Host.Ads.Requests.CountOf(AdFormat.Interstitial));
+        Assert.NotNull(run.Ads.admob!.rewardedAd);
 
         // The splash stays its three seconds of game time, then the next build position follows.
         run.Host.RunGameSeconds(2.9f);
         Assert.Equal(GameScenes.SplashLoading, run.SceneName);
         run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 0.5f);
         Assert.Equal("0 $", run.Find("Earning").GetComponent<Nightstreet.Platform.Ui.UiText>()!.Text);
-        Assert.Equal(1, run.Ads.Count("RequestBannerTopRight"));
+        Assert.Equal(ScreenAnchor.TopRight, run.Host.Ads.Requests.LastOf(AdFormat.Banner)?.Anchor);
 
         run.Tap("PlayButton");
         Assert.True(run.Shows("Loading"));
@@ -58,7 +60,7 @@ public class MenuFlowTests
         Assert.Equal(1f, run.World.Time.TimeScale);
         Assert.False(run.Sound.OtherSoundSource.IsPlaying);
         Assert.Equal((run.Sound.mainMenuSound, false, startsBefore + 1), (music.Clip, music.Mute, music.StartCount));
-        Assert.Equal(2, run.Ads.Count("RequestInterstitial"));
+        Assert.Equal(2, run.Host.Ads.Requests.CountOf(AdFormat.Interstitial));
         run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 3.5f);
     }
 

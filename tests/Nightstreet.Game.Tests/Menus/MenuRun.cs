@@ -1,6 +1,7 @@
 using Nightstreet.Game.Ads;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
+using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Services;
@@ -10,6 +11,8 @@ namespace Nightstreet.Game.Tests.Menus;
 /// <summary>The real build list in a headless host, started as the program starts it.</summary>
 internal sealed class MenuRun : IDisposable
 {
+    private int _notReadySeen;
+
     private MenuRun(HeadlessHost host) => Host = host;
 
     public HeadlessHost Host { get; }
@@ -24,18 +27,17 @@ internal sealed class MenuRun : IDisposable
 
     public AdsPluginScript Ads => AdsPluginScript.Instance!;
 
-    /// <summary>Starts the start-up scene and goes on to build position 1, where the consent step leads.</summary>
+    /// <summary>Starts the start-up scene as the program does, answering the consent dialog when it asks.</summary>
     public static MenuRun Start(ISettingsStore? store = null)
     {
         var host = new HeadlessHost(GameScenes.Register, settings: store);
         host.Start(0);
-        if (host.World.Scenes.FindComponent<AdsPluginScript>() is null)
-            host.World.Scenes.Lasting.CreateObject("AdsPlugin").AddComponent<AdsPluginScript>();
-        host.World.Scenes.Load(1);
         host.Frame();
-        // The splash's first run, before its first frame.
-        host.Frame();
-        return new MenuRun(host);
+        var run = new MenuRun(host);
+        if (host.World.Scenes.FindObject("ConsentDialog") is { ActiveInHierarchy: true })
+            run.Tap("Accept");
+        run.RunUntilScene(GameScenes.SplashLoading, maxSeconds: 1f);
+        return run;
     }
 
     /// <summary>Runs frames until the named scene is the active one and has had its first frame.</summary>
@@ -43,6 +45,12 @@ internal sealed class MenuRun : IDisposable
     {
         Assert.True(Host.RunUntil(() => SceneName == name, maxSeconds), $"'{name}' never loaded; still in '{SceneName}'.");
         Host.Frame();
+        // A player closes the ad that the way here may have opened.
+        if (Host.Ads.Showing is not null)
+        {
+            Host.Ads.CloseShowing();
+            Host.Frame();
+        }
     }
 
     /// <summary>From a first start to the given menu screen, through the splash and the buttons a player taps.</summary>
@@ -68,6 +76,21 @@ internal sealed class MenuRun : IDisposable
     public void Tap(string name) => Host.Tap(Find(name));
 
     public bool Shows(string name) => Find(name).ActiveInHierarchy;
+
+    /// <summary>
+    /// Whether a rewarded video was asked for since the last look: one is showing (it is closed unwatched),
+    /// or the facade said none was ready.
+    /// </summary>
+    public bool RewardedVideoWasAsked()
+    {
+        var notReady = Host.Log.Count("Rewarded ad is not ready yet");
+        var asked = Host.Ads.Showing?.Format == AdFormat.Rewarded || notReady > _notReadySeen;
+        _notReadySeen = notReady;
+        if (Host.Ads.Showing is not null)
+            Host.Ads.CloseShowing();
+        Host.Frame();
+        return asked;
+    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -117,6 +117,6 @@ public class RelayTests
         run.Tap("RateUsButton");
         Assert.Equal([MainMenuScene.MoreGamesLink, MainMenuScene.RateUsLink], run.Host.Device.OpenedLinks.Select(u => u.OriginalString));
         run.Tap("PrivacyButton");
-        Assert.Equal(1, run.Ads.Count("ShowPrivacyDialog"));
+        Assert.True(run.Shows("PrivacyDialog"));
     }
 }
