@@ -1,3 +1,4 @@
+using Nightstreet.Game.Ads;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
@@ -12,6 +13,8 @@ public static class StartupScene
     {
         scene.CreateObject("GameManager").AddComponent<GameManager>();
         BuildSoundManager(scene);
+        // The facade ends its consent step by loading build position 1, so it must not live there itself.
+        AdsSceneContent.Build(scene);
     }
 
     public static SoundManager BuildSoundManager(Scene scene)

@@ -1,3 +1,4 @@
+using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Input;
 using Nightstreet.Platform.Services;
@@ -37,6 +38,7 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Executor = new MainThreadExecutor(Log.Write);
         Scenes = new SceneManager(this);
+        Ads = services.Ads ?? new SimulatedAdsPlatform(log: Log.Write);
     }
 
     public GameClock Time { get; }
@@ -60,6 +62,9 @@ public sealed class World
     public IAudioOutput Audio { get; }
 
     public InputState Input { get; }
+
+    /// <summary>The advertising network; its reports come from worker threads, so go through <see cref="Executor"/>.</summary>
+    public IAdsPlatform Ads { get; }
 
     /// <summary>Components that have been created and not destroyed, in creation order.</summary>
     public int LiveComponentCount => _live.Count;

@@ -1,10 +1,11 @@
+using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Input;
 using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Platform.Core;
 
-/// <summary>What a host plugs into a world: the store, the log, device services, randomness, sound out and input.</summary>
+/// <summary>What a host plugs into a world: the store, the log, device services, randomness, sound out, input and ads.</summary>
 public sealed class WorldServices
 {
     public required ISettingsStore Settings { get; init; }
@@ -18,4 +19,7 @@ public sealed class WorldServices
     public IAudioOutput Audio { get; init; } = new SilentAudioOutput();
 
     public InputState Input { get; init; } = new();
+
+    /// <summary>The advertising network; none given means a simulated one on real time with default settings.</summary>
+    public IAdsPlatform? Ads { get; init; }
 }

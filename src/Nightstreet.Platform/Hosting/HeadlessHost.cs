@@ -1,3 +1,4 @@
+using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
@@ -7,22 +8,26 @@ namespace Nightstreet.Platform.Hosting;
 
 /// <summary>
 /// Runs a world without a window: fixed frame time, in-memory settings by default, a seeded random source,
-/// a captured log and recorded device calls. The same seed and inputs give the same run.
+/// a captured log, recorded device calls and a scripted ads platform whose clock moves with the frames.
+/// The same seed and inputs give the same run.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public HeadlessHost(Action<SceneManager> registerScenes, int seed = 1, ISettingsStore? settings = null,
-        float frameSeconds = 1f / 60f)
+        float frameSeconds = 1f / 60f, AdsSimulationOptions? ads = null)
     {
         FrameSeconds = frameSeconds;
         Settings = settings ?? new MemorySettingsStore();
         Log = new CapturedLog();
         Device = new RecordingDevice();
         Audio = new SilentAudioOutput();
+        var log = new GameLog(Log);
+        Ads = SimulatedAdsPlatform.Scripted(ads, log.Write);
         World = new World(new WorldServices
         {
             Settings = Settings,
-            Log = new GameLog(Log),
+            Log = log,
+            Ads = Ads,
             Device = Device,
             Random = new SeededRandom(seed),
             Audio = Audio,
@@ -40,6 +45,15 @@ public sealed class HeadlessHost : IDisposable
 
     public SilentAudioOutput Audio { get; }
 
+    /// <summary>The scripted ads platform: script its loads, read its requests, close its showings.</summary>
+    public SimulatedAdsPlatform Ads { get; }
+
+    /// <summary>
+    /// When true (the default) every frame moves the ads clock by the frame time and waits for the reports
+    /// that fell due, so they reach the executor before the frame runs it.
+    /// </summary>
+    public bool AdsFollowFrames { get; set; } = true;
+
     public float FrameSeconds { get; set; }
 
     /// <summary>Called between the frame step and the end of the frame, where the Desktop layer draws.</summary>
@@ -54,6 +68,8 @@ public sealed class HeadlessHost : IDisposable
 
     public void Frame()
     {
+        if (AdsFollowFrames)
+            Ads.AdvanceAndSettle(FrameSeconds);
         World.Step(FrameSeconds);
         Draw?.Invoke();
         World.EndFrame();

@@ -38,6 +38,12 @@ public sealed class InputState
 
     public bool ConfirmPressed { get; set; }
 
+    /// <summary>Set by the game while the mouse should turn the view (hidden, held in the window); menus clear it.</summary>
+    public bool WantsPointerCaptured { get; set; }
+
+    /// <summary>Set by the game while playing: losing the window's focus then presses back once, which pauses.</summary>
+    public bool BackOnFocusLoss { get; set; }
+
     /// <summary>Called by the world at the start of each frame; derives the edges of the pointer.</summary>
     public void BeginFrame()
     {

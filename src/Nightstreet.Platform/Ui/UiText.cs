@@ -1,7 +1,9 @@
+using Nightstreet.Platform.Tweens;
+
 namespace Nightstreet.Platform.Ui;
 
 /// <summary>A text widget. With rich text on, &lt;color=#rrggbb&gt; and &lt;size=n&gt; tags are drawn, not shown.</summary>
-public sealed class UiText : UiWidget
+public sealed class UiText : UiWidget, ITextTarget
 {
     public string Text { get; set; } = "";
 

@@ -1,0 +1,45 @@
+using Nightstreet.Platform.Ads;
+
+namespace Nightstreet.Desktop.Cli;
+
+/// <summary>What the command line asked for, already checked.</summary>
+public sealed class LaunchOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool VSync { get; init; } = true;
+
+    public bool Mute { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? SettingsDir { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Seconds of running before the screenshot is taken.</summary>
+    public double ScreenshotAfter { get; init; } = 1.0;
+
+    public bool ShowFrameTimes { get; init; }
+
+    /// <summary>How the simulated ads platform behaves: fill rate, latency and the rest.</summary>
+    public AdsSimulationOptions Ads { get; init; } = new();
+
+    /// <summary>A scene to go to once the start-up scene has run its first frame.</summary>
+    public string? StartScene { get; init; }
+
+    public bool Benchmark { get; init; }
+
+    public int BenchmarkFrames { get; init; } = 600;
+
+    public string BenchmarkScene { get; init; } = "Gameplay";
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Drawing;
+
+/// <summary>
+/// Simple line icons by name, drawn into a square that fits the rectangle. Known names: sound-on, sound-off,
+/// vibration-on, vibration-off, pause, play, home, restart, next, previous, back, close, lock, cash, star,
+/// hand, shop, info, check. Anything else draws a dot.
+/// </summary>
+public static class Icons
+{
+    public static void Draw(string name, Rectangle r, Color c)
+    {
+        var s = Math.Min(r.Width, r.Height);
+        if (s <= 1f || c.A == 0)
+            return;
+        var o = new Vector2(r.X + (r.Width - s) * 0.5f, r.Y + (r.Height - s) * 0.5f);
+        var t = Math.Max(2f, s * 0.09f);
+        var b = new IconBox(o, s);
+        switch (name)
+        {
+            case "sound-on":
+            case "sound-off":
+                Speaker(b, c);
+                if (name == "sound-on")
+                {
+                    Raylib.DrawRing(b.P(0.55f, 0.5f), s * 0.16f, s * 0.16f + t, -50f, 50f, 16, c);
+                    Raylib.DrawRing(b.P(0.55f, 0.5f), s * 0.32f, s * 0.32f + t, -50f, 50f, 16, c);
+                }
+                else
+                {
+                    Cross(b.P(0.8f, 0.5f), s * 0.14f, t, c);
+                }
+                break;
+            case "vibration-on":
+            case "vibration-off":
+                Raylib.DrawRectangleRoundedLinesEx(new Rectangle(b.P(0.33f, 0.12f), s * 0.34f, s * 0.76f), 0.3f, 8, t, c);
+                Raylib.DrawLineEx(b.P(0.15f, 0.3f), b.P(0.15f, 0.7f), t, c);
+                Raylib.DrawLineEx(b.P(0.85f, 0.3f), b.P(0.85f, 0.7f), t, c);
+                if (name == "vibration-off")
+                    Raylib.DrawLineEx(b.P(0.1f, 0.9f), b.P(0.9f, 0.1f), t * 1.2f, c);
+                break;
+            case "pause":
+                Raylib.DrawRectangleRec(new Rectangle(b.P(0.25f, 0.2f), s * 0.17f, s * 0.6f), c);
+                Raylib.DrawRectangleRec(new Rectangle(b.P(0.58f, 0.2f), s * 0.17f, s * 0.6f), c);
+                break;
+            case "play":
+            case "next":
+                Triangle(b.P(0.3f, 0.18f), b.P(0.3f, 0.82f), b.P(0.82f, 0.5f), c);
+                break;
+            case "previous":
+            case "back":
+                Triangle(b.P(0.7f, 0.18f), b.P(0.7f, 0.82f), b.P(0.18f, 0.5f), c);
+                break;
+            case "home":
+                Triangle(b.P(0.5f, 0.12f), b.P(0.12f, 0.48f), b.P(0.88f, 0.48f), c);
+                Raylib.DrawRectangleRec(new Rectangle(b.P(0.24f, 0.46f), s * 0.52f, s * 0.4f), c);
+                break;
+            case "restart":
+                Raylib.DrawRing(b.P(0.5f, 0.5f), s * 0.3f - t, s * 0.3f, 60f, 360f, 32, c);
+                Triangle(b.P(0.62f, 0.12f), b.P(0.9f, 0.3f), b.P(0.6f, 0.42f), c);
+                break;
+            case "close":
+                Cross(b.P(0.5f, 0.5f), s * 0.3f, t * 1.3f, c);
+                break;
+            case "lock":
+                Raylib.DrawRing(b.P(0.5f, 0.42f), s * 0.18f - t, s * 0.18f, 180f, 360f, 16, c);
+                Raylib.DrawRectangleRounded(new Rectangle(b.P(0.25f, 0.42f), s * 0.5f, s * 0.42f), 0.2f, 6, c);
+                break;
+            case "cash":
+                Raylib.DrawCircleV(b.P(0.5f, 0.5f), s * 0.42f, c);
+                Raylib.DrawCircleV(b.P(0.5f, 0.5f), s * 0.3f, new Color((byte)(c.R / 2), (byte)(c.G / 2), (byte)(c.B / 3), c.A));
+                break;
+            case "star":
+                Star(b.P(0.5f, 0.52f), s * 0.45f, c);
+                break;
+            case "hand":
+                Raylib.DrawRectangleRounded(new Rectangle(b.P(0.25f, 0.4f), s * 0.5f, s * 0.45f), 0.4f, 8, c);
+                for (var i = 0; i < 4; i++)
+                    Raylib.DrawRectangleRounded(new Rectangle(b.P(0.25f + i * 0.13f, 0.12f + (i is 0 or 3 ? 0.08f : 0f)), s * 0.11f, s * 0.38f), 1f, 6, c);
+                break;
+            case "shop":
+                Raylib.DrawRectangleRec(new Rectangle(b.P(0.18f, 0.35f), s * 0.64f, s * 0.5f), c);
+                Raylib.DrawRing(b.P(0.5f, 0.35f), s * 0.14f, s * 0.14f + t, 180f, 360f, 16, c);
+                break;
+            case "info":
+                Raylib.DrawCircleV(b.P(0.5f, 0.22f), t, c);
+                Raylib.DrawLineEx(b.P(0.5f, 0.38f), b.P(0.5f, 0.82f), t * 1.3f, c);
+                break;
+            case "check":
+                Raylib.DrawLineEx(b.P(0.15f, 0.52f), b.P(0.4f, 0.78f), t * 1.3f, c);
+                Raylib.DrawLineEx(b.P(0.4f, 0.78f), b.P(0.86f, 0.22f), t * 1.3f, c);
+                break;
+            default:
+                Raylib.DrawCircleV(b.P(0.5f, 0.5f), s * 0.3f, c);
+                break;
+        }
+    }
+
+    private static void Speaker(IconBox b, Color c)
+    {
+        Raylib.DrawRectangleV(b.P(0.12f, 0.38f), b.P(0.3f, 0.62f) - b.P(0.12f, 0.38f), c);
+        Triangle(b.P(0.3f, 0.38f), b.P(0.5f, 0.18f), b.P(0.5f, 0.82f), c);
+        Triangle(b.P(0.3f, 0.38f), b.P(0.5f, 0.82f), b.P(0.3f, 0.62f), c);
+    }
+
+    private static void Cross(Vector2 centre, float half, float thick, Color c)
+    {
+        Raylib.DrawLineEx(centre + new Vector2(-half, -half), centre + new Vector2(half, half), thick, c);
+        Raylib.DrawLineEx(centre + new Vector2(-half, half), centre + new Vector2(half, -half), thick, c);
+    }
+
+    private static void Star(Vector2 centre, float radius, Color c)
+    {
+        var inner = radius * 0.45f;
+        for (var i = 0; i < 5; i++)
+        {
+            var a0 = MathF.PI * (-0.5f + i * 0.4f);
+            var a1 = a0 + MathF.PI * 0.2f;
+            var a2 = a0 - MathF.PI * 0.2f;
+            var tip = centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius;
+            var left = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * inner;
+            var right = centre + new Vector2(MathF.Cos(a2), MathF.Sin(a2)) * inner;
+            Triangle(tip, left, right, c);
+            Triangle(centre, left, right, c);
+        }
+    }
+
+    private readonly record struct IconBox(Vector2 Origin, float Size)
+    {
+        public Vector2 P(float x, float y) => Origin + new Vector2(x * Size, y * Size);
+    }
+
+    /// <summary>raylib culls by winding; drawing both orders makes the order not matter.</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)
+    {
+        Raylib.DrawTriangle(a, b, c, colour);
+        Raylib.DrawTriangle(a, c, b, colour);
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Ui;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Drawing;
+
+/// <summary>
+/// Draws every shown widget, canvases by sort order and depth first, scaled from canvas units to the
+/// window. Taps are routed by the UI model; this only draws.
+/// </summary>
+public sealed class UiDrawer : IDisposable
+{
+    private readonly World _world;
+    private readonly List<UiWidget> _order = new();
+    private readonly RichTextLayout _text = new();
+    private readonly FontSet _fonts = new();
+    private IPictureSource? _pictures;
+
+    public UiDrawer(World world) => _world = world;
+
+    public IPictureSource? Pictures
+    {
+        get => _pictures;
+        set => _pictures = value;
+    }
+
+    public void Draw(int width, int height)
+    {
+        var ui = _world.GetSystem<UiSystem>();
+        ui.CollectDrawOrder(_order);
+        var screen = new Vector2(width, height);
+        var scale = UiCanvas.ScaleFor(screen);
+        UiScrollStrip? clip = null;
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var w = _order[i];
+            var alpha = w.GroupAlpha;
+            if (alpha <= 0.002f)
+                continue;
+            var strip = ClippingStrip(w);
+            if (strip != clip)
+            {
+                if (clip is not null)
+                    Raylib.EndScissorMode();
+                clip = strip;
+                if (clip is not null)
+                {
+                    var c = ToPixels(clip.Rect.Resolve(screen), scale);
+                    Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                }
+            }
+            var r = ToPixels(w.Rect.Resolve(screen), scale);
+            DrawWidget(w, r, scale, alpha, ui);
+        }
+        if (clip is not null)
+            Raylib.EndScissorMode();
+    }
+
+    private void DrawWidget(UiWidget w, Rectangle r, float scale, float alpha, UiSystem ui)
+    {
+        switch (w)
+        {
+            case UiText t:
+                var font = t.Bold ? _fonts.Bold : _fonts.Regular;
+                _text.Draw(font, t.Text, t.RichText, r, t.FontSize * scale, scale, Colours.From(t.Color, alpha), t.Alignment, t.Wrap);
+                break;
+            case UiButton b:
+                WidgetShapes.Button(r, b, scale, alpha, ui.Focused == b);
+                break;
+            case UiImage img:
+                DrawImage(img, r, scale, alpha);
+                break;
+            case UiSlider s:
+                WidgetShapes.Slider(r, s, alpha);
+                break;
+            case UiScrollbar sb:
+                WidgetShapes.Scrollbar(r, sb, alpha);
+                break;
+            case UiJoystick j:
+                WidgetShapes.Joystick(r, j, alpha);
+                break;
+            case UiLookPad pad:
+                WidgetShapes.Fill(r, 0f, Colours.From(pad.Color, alpha));
+                break;
+            case UiScrollStrip strip:
+                WidgetShapes.Fill(r, 0f, Colours.From(strip.Color, alpha));
+                break;
+        }
+    }
+
+    private void DrawImage(UiImage img, Rectangle r, float scale, float alpha)
+    {
+        var colour = Colours.From(img.Color, alpha);
+        if (img.Texture is { } tex && _pictures is not null && _pictures.TryGetPicture(tex, out var picture, out var flip))
+        {
+            var src = new Rectangle(0, 0, picture.Width, flip ? -picture.Height : picture.Height);
+            Raylib.DrawTexturePro(picture, src, r, Vector2.Zero, 0f, colour);
+            return;
+        }
+        if (img.Icon is { } icon)
+        {
+            Icons.Draw(icon, r, colour);
+            return;
+        }
+        if (img.Outline > 0f)
+            WidgetShapes.Outline(r, img.Roundness, img.Outline * scale, colour);
+        else
+            WidgetShapes.Fill(r, img.Roundness, colour);
+    }
+
+    private static UiScrollStrip? ClippingStrip(UiWidget w)
+    {
+        for (var p = w.Object.Parent; p is not null; p = p.Parent)
+        {
+            var s = p.GetComponent<UiScrollStrip>();
+            if (s is not null && s.IsActiveAndEnabled)
+                return s;
+        }
+        return null;
+    }
+
+    private static Rectangle ToPixels(UiRectangle r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
+
+    public void Dispose() => _fonts.Dispose();
+}

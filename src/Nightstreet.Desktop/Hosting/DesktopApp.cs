@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using Nightstreet.Desktop.Audio;
+using Nightstreet.Desktop.Cli;
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Services;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Hosting;
+
+/// <summary>The program as a player runs it: window, game, the frame loop, screenshots.</summary>
+public sealed class DesktopApp
+{
+    private readonly LaunchOptions _options;
+    private readonly long _startedAt;
+
+    public DesktopApp(LaunchOptions options, long startedAt)
+    {
+        _options = options;
+        _startedAt = startedAt;
+    }
+
+    public int Run()
+    {
+        var folder = DataFolder.Resolve(_options.SettingsDir);
+        using var fileLog = new FileLogSink(folder.LogFile);
+        var log = new GameLog(new ConsoleLogSink(), fileLog);
+        if (!WindowHost.Open(_options, _options.VSync, out var error))
+        {
+            Console.Error.WriteLine(error);
+            return DisplayProbe.NoDisplayExitCode;
+        }
+        try
+        {
+            return RunInWindow(folder, log);
+        }
+        finally
+        {
+            WindowHost.Close();
+        }
+    }
+
+    private int RunInWindow(DataFolder folder, GameLog log)
+    {
+        if (_options.ResetProgress)
+            ResetProgress(folder, log);
+        var settings = GameComposition.OpenSettings(folder.SettingsFile, log);
+        IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
+        using var session = new GameSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
+        session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
+        GameComposition.RegisterScenes(session.World.Scenes);
+        if (_options.StartScene is { } name && session.World.Scenes.IndexOf(name) < 0)
+        {
+            Console.Error.WriteLine($"nightstreet: --scene: there is no scene called \"{name}\".");
+            return CommandLineParser.BadArgumentExitCode;
+        }
+        session.World.Scenes.LoadNow(0);
+
+        var elapsed = 0.0;
+        var frames = 0;
+        while (!session.ShouldClose)
+        {
+            var dt = Raylib.GetFrameTime();
+            if (frames == 1 && _options.StartScene is { } start)
+                session.World.Scenes.Load(start);
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                session.Drawer.ShowFrameTimes = !session.Drawer.ShowFrameTimes;
+
+            string? capture = null;
+            var exitAfter = false;
+            if (_options.ScreenshotPath is { } shot && elapsed >= _options.ScreenshotAfter && frames >= 2)
+            {
+                capture = shot;
+                exitAfter = true;
+            }
+            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            {
+                capture = folder.NextScreenshotPath();
+            }
+
+            var saved = session.Frame(dt, capture, out var captureError);
+            if (frames == 0)
+                log.Write($"First frame drawn {Stopwatch.GetElapsedTime(_startedAt).TotalMilliseconds:F0} ms after start.");
+            if (capture is not null)
+            {
+                if (saved)
+                    log.Write($"Screenshot saved to {Path.GetFullPath(capture)}");
+                else
+                    Console.Error.WriteLine($"nightstreet: the screenshot failed: {captureError}");
+                if (exitAfter)
+                    return saved ? 0 : 1;
+            }
+            frames++;
+            elapsed += Math.Min(dt, GameSession.MaxFrameSeconds);
+        }
+        return 0;
+    }
+
+    private static void ResetProgress(DataFolder folder, GameLog log)
+    {
+        try
+        {
+            if (File.Exists(folder.SettingsFile))
+                File.Delete(folder.SettingsFile);
+            log.Write("Stored progress was reset.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Stored progress could not be reset: {ex.Message}");
+        }
+    }
+}

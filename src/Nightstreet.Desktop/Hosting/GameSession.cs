@@ -1,0 +1,91 @@
+using Nightstreet.Desktop.Device;
+using Nightstreet.Desktop.Drawing;
+using Nightstreet.Desktop.Input;
+using Nightstreet.Desktop.Windowing;
+using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Services;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Hosting;
+
+/// <summary>
+/// The running game in the window: the world with desktop services, and one frame of input, step, draw,
+/// end of frame. The window must be open before it is made.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>Longest frame the game is told about, so a stall does not throw everything forward.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private readonly InputReader _input = new();
+    private readonly WindowController _window = new();
+
+    public GameSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions ads)
+    {
+        Log = log;
+        Device = new DesktopDevice(log);
+        Audio = audio;
+        Ads = new SimulatedAdsPlatform(ads, log: log.Write);
+        World = new World(new WorldServices
+        {
+            Settings = settings,
+            Log = log,
+            Device = Device,
+            Random = new SeededRandom(seed),
+            Audio = audio,
+            Ads = Ads,
+        });
+        Drawer = new FrameDrawer(World, Device);
+    }
+
+    public World World { get; }
+
+    public GameLog Log { get; }
+
+    public DesktopDevice Device { get; }
+
+    public IAudioOutput Audio { get; }
+
+    public SimulatedAdsPlatform Ads { get; }
+
+    public FrameDrawer Drawer { get; }
+
+    public WindowController Window => _window;
+
+    /// <summary>Set while a full-screen ad covers the game: the game gets no input.</summary>
+    public bool InputBlocked { get; set; }
+
+    public bool ShouldClose => Device.QuitRequested || Raylib.WindowShouldClose();
+
+    /// <summary>One frame. With a path, the drawn picture is saved there before it is shown.</summary>
+    public bool Frame(float realSeconds, string? capturePath, out string? captureError)
+    {
+        var dt = float.IsNaN(realSeconds) || realSeconds < 0f ? 0f : Math.Min(realSeconds, MaxFrameSeconds);
+        _window.Update(World.Input);
+        _input.Read(World.Input, _window.Width, _window.Height, _window.Focused, InputBlocked, dt);
+        World.Step(dt);
+        Device.Advance(dt);
+
+        Raylib.BeginDrawing();
+        Drawer.Draw(_window.Width, _window.Height, _window.Resized);
+        var saved = false;
+        captureError = null;
+        if (capturePath is not null)
+            saved = Screenshot.Save(capturePath, out captureError);
+        Raylib.EndDrawing();
+
+        World.EndFrame();
+        World.Input.ClearEdges();
+        return saved;
+    }
+
+    public void Dispose()
+    {
+        World.Shutdown();
+        Drawer.Dispose();
+        World.Settings.Flush();
+        (Audio as IDisposable)?.Dispose();
+    }
+}

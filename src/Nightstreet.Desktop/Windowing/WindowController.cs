@@ -1,0 +1,48 @@
+using Nightstreet.Platform.Input;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Windowing;
+
+/// <summary>Full-screen toggles, size changes and focus of the one window.</summary>
+public sealed class WindowController
+{
+    private bool _wasFocused = true;
+    private int _width;
+    private int _height;
+
+    public WindowController()
+    {
+        _width = Raylib.GetScreenWidth();
+        _height = Raylib.GetScreenHeight();
+    }
+
+    /// <summary>Window size in pixels as the frame draws it.</summary>
+    public int Width => _width;
+
+    public int Height => _height;
+
+    /// <summary>True on the frame the size changed, so pictures sized to the window are rebuilt.</summary>
+    public bool Resized { get; private set; }
+
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Once per frame, before input is read.</summary>
+    public void Update(InputState input)
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+
+        var w = Math.Max(1, Raylib.GetScreenWidth());
+        var h = Math.Max(1, Raylib.GetScreenHeight());
+        Resized = w != _width || h != _height;
+        _width = w;
+        _height = h;
+
+        Focused = Raylib.IsWindowFocused();
+        // Leaving the window mid-play pauses, as the pause control would.
+        if (_wasFocused && !Focused && input.BackOnFocusLoss)
+            input.BackPressed = true;
+        _wasFocused = Focused;
+    }
+}

@@ -1,0 +1,156 @@
+using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Game.Ads;
+
+/// <summary>
+/// The one entry point for advertising: the consent step at start-up, then each caller's request turned into
+/// calls on the format controller on the same object. Lives for the whole process.
+/// </summary>
+public sealed class AdsPluginScript : Component
+{
+    public DisplayOrientation screenOrientation = DisplayOrientation.Landscape;
+    public SceneObject? consentDialog;
+    public SceneObject? privacyDialog;
+    public SceneObject? rewardedNoAvailablePopup;
+    public string privacyPolicyURL = "";
+    public static AdsPluginScript? instance;
+    public UiEvent onRewardedAdComplete = new();
+    public static bool userConsent;
+    public int adCounter;
+    public Admob? admob;
+
+    // Where the lookup searches when nothing live is remembered; tests run several worlds in one process.
+    private static World? s_lookupWorld;
+
+    public static AdsPluginScript? Instance
+    {
+        get
+        {
+            if (instance is { IsAlive: true } live && (s_lookupWorld is null || live.World == s_lookupWorld))
+                return instance;
+            var world = s_lookupWorld;
+            if (world is null)
+                return null;
+            instance = world.Scenes.FindComponent<AdsPluginScript>();
+            if (instance is null)
+                world.Log.Write("Cannot Find Object with AdsPlugin Attached.............");
+            return instance;
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        s_lookupWorld = World;
+        var found = Instance;
+        if (found is not null && found != this)
+        {
+            World.DestroyImmediate(Object);
+            return;
+        }
+        instance = this;
+        World.Scenes.KeepAcrossLoads(Object);
+    }
+
+    protected override void OnFirstRun()
+    {
+        admob = GetComponent<Admob>();
+        userConsent = Settings.GetInt("consent") == 1;
+        if (Settings.GetInt("GDPRShown") != 0)
+        {
+            TermsOfServiceDialogClosed();
+        }
+        else
+        {
+            consentDialog?.SetActive(true);
+            Settings.SetInt("GDPRShown", 1);
+        }
+        World.Ads.SetPartnerNetworkConsent(userConsent);
+    }
+
+    public void AcceptedGDPR()
+    {
+        Settings.SetInt("consent", 1);
+        TermsOfServiceDialogClosed();
+    }
+
+    public void DoNotAcceptGDPR()
+    {
+        TermsOfServiceDialogClosed();
+        Settings.SetInt("consent", 0);
+    }
+
+    private void TermsOfServiceDialogClosed()
+    {
+        consentDialog?.SetActive(false);
+        admob?.InitializeMobileAds();
+        World.Scenes.Load(1);
+    }
+
+    public void ShowPrivacyDialog() => privacyDialog?.SetActive(true);
+
+    public void ShowAppOpenAd() => admob?.ShowAdIfAvailable();
+
+    public void RequestBannerTop() => admob?.RequestBannerTopCenter();
+
+    public void RequestBannerTopLeft() => admob?.RequestBannerTopLeft();
+
+    public void RequestBannerTopRight() => admob?.RequestBannerTopRight();
+
+    public void RequestBannerBottomLeft() => admob?.RequestBannerBottomLeft();
+
+    public void RequestBannerBottomRight() => admob?.RequestBannerBottomRight();
+
+    public void RequestBannerBottom() => admob?.RequestBannerBottomCenter();
+
+    public void RequestRectangle(ScreenAnchor pos) => admob?.RequestRectangleAd(pos);
+
+    public void ShowBanner() => admob?.bannerView?.Show();
+
+    public void HideBanner() => admob?.bannerView?.Hide();
+
+    public void ShowRectangleAd() => admob?.rectangleAdBannerView?.Show();
+
+    public void HideRectangleAd() => admob?.rectangleAdBannerView?.Destroy();
+
+    public void RequestInterstitial() => admob?.RequestInit(0);
+
+    public void CreateAndLoadRewardedAd() => admob?.CreateAndLoadRewardedAd();
+
+    public bool IsinterstitailaAvailable() => admob?.interstitial is { IsLoaded: true };
+
+    public bool IsRewardedAwailable() => admob?.rewardedAd is { IsLoaded: true };
+
+    public void DestroyInterstitial() => admob?.interstitial?.Destroy();
+
+    /// <summary>Every fourth call, from the first, asks for an app-open ad; the others show the interstitial.</summary>
+    public void ShowInterstitial()
+    {
+        var n = adCounter;
+        adCounter = n + 1;
+        if (n % 4 == 0)
+        {
+            admob?.ShowAdIfAvailable();
+            return;
+        }
+        if (admob?.interstitial is { IsLoaded: true } loaded)
+            loaded.Show();
+        else
+            Log.Write("Interstitial is not ready yet");
+    }
+
+    public void ShowRewardedAd()
+    {
+        if (admob?.rewardedAd is { IsLoaded: true } loaded)
+        {
+            loaded.Show();
+            return;
+        }
+        rewardedNoAvailablePopup?.SetActive(true);
+        CallLater(nameof(DisablePopup), 2.5f);
+        admob?.CreateAndLoadRewardedAd();
+        Log.Write("Rewarded ad is not ready yet");
+    }
+
+    public void DisablePopup() => rewardedNoAvailablePopup?.SetActive(false);
+}

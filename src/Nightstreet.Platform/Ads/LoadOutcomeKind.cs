@@ -1,0 +1,8 @@
+namespace Nightstreet.Platform.Ads;
+
+public enum LoadOutcomeKind
+{
+    Succeed,
+    Fail,
+    NeverAnswer,
+}

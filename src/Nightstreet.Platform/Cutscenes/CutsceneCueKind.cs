@@ -1,0 +1,9 @@
+namespace Nightstreet.Platform.Cutscenes;
+
+public enum CutsceneCueKind
+{
+    Show,
+    Hide,
+    PlayTween,
+    Signal,
+}

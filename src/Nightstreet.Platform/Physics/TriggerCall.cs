@@ -1,0 +1,8 @@
+namespace Nightstreet.Platform.Physics;
+
+internal enum TriggerCall
+{
+    Entered,
+    Stayed,
+    Left,
+}
