@@ -36,7 +36,6 @@ public sealed class UiManager : Component
     public List<SceneObject> fpsHands = new();
 
     private static readonly int[] FirstTask = [0, 2, 3, 4, 6, 8, 9, 11, 12, 13];
-    private UiTextTarget? _scoreTarget;
     private bool _completeShown;
     private bool _failShown;
 
@@ -164,8 +163,7 @@ public sealed class UiManager : Component
         }
         if (finalScoreText is not null)
         {
-            _scoreTarget ??= new UiTextTarget(finalScoreText);
-            World.GetSystem<TweenSystem>().TextTo(_scoreTarget, " " + finalScore, 2.5f, richText: true,
+            World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
         Settings.SetInt("UnlockedMission", Settings.GetInt("UnlockedMission") + 1);
