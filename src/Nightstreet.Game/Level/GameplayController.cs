@@ -56,6 +56,9 @@ public sealed class GameplayController : Component
         var index = LevelNumber.Index(Settings);
         Log.Write((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         AssignPath(index);
+        // The player waits at the level's spawn during the briefing, so the camera's start is in this level.
+        if (PlayerController.instance?.player is { } player && Entry(playerPos, index) is { } spawn)
+            PlacePlayer(player, spawn);
         if (mainCam is not null)
             origianlPos = mainCam.Position;
         if (confirmedFaceIndex is { } face)
@@ -67,8 +70,6 @@ public sealed class GameplayController : Component
     {
         SoundManager.instance?.SwitchSources(Settings.GetInt("Sound") != 0);
         SoundManager.instance?.ClickButtons();
-        if (mainCam is not null)
-            mainCam.Position = origianlPos;
         level = LevelNumber.Read(Settings);
         Entry(obj, level - 1)?.SetActive(true);
         Entry(waypoint, level - 1)?.SetActive(true);
@@ -76,6 +77,9 @@ public sealed class GameplayController : Component
         var player = PlayerController.instance?.player;
         if (player is not null && Entry(playerPos, level - 1) is { } spawn)
             PlacePlayer(player, spawn);
+        // The camera rides on the player, so it goes back after the player has been put at the spawn.
+        if (mainCam is not null)
+            mainCam.Position = origianlPos;
         var ui = UiManager.instance;
         ui?.CF2Panal?.SetActive(true);
         ui?.objPanal?.SetActive(false);
