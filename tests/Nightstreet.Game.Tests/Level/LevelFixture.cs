@@ -74,5 +74,34 @@ public sealed class LevelFixture : IDisposable
 
     public bool Active(SceneObject o) => o.ActiveInHierarchy;
 
+    /// <summary>Keeps the enemy from noticing the player, for tests about everything else.</summary>
+    public LevelFixture Unseen()
+    {
+        Parts.Enemy.Eyes.Enabled = false;
+        return this;
+    }
+
+    /// <summary>Walks (teleports) into the kid's zone and presses the grab control.</summary>
+    public void GrabKid()
+    {
+        MovePlayerTo(Current.KidPoint);
+        Assert.True(Active(Hud.Grab.Object), "the grab control shows in the kid's zone");
+        Tap(Hud.Grab);
+    }
+
+    public void EnterFinish()
+    {
+        var zone = Current.Finish ?? throw new InvalidOperationException($"Level {Current.Level} has no finish zone.");
+        MovePlayerTo(zone.Position - new Vector3(0f, 1.5f, 0f));
+    }
+
+    /// <summary>Game seconds from now until the complete panel shows, or null if it does not within the limit.</summary>
+    public float? SecondsUntil(SceneObject panel, float limit = 12f)
+    {
+        var start = World.Time.GameTime;
+        var shown = Host.RunUntil(() => panel.ActiveInHierarchy || World.Time.GameTime - start > limit, limit * 4f);
+        return shown && panel.ActiveInHierarchy ? World.Time.GameTime - start : null;
+    }
+
     public void Dispose() => Host.Dispose();
 }
