@@ -26,7 +26,7 @@ public static class BareLoop
             {
                 if (!view.Frustum.Sees(d.Min, d.Max))
                     continue;
-                var m = scene.Lit.Prepare(d.Colour, texture, unlit: false);
+                var m = scene.Lit.Prepare(d.Colour, texture, d.Glow, d.GlowInAlpha);
                 Raylib.DrawMesh(d.Mesh, m, d.Transform);
             }
             CameraView.End();

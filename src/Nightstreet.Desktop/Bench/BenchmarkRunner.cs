@@ -35,10 +35,21 @@ public static class BenchmarkRunner
         }
     }
 
+    /// <summary>Presses the briefing's start control, as a player would, so the enemy, the kid and the doors are live.</summary>
+    private static void StartPlay(GameSession session)
+    {
+        for (var i = 0; i < 3; i++)
+            session.Frame(1f / 60f, null, out _);
+        PlayStarter.Press();
+    }
+
     private static int Measure(LaunchOptions options)
     {
         var log = new GameLog(new CapturedLog());
-        using var session = new GameSession(log, new MemorySettingsStore(), new SilentAudioOutput(), options.Seed ?? 1, options.Ads);
+        // A returning player: the consent question was answered on an earlier run.
+        var settings = new MemorySettingsStore();
+        settings.SetInt("GDPRShown", 1);
+        using var session = new GameSession(log, settings, new SilentAudioOutput(), options.Seed ?? 1, options.Ads);
         GameComposition.RegisterScenes(session.World.Scenes);
         var index = session.World.Scenes.IndexOf(options.BenchmarkScene);
         if (index < 0)
@@ -53,21 +64,32 @@ public static class BenchmarkRunner
         var load = Stopwatch.StartNew();
         session.World.Scenes.LoadNow(index);
         var loadMs = load.Elapsed.TotalMilliseconds;
+        StartPlay(session);
 
         var frames = options.BenchmarkFrames;
         var times = new double[frames];
         for (var i = 0; i < WarmUpFrames; i++)
             session.Frame(1f / 60f, null, out _);
+        Array.Clear(Drawing.GpuProbe.Sums);
+        Drawing.GpuProbe.Frames = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
+        var step = new double[frames];
+        var draw = new double[frames];
+        var present = new double[frames];
         for (var i = 0; i < frames; i++)
         {
             session.Frame(1f / 60f, null, out _);
             var now = clock.Elapsed.TotalMilliseconds;
             times[i] = now - last;
             last = now;
+            step[i] = session.LastStepMs;
+            draw[i] = session.LastDrawMs;
+            present[i] = session.LastPresentMs;
         }
         var game = FrameStats.Of(times, frames);
+        Drawing.GpuProbe.Print();
+        var parts = (FrameStats.Of(step, frames), FrameStats.Of(draw, frames), FrameStats.Of(present, frames));
         var drawn = session.Drawer.Scene.DrawnLastFrame;
         var culled = session.Drawer.Scene.CulledLastFrame;
 
@@ -78,6 +100,8 @@ public static class BenchmarkRunner
         Console.WriteLine(string.Format(ci, "Benchmark of \"{0}\": {1} frames at {2}x{3}, {4} surfaces drawn and {5} culled per frame",
             options.BenchmarkScene, frames, Width, Height, drawn, culled));
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
+        Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
+            parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));
         Console.WriteLine(string.Format(ci, "  bare loop: median {0:F2} ms, p99 {1:F2} ms", bare.MedianMs, bare.P99Ms));
         Console.WriteLine(string.Format(ci, "  ratio of medians: {0:F2}", ratio));
         Console.WriteLine(string.Format(ci, "  first frame drawn {0:F0} ms after process start", firstFrame.TotalMilliseconds));

@@ -33,8 +33,11 @@ public sealed class FrameDrawer : IDisposable
     public void Draw(int width, int height, bool resized)
     {
         _frameTimes.Record(Raylib.GetFrameTime());
-        _scene.Draw(width, height, resized, _device.ShakeOffset);
-        _ui.Draw(width, height);
+        _ui.Prepare();
+        _scene.Draw(width, height, resized, _device.ShakeOffset, _ui.ShownPictures);
+        if (Environment.GetEnvironmentVariable("NO_UI") is null)
+            _ui.Draw(width, height);
+        GpuProbe.Mark(5);
         VibrationPulse.Draw(width, height, _device.ShakeStrength);
         Overlay?.Draw(width, height);
         if (ShowFrameTimes)

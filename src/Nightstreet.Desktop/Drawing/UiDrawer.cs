@@ -25,10 +25,34 @@ public sealed class UiDrawer : IDisposable
         set => _pictures = value;
     }
 
-    public void Draw(int width, int height)
+    /// <summary>Names of the camera pictures a shown widget displays this frame, so hidden ones need not be drawn.</summary>
+    public HashSet<string> ShownPictures { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Collects this frame's widgets in draw order; call before the scene is drawn and before <see cref="Draw"/>.</summary>
+    public void Prepare()
     {
         var ui = _world.GetSystem<UiSystem>();
         ui.CollectDrawOrder(_order);
+        ShownPictures.Clear();
+        for (var i = 0; i < _order.Count; i++)
+        {
+            if (_order[i] is not UiImage img || img.GroupAlpha <= 0.002f)
+                continue;
+            switch (img.Texture)
+            {
+                case string name:
+                    ShownPictures.Add(name);
+                    break;
+                case Nightstreet.Platform.Rendering.Camera { TargetName: { } target }:
+                    ShownPictures.Add(target);
+                    break;
+            }
+        }
+    }
+
+    public void Draw(int width, int height)
+    {
+        var ui = _world.GetSystem<UiSystem>();
         var screen = new Vector2(width, height);
         var scale = UiCanvas.ScaleFor(screen);
         UiScrollStrip? clip = null;
@@ -51,11 +75,17 @@ public sealed class UiDrawer : IDisposable
                 }
             }
             var r = ToPixels(w.Rect.Resolve(screen), scale);
+            if (GpuProbe.On && Raylib.IsKeyDown(KeyboardKey.Null) == false && _dumped < 1)
+                Console.WriteLine($"widget {w.GetType().Name} {w.Object.Name} {r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0} a={alpha:F2}");
             DrawWidget(w, r, scale, alpha, ui);
         }
         if (clip is not null)
             Raylib.EndScissorMode();
+        if (GpuProbe.On && _world.Time.FrameCount > 200)
+            _dumped++;
     }
+
+    private int _dumped;
 
     private void DrawWidget(UiWidget w, Rectangle r, float scale, float alpha, UiSystem ui)
     {

@@ -57,11 +57,14 @@ public sealed class DesktopApp
 
         var elapsed = 0.0;
         var frames = 0;
+        var pressed = false;
         while (!session.ShouldClose)
         {
             var dt = Raylib.GetFrameTime();
             if (frames == 1 && _options.StartScene is { } start)
                 session.World.Scenes.Load(start);
+            if (_options.Play && !pressed && frames >= 4 && session.World.Scenes.Current?.Name == "Gameplay")
+                pressed = PlayStarter.Press();
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
                 session.Drawer.ShowFrameTimes = !session.Drawer.ShowFrameTimes;
 
