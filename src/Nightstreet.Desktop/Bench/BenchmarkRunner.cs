@@ -70,8 +70,6 @@ public static class BenchmarkRunner
         var times = new double[frames];
         for (var i = 0; i < WarmUpFrames; i++)
             session.Frame(1f / 60f, null, out _);
-        Array.Clear(Drawing.GpuProbe.Sums);
-        Drawing.GpuProbe.Frames = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalMilliseconds;
         var step = new double[frames];
@@ -88,7 +86,6 @@ public static class BenchmarkRunner
             present[i] = session.LastPresentMs;
         }
         var game = FrameStats.Of(times, frames);
-        Drawing.GpuProbe.Print();
         var parts = (FrameStats.Of(step, frames), FrameStats.Of(draw, frames), FrameStats.Of(present, frames));
         var drawn = session.Drawer.Scene.DrawnLastFrame;
         var culled = session.Drawer.Scene.CulledLastFrame;

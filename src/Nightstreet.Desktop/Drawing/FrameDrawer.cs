@@ -35,9 +35,7 @@ public sealed class FrameDrawer : IDisposable
         _frameTimes.Record(Raylib.GetFrameTime());
         _ui.Prepare();
         _scene.Draw(width, height, resized, _device.ShakeOffset, _ui.ShownPictures);
-        if (Environment.GetEnvironmentVariable("NO_UI") is null)
-            _ui.Draw(width, height);
-        GpuProbe.Mark(5);
+        _ui.Draw(width, height);
         VibrationPulse.Draw(width, height, _device.ShakeStrength);
         Overlay?.Draw(width, height);
         if (ShowFrameTimes)

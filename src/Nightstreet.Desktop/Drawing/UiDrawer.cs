@@ -17,7 +17,11 @@ public sealed class UiDrawer : IDisposable
     private readonly FontSet _fonts = new();
     private IPictureSource? _pictures;
 
-    public UiDrawer(World world) => _world = world;
+    public UiDrawer(World world)
+    {
+        _world = world;
+        _fonts.ShareWithShapes();
+    }
 
     public IPictureSource? Pictures
     {
@@ -75,17 +79,11 @@ public sealed class UiDrawer : IDisposable
                 }
             }
             var r = ToPixels(w.Rect.Resolve(screen), scale);
-            if (GpuProbe.On && Raylib.IsKeyDown(KeyboardKey.Null) == false && _dumped < 1)
-                Console.WriteLine($"widget {w.GetType().Name} {w.Object.Name} {r.X:F0},{r.Y:F0} {r.Width:F0}x{r.Height:F0} a={alpha:F2}");
             DrawWidget(w, r, scale, alpha, ui);
         }
         if (clip is not null)
             Raylib.EndScissorMode();
-        if (GpuProbe.On && _world.Time.FrameCount > 200)
-            _dumped++;
     }
-
-    private int _dumped;
 
     private void DrawWidget(UiWidget w, Rectangle r, float scale, float alpha, UiSystem ui)
     {

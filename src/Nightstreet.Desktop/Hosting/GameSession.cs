@@ -95,8 +95,6 @@ public sealed class GameSession : IDisposable
             saved = Screenshot.Save(capturePath, out captureError);
         var t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        GpuProbe.Mark(6);
-        GpuProbe.Frames++;
         var t3 = Stopwatch.GetTimestamp();
 
         World.EndFrame();

@@ -55,7 +55,6 @@ public sealed class SceneDrawer : IDisposable
     {
         _frame++;
         var rs = _world.FindSystem<RenderSystem>();
-        GpuProbe.Mark(0);
         if (rs is null)
         {
             Raylib.ClearBackground(Color.Black);
@@ -160,7 +159,6 @@ public sealed class SceneDrawer : IDisposable
         Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
         if (partial)
             Raylib.EndScissorMode();
-        GpuProbe.Mark(1);
 
         if (partial)
         {
@@ -171,13 +169,10 @@ public sealed class SceneDrawer : IDisposable
         view.Begin();
         _lit.SetScene(rs, view.Position, fogAllowed: !cam.Orthographic);
         _surfaces.DrawOpaque(rs, view);
-        GpuProbe.Mark(2);
-        if (cam.DrawsSky && !cam.Orthographic && Environment.GetEnvironmentVariable("NO_SKY") is null)
+        if (cam.DrawsSky && !cam.Orthographic)
             _sky.Draw(rs.Sky, view, _textures.White);
-        GpuProbe.Mark(3);
         _surfaces.DrawSeeThrough();
         CameraView.End();
-        GpuProbe.Mark(4);
         if (partial)
             Rlgl.Viewport(0, 0, fbw, fbh);
     }

@@ -62,6 +62,27 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>Vertex colours only: no texture, no light, the least a pixel can cost (the sky).</summary>
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     /// <summary>Full-screen passes draw a textured quad; the vertex stage is raylib's own.</summary>
     public const string SkyFragment = """
         #version 330

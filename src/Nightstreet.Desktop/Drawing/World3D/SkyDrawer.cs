@@ -14,22 +14,29 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// </summary>
 public sealed unsafe class SkyDrawer : IDisposable
 {
-    private const int Segments = 48;
-    private const int StarCount = 1400;
+    private const int Segments = 32;
+    private const int StarCount = 1100;
+
+    /// <summary>Stars are kept in this many slices around the up axis, so only the slices in view are drawn.</summary>
+    private const int StarSlices = 12;
     private static readonly float[] RingElevations = [-90f, -30f, -14f, -7f, -3f, 0f, 2f, 5f, 10f, 18f, 30f, 45f, 60f, 75f, 90f];
     private static readonly Vector3 MoonDirection = Vector3.Normalize(new Vector3(-0.45f, 0.42f, 0.78f));
 
     private readonly Geometry _builder = new();
+    private readonly Raylib_cs.Shader _shader;
     private RlMaterial _material;
     private RlMesh _dome;
-    private RlMesh _stars;
+    private readonly Slice[] _slices = new Slice[StarSlices + 1];
     private Colour _top, _horizon, _ground;
     private bool _built;
 
     public SkyDrawer()
     {
         _material = Raylib.LoadMaterialDefault();
-        _stars = BuildStars();
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
+        if (_shader.Id != 0)
+            _material.Shader = _shader;
+        BuildStars();
     }
 
     /// <summary>Draws the sky around the camera in the current 3D view, where nothing was drawn yet.</summary>
@@ -46,9 +53,16 @@ public sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.DrawMesh(_dome, _material, Matrix4x4.Transpose(place));
-        var turn = Matrix4x4.CreateRotationY(sky.Rotation * MathF.PI / 180f);
+        var placed = Matrix4x4.CreateRotationY(sky.Rotation * MathF.PI / 180f) * place;
+        var model = Matrix4x4.Transpose(placed);
         Raylib.BeginBlendMode(BlendMode.Additive);
-        Raylib.DrawMesh(_stars, _material, Matrix4x4.Transpose(turn * place));
+        for (var i = 0; i < _slices.Length; i++)
+        {
+            ref var slice = ref _slices[i];
+            Frustum.Transform(slice.Min, slice.Max, placed, out var min, out var max);
+            if (view.Frustum.Sees(min, max))
+                Raylib.DrawMesh(slice.Mesh, _material, model);
+        }
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -103,12 +117,17 @@ public sealed unsafe class SkyDrawer : IDisposable
     private static Colour Mix(Colour a, Colour b, float t) =>
         new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 
-    /// <summary>Stars as tiny quads above the horizon and the moon as a disc with a halo, added onto the dome.</summary>
-    private RlMesh BuildStars()
+    /// <summary>
+    /// Stars as tiny triangles above the horizon, in slices around the up axis, and the moon as a disc with
+    /// a halo (the last slice), all added onto the dome.
+    /// </summary>
+    private void BuildStars()
     {
-        var positions = new List<Vector3>();
-        var colours = new List<Colour>();
-        var triangles = new List<int>();
+        var positions = new List<Vector3>[StarSlices + 1];
+        var colours = new List<Colour>[StarSlices + 1];
+        var triangles = new List<int>[StarSlices + 1];
+        for (var i = 0; i <= StarSlices; i++)
+            (positions[i], colours[i], triangles[i]) = (new List<Vector3>(), new List<Colour>(), new List<int>());
         var random = new Random(20);
         for (var n = 0; n < StarCount; n++)
         {
@@ -120,15 +139,20 @@ public sealed unsafe class SkyDrawer : IDisposable
             }
             dir = Vector3.Normalize(dir);
             var b = (float)Math.Pow(random.NextDouble(), 2.5) * Math.Clamp(dir.Y * 4f, 0f, 1f);
-            var size = 0.0018f + 0.0014f * (float)random.NextDouble();
-            Disc(positions, colours, triangles, dir, size, 4, new Colour(0.8f * b, 0.85f * b, b, 1f), new Colour(0.8f * b, 0.85f * b, b, 1f));
+            var size = 0.0022f + 0.0016f * (float)random.NextDouble();
+            var colour = new Colour(0.8f * b, 0.85f * b, b, 1f);
+            var slice = (int)((MathF.Atan2(dir.Z, dir.X) + MathF.PI) / MathF.Tau * StarSlices) % StarSlices;
+            Disc(positions[slice], colours[slice], triangles[slice], dir, size, 3, colour, colour);
         }
         var moon = new Colour(0.95f, 0.93f, 0.8f, 1f);
-        Disc(positions, colours, triangles, MoonDirection, 0.042f, 32, moon, moon);
-        Disc(positions, colours, triangles, MoonDirection, 0.35f, 32, new Colour(0.12f, 0.12f, 0.15f, 1f), new Colour(0f, 0f, 0f, 1f));
-        _builder.Clear();
-        _builder.Add(positions.ToArray(), default, default, colours.ToArray(), triangles.ToArray(), Matrix4x4.Identity);
-        return GpuMesh.Upload(_builder, dynamic: false);
+        Disc(positions[StarSlices], colours[StarSlices], triangles[StarSlices], MoonDirection, 0.042f, 24, moon, moon);
+        Disc(positions[StarSlices], colours[StarSlices], triangles[StarSlices], MoonDirection, 0.35f, 16, new Colour(0.12f, 0.12f, 0.15f, 1f), new Colour(0f, 0f, 0f, 1f));
+        for (var i = 0; i <= StarSlices; i++)
+        {
+            _builder.Clear();
+            _builder.Add(positions[i].ToArray(), default, default, colours[i].ToArray(), triangles[i].ToArray(), Matrix4x4.Identity);
+            _slices[i] = new Slice(GpuMesh.Upload(_builder, dynamic: false), _builder.BoundsMin, _builder.BoundsMax);
+        }
     }
 
     private static void Disc(List<Vector3> positions, List<Colour> colours, List<int> triangles, Vector3 dir, float radius, int sides,
@@ -153,10 +177,14 @@ public sealed unsafe class SkyDrawer : IDisposable
         }
     }
 
+    private readonly record struct Slice(RlMesh Mesh, Vector3 Min, Vector3 Max);
+
     public void Dispose()
     {
         if (_built)
             Raylib.UnloadMesh(_dome);
-        Raylib.UnloadMesh(_stars);
+        foreach (var slice in _slices)
+            Raylib.UnloadMesh(slice.Mesh);
+        Raylib.UnloadShader(_shader);
     }
 }
