@@ -102,9 +102,8 @@ public sealed class DesktopApp
     {
         try
         {
-            if (File.Exists(folder.SettingsFile))
-                File.Delete(folder.SettingsFile);
-            log.Write("Stored progress was reset.");
+            var aside = ProgressReset.MoveAside(folder.SettingsFile, DateTime.UtcNow);
+            log.Write(aside is null ? "Stored progress was reset (there was none)." : $"Stored progress was reset; the old file is kept as {aside}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
