@@ -56,7 +56,7 @@ public static class MainMenuScene
         UiFactory.Text(panel, "SoundLabel", "SOUND", UiFactory.BottomLeft, new Vector2(30, -168), new Vector2(140, 36), 26f, Palette.Muted);
         UiFactory.Text(panel, "VibLabel", "VIBRATION", UiFactory.BottomLeft, new Vector2(180, -168), new Vector2(140, 36), 26f, Palette.Muted);
 
-        UiFactory.IconButton(panel, "PrivacyButton", Icons.Shield, UiFactory.BottomRight, new Vector2(-190, -40), icon,
+        UiFactory.IconButton(panel, "PrivacyButton", Icons.Privacy, UiFactory.BottomRight, new Vector2(-190, -40), icon,
             menu.PrivacyPolicy, Palette.PanelMid);
         UiFactory.IconButton(panel, "ExitButton", Icons.Exit, UiFactory.BottomRight, new Vector2(-40, -40), icon,
             menu.ExitGame, Palette.Danger);

@@ -52,7 +52,8 @@ public class FaceShopTests
         using var run = ShopWith(1200);
         run.Tap("RightArrow");
         run.Tap("RightArrow");
-        run.Tap("PriceTag");
+        // Held over frames like a mouse press: the per-frame lock view must not cancel it.
+        run.Press("PriceTag");
         Assert.True(run.Shows("UnlockPanel"));
         Assert.Equal(GameScenes.FaceSelection, run.SceneName);
 
