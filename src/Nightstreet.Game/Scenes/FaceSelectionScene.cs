@@ -80,6 +80,11 @@ public static class FaceSelectionScene
         shop.shopPanel = BuildShopPanel(canvas, shop);
         shop.unlockPanel = BuildUnlockPanel(canvas, shop);
         shop.insufficientCashPanel = BuildInsufficientCashPanel(canvas, shop);
+        // Every third refusal, the free-cash offer waits behind the refusal.
+        var offer = shop.insufficientCashPanel.AddComponent<OnEnableDisableEventHandler>();
+        offer.haveDialogue = true;
+        offer.counter = 3;
+        offer.dialogue = shop.showAdsDialogue;
 
         var loading = UiFactory.LoadingPanel(canvas, out var bar);
         shop.loading = loading;

@@ -47,6 +47,22 @@ public class FaceShopTests
     }
 
     [Fact]
+    public void Every_third_refusal_offers_the_free_cash_video()
+    {
+        OnEnableDisableEventHandler.dialogueShowCounter = 0;
+        using var run = ShopWith(0);
+        run.Tap("RightArrow");
+        for (var refusal = 1; refusal <= 3; refusal++)
+        {
+            Assert.False(run.Shows("ShowAdsDialogue"));
+            run.Tap("BuyButton");
+            Assert.True(run.Shows("InsufficientCashPanel"));
+            run.Tap("OkButton");
+        }
+        Assert.True(run.Shows("ShowAdsDialogue"));
+    }
+
+    [Fact]
     public void Choosing_a_locked_face_offers_to_buy_it_and_yes_buys_it()
     {
         using var run = ShopWith(1200);

@@ -1,6 +1,7 @@
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Game.Tests.Menus;
@@ -115,6 +116,20 @@ public class MenuFlowTests
         Assert.True(run.Shows("VibOn"));
         run.World.Scenes.FindComponent<MainMenuController>()!.Vibration();
         Assert.Equal(pulses, run.Host.Device.Vibrations);
+    }
+
+    [Fact]
+    public void A_splash_time_of_zero_still_waits_one_frame()
+    {
+        using var host = new HeadlessHost(s =>
+        {
+            s.Register("Splash", scene => scene.CreateObject("Splash").AddComponent<LoadingHandler>().time = 0);
+            s.Register("Next", _ => { });
+        }).Start();
+        host.Frame();
+        Assert.Equal("Splash", host.World.Scenes.ActiveName);
+        host.Frame();
+        Assert.Equal("Next", host.World.Scenes.ActiveName);
     }
 
     [Fact]
