@@ -42,7 +42,14 @@ public sealed class AdsRetryTests
         f.Run(300);
         Assert.Equal(21, f.Ads.Requests.CountOf(format));
         if (giveUpLine is not null)
+        {
             Assert.Equal(1, f.Host.Log.Count(giveUpLine));
+            // The 21st failure's message line comes after the give-up line (app-open writes its reason first).
+            var lines = f.Lines.ToList();
+            var at = lines.IndexOf(giveUpLine);
+            Assert.StartsWith(format == AdFormat.AppOpen ? "Failed to load the ad. (reason: " : "Handle",
+                lines[format == AdFormat.AppOpen ? at - 1 : at + 1], StringComparison.Ordinal);
+        }
         var a = f.Admob;
         var (counter, stopped) = format switch
         {
