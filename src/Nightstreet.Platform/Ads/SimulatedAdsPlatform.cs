@@ -2,8 +2,8 @@ namespace Nightstreet.Platform.Ads;
 
 /// <summary>
 /// An advertising network simulated in process. Loads answer after a latency by a fill rate (or as a script
-/// says), every report arrives on a worker thread, every request is recorded, and full-screen ads become
-/// the current showing that the host draws and closes.
+/// says), every report arrives on a worker thread in the order it was made, every request is recorded, and
+/// full-screen ads become the current showing that the host draws and closes.
 /// </summary>
 public sealed class SimulatedAdsPlatform : IAdsPlatform
 {
