@@ -134,8 +134,9 @@ public sealed class World
         Scheduler.RunDue();
         Routines.RunDue();
 
-        foreach (var s in _systems)
-            s.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        // By index: a system may be made for the first time inside another system's pass.
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         n = _live.Count;
         for (var i = 0; i < n && i < _live.Count; i++)
         {
@@ -149,8 +150,8 @@ public sealed class World
     public void EndFrame()
     {
         t_running = this;
-        foreach (var s in _systems)
-            s.AfterDraw();
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].AfterDraw();
         if (_pendingDestroy.Count > 0)
         {
             var list = _pendingDestroy.ToArray();
@@ -178,8 +179,8 @@ public sealed class World
             if (c.HasRunFirst && c.IsActiveAndEnabled)
                 Guard(c, static x => x.OnPhysicsStep());
         }
-        foreach (var s in _systems)
-            s.PhysicsStep(GameClock.PhysicsStepSeconds);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].PhysicsStep(GameClock.PhysicsStepSeconds);
     }
 
     private void RunFirstRuns()
@@ -398,8 +399,8 @@ public sealed class World
         }
         foreach (var o in scene.Objects.ToArray())
             DestroyNow(o);
-        foreach (var s in _systems)
-            s.SceneUnloaded(scene);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].SceneUnloaded(scene);
         CompactLive();
     }
 
