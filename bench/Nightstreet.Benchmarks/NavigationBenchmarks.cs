@@ -7,12 +7,13 @@ using Nightstreet.Platform.Physics;
 
 namespace Nightstreet.Benchmarks;
 
-/// <summary>A* with smoothing across a 200 x 200 cell grid (1 m cells) strewn with walls, corner to corner.</summary>
+/// <summary>A* with smoothing across 200 x 200 cell grids (1 m cells): one strewn with 120 walls, one open.</summary>
 [MemoryDiagnoser]
 public class NavigationBenchmarks
 {
     private HeadlessHost _host = null!;
     private NavGrid _grid = null!;
+    private NavGrid _open = null!;
     private readonly List<Vector3> _corners = new();
 
     [GlobalSetup]
@@ -21,6 +22,7 @@ public class NavigationBenchmarks
         _host = new HeadlessHost(s => s.Register("Maze", Build), frameSeconds: 0.02f);
         _host.Start(0);
         _grid.Build();
+        _open.Build();
     }
 
     private void Build(Scene s)
@@ -38,6 +40,10 @@ public class NavigationBenchmarks
         _grid.Size = new Vector2(200, 200);
         _grid.CellSize = 1f;
         _grid.AgentRadius = 0.4f;
+        _open = s.CreateObject("open").AddComponent<NavGrid>();
+        _open.Min = new Vector2(1000, 0);
+        _open.Size = new Vector2(200, 200);
+        _open.CellSize = 1f;
     }
 
     [GlobalCleanup]
@@ -47,6 +53,13 @@ public class NavigationBenchmarks
     public int PathAcross()
     {
         _grid.FindPath(new Vector3(1.5f, 0, 1.5f), new Vector3(198.5f, 0, 198.5f), _corners);
+        return _corners.Count;
+    }
+
+    [Benchmark(Description = "A* + smoothing, open 200 x 200 grid, off the diagonal")]
+    public int PathOpenGround()
+    {
+        _open.FindPath(new Vector3(1001.5f, 0, 1.5f), new Vector3(1198.5f, 0, 150.5f), _corners);
         return _corners.Count;
     }
 

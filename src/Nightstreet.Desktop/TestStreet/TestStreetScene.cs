@@ -88,6 +88,7 @@ public static class TestStreetScene
         motion.Walker = walker;
         motion.Cone = coneShape.Mesh;
         motion.Sky = rs.Sky;
+        scene.CreateObject("Test ads").AddComponent<TestAds>();
 
         BuildUi(scene);
     }

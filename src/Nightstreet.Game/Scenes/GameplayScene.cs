@@ -1,16 +1,10 @@
-using System.Numerics;
-using Nightstreet.Game.Content;
+using Nightstreet.Game.Level.Layout;
 using Nightstreet.Platform.Core;
 
 namespace Nightstreet.Game.Scenes;
 
-/// <summary>Stand-in until the screen is built.</summary>
+/// <summary>The ten levels side by side, the player, the enemy and the HUD.</summary>
 public static class GameplayScene
 {
-    public static void Build(Scene scene)
-    {
-        var canvas = UiFactory.Canvas(scene, "Canvas");
-        UiFactory.FullScreen(canvas, "Background", Palette.Night, blocksTaps: false);
-        UiFactory.Text(canvas, "Title", "Gameplay", UiFactory.Center, Vector2.Zero, new Vector2(1200, 200), 80f);
-    }
+    public static void Build(Scene scene) => GameplayBuilder.Build(scene);
 }

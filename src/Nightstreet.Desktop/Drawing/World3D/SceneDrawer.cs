@@ -12,7 +12,7 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
-    public const int TargetPictureSize = 512;
+    public const int TargetPictureSize = 256;
 
     private readonly World _world;
     private readonly PrimitiveShapes _shapes = new();
@@ -130,8 +130,6 @@ public sealed class SceneDrawer : IDisposable
         Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
         Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
         Raylib.EndScissorMode();
-        if (cam.DrawsSky && !cam.Orthographic)
-            _sky.Draw(rs.Sky, cam, area, _textures.White);
 
         var fbw = Rlgl.GetFramebufferWidth();
         var fbh = Rlgl.GetFramebufferHeight();
@@ -144,11 +142,51 @@ public sealed class SceneDrawer : IDisposable
         var view = new CameraView(cam, area.Width / Math.Max(1f, area.Height), shake);
         view.Begin();
         _lit.SetScene(rs, view.Position, fogAllowed: !cam.Orthographic);
-        _surfaces.Draw(rs, view);
+        _surfaces.DrawOpaque(rs, view);
+        CameraView.End();
+        if (cam.DrawsSky && !cam.Orthographic)
+        {
+            // Drawn after the opaque surfaces at the far depth, so only the uncovered pixels pay for it.
+            Rlgl.EnableDepthTest();
+            _sky.Draw(rs.Sky, cam, area, _textures.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+        }
+        view.Begin();
+        _surfaces.DrawSeeThrough();
         CameraView.End();
         if (partial)
             Rlgl.Viewport(0, 0, fbw, fbh);
     }
+
+    /// <summary>
+    /// What the main camera would draw now, as plain mesh draws, for the benchmark's bare loop to repeat
+    /// without the scene model.
+    /// </summary>
+    public bool Snapshot(int width, int height, List<BareDraw> into, out CameraView view)
+    {
+        into.Clear();
+        view = default;
+        var rs = _world.FindSystem<RenderSystem>();
+        var cam = rs?.MainCamera;
+        if (rs is null || cam is null)
+            return false;
+        view = new CameraView(cam, width / (float)Math.Max(1, height), Vector3.Zero);
+        _statics.Update(rs);
+        foreach (var c in _statics.Chunks)
+            into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Material?.Colour ?? Colour.White, c.Min, c.Max));
+        foreach (var r in rs.Renderers)
+        {
+            if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled || !_meshes.TryGet(r, out var mesh, out var min, out var max))
+                continue;
+            var rows = Space.ToRaylibRows(r.Object.LocalToWorld);
+            Frustum.Transform(min, max, rows, out var wmin, out var wmax);
+            into.Add(new BareDraw(mesh, Matrix4x4.Transpose(rows), r.DrawnMaterial?.Colour ?? Colour.White, wmin, wmax));
+        }
+        return true;
+    }
+
+    public LitShader Lit => _lit;
 
     public void Dispose()
     {

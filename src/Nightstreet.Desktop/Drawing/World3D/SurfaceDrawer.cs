@@ -36,7 +36,8 @@ public sealed class SurfaceDrawer
 
     public void ResetCounts() => Drawn = Culled = 0;
 
-    public void Draw(RenderSystem rs, in CameraView view)
+    /// <summary>Draws the opaque surfaces and keeps the see-through ones for <see cref="DrawSeeThrough"/>.</summary>
+    public void DrawOpaque(RenderSystem rs, in CameraView view)
     {
         _seeThroughCount = 0;
         var chunks = _statics.Chunks;
@@ -69,6 +70,10 @@ public sealed class SurfaceDrawer
             Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), (wmin + wmax) * 0.5f, view);
         }
 
+    }
+
+    public void DrawSeeThrough()
+    {
         if (_seeThroughCount == 0)
             return;
         Array.Sort(_seeThrough, 0, _seeThroughCount, _farFirst);

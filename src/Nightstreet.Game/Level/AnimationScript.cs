@@ -1,0 +1,85 @@
+using Nightstreet.Game.Services;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Navigation;
+
+namespace Nightstreet.Game.Level;
+
+/// <summary>Target of the level's animation events and cutscene signals: the capture, the objective panel, scripted endings.</summary>
+public sealed class AnimationScript : Component
+{
+    public static AnimationScript? instance;
+
+    protected override void OnFirstRun() => instance = this;
+
+    /// <summary>The capture: frost on the attack camera, a vibration, and the failed panel three seconds later.</summary>
+    public void EnableAttackingBool()
+    {
+        var enemy = EnemyController.instance;
+        var vibrate = Settings.GetInt("Vib") == 1;
+        if (LevelNumber.Read(Settings) == 2)
+        {
+            SwitchOnFrost(enemy);
+            if (vibrate)
+                World.Device.Vibrate();
+            UiManager.instance?.RequestOutcome(LevelOutcome.Lost, 3f);
+            return;
+        }
+        SoundManager.instance?.IcecreamManAttack();
+        SwitchOnFrost(enemy);
+        if (vibrate)
+            World.Device.Vibrate();
+        if (FieldOfView.instance is { } eyes)
+            eyes.isTarget = false;
+        UiManager.instance?.RequestOutcome(LevelOutcome.Lost, 3f);
+        if (enemy is not null)
+            enemy.isAnim = true;
+    }
+
+    public void StopLoop()
+    {
+        if (SoundManager.instance is { } sound)
+            sound.OtherSoundSource.Loop = false;
+        var follower = GameplayController.instance?.Enemy?.GetComponent<WaypointPathFollower>();
+        if (follower is not null)
+            follower.CloseLoop = true;
+    }
+
+    public void ActiveObjPanal()
+    {
+        Time.TimeScale = 0f;
+        if (SoundManager.instance is { } sound)
+            sound.BackGroundSoundSource.Enabled = false;
+        GameplayController.instance?.PlayerPos?.SetActive(true);
+        var ui = UiManager.instance;
+        ui?.CF2?.SetActive(true);
+        ui?.objPanal?.SetActive(true);
+    }
+
+    public void ActivateMinimapButton()
+    {
+        var gameplay = GameplayController.instance;
+        var player = PlayerController.instance?.player;
+        if (gameplay?.mainCam is { } cam && player is not null)
+            cam.Position = player.Position;
+        var ui = UiManager.instance;
+        ui?.CF2?.SetActive(true);
+        ui?.activateMinimap?.SetActive(true);
+    }
+
+    public void Level2Completed()
+    {
+        var timeline = TimelineController.instance;
+        if (timeline is not null && timeline.levelScenes.Count > 1)
+            timeline.levelScenes[1]?.SetActive(false);
+        UiManager.instance?.RequestOutcome(LevelOutcome.Won, 0.1f);
+    }
+
+    public void Level8KidDroped() => UiManager.instance?.RequestOutcome(LevelOutcome.Won, 3f);
+
+    private static void SwitchOnFrost(EnemyController? enemy)
+    {
+        var frost = enemy?.cam1?.GetComponent<FrostEffect>();
+        if (frost is not null)
+            frost.Enabled = true;
+    }
+}

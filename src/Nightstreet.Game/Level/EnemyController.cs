@@ -1,0 +1,118 @@
+using Nightstreet.Platform.Animation;
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Navigation;
+using Nightstreet.Platform.Rendering;
+
+namespace Nightstreet.Game.Level;
+
+/// <summary>
+/// The enemy's chase: while its sight flag is up it runs at the player for a limited budget of seconds,
+/// then gives up, goes blind for ten seconds and walks back to its path; within stopping distance it attacks.
+/// </summary>
+public sealed class EnemyController : Component
+{
+    public static EnemyController? instance;
+
+    public AnimationController? animatorEnemy;
+    public SceneObject? target;
+    public NavAgent? agent;
+    public SoundSource? run;
+    public SoundSource? attack;
+    public bool isAnim;
+    public int time = 10;
+    public bool takingAway;
+    public SceneObject? mainCam;
+    public SceneObject? cam1;
+
+    private WaypointPathFollower? _follower;
+
+    protected override void OnFirstRun()
+    {
+        instance = this;
+        agent = GetComponent<NavAgent>();
+        _follower = GetComponent<WaypointPathFollower>();
+    }
+
+    protected override void OnFrame()
+    {
+        var follower = _follower;
+        if (follower is not null && follower.WalkToPath)
+            animatorEnemy?.SetTrigger("idle");
+
+        var eyes = FieldOfView.instance;
+        if (eyes is null || !eyes.isTarget || agent is null)
+            return;
+
+        if (follower is not null)
+            follower.WalkToPath = false;
+        UiManager.EnemyAmbience(false);
+        if (run is not null)
+            run.Enabled = true;
+        animatorEnemy?.SetTrigger("Run");
+        agent.Speed = 3f;
+        agent.Enabled = true;
+        if (target is not null)
+            agent.SetDestination(target.Position);
+        if (Camera.Main(World) is { } main)
+        {
+            var eye = main.Object.Position;
+            PlayerController.instance?.Enemy?.LookAt(eye);
+            Object.LookAt(eye);
+        }
+        if (time > 0 && !takingAway)
+            StartRoutine(TimeForResetEnemy());
+
+        var remaining = agent.RemainingDistance;
+        if (remaining != 0f && remaining <= agent.StoppingDistance)
+        {
+            agent.IsStopped = true;
+            mainCam?.SetActive(false);
+            cam1?.SetActive(true);
+            UiManager.instance?.CF2Panal?.SetActive(false);
+            if (cam1 is not null)
+                Object.LookAt(cam1.Position);
+            if (attack is not null)
+                attack.Enabled = true;
+            animatorEnemy?.SetTrigger("Attack");
+            Log.Write("RemainingDistance");
+        }
+    }
+
+    public IEnumerator<Wait> TimeForResetEnemy()
+    {
+        takingAway = true;
+        yield return Wait.ForSeconds(1f);
+        time--;
+        Log.Write(time.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        takingAway = false;
+        if (time != 0)
+            yield break;
+
+        if (GetComponent<FieldOfView>() is { } eyes)
+        {
+            eyes.Enabled = false;
+            eyes.isTarget = false;
+        }
+        else if (FieldOfView.instance is { } other)
+        {
+            other.isTarget = false;
+        }
+        if (_follower is not null)
+            _follower.WalkToPath = true;
+        if (agent is not null)
+            agent.Speed = 1f;
+        _follower?.Restart();
+        UiManager.EnemyAmbience(true);
+        if (run is not null)
+            run.Enabled = false;
+        time = 5;
+        CallLater(nameof(ActivateScript), 10f);
+    }
+
+    public void ActivateScript()
+    {
+        if (GetComponent<FieldOfView>() is { } eyes)
+            eyes.Enabled = true;
+    }
+}

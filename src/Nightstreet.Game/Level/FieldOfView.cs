@@ -1,0 +1,157 @@
+using System.Numerics;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Physics;
+using Nightstreet.Platform.Rendering;
+
+namespace Nightstreet.Game.Level;
+
+/// <summary>
+/// The enemy's eyes: a fan of horizontal rays across its view cone every frame, drawn as a flat mesh, and a
+/// latched flag raised when a ray strikes the object tagged "Target". Buffers are kept, so a steady frame
+/// allocates nothing.
+/// </summary>
+public sealed class FieldOfView : Component
+{
+    public static FieldOfView? instance;
+
+    public float viewRadius = 10f;
+    public float viewAngle = 90f;
+    public LayerMask targetMask;
+    public LayerMask obstacleMask;
+    public List<SceneObject> visibleTargets = new();
+    public float meshResolution = 0.5f;
+    public int edgeResolveIterations = 4;
+    public float edgeDstThreshold = 0.5f;
+    public MeshHolder? viewMeshFilter;
+    public Mesh? viewMesh;
+    public bool isTarget;
+
+    private readonly List<Vector3> _outline = new(256);
+    private Vector3[] _vertices = new Vector3[256];
+    private int[] _triangles = new int[768];
+    private PhysicsWorld? _physics;
+
+    /// <summary>Rays cast in the last redraw, bisection rays included.</summary>
+    public int LastRayCount { get; private set; }
+
+    protected override void OnCreated()
+    {
+        if (instance is not { IsAlive: true })
+            instance = this;
+    }
+
+    protected override void OnFirstRun()
+    {
+        viewMesh = new Mesh("View Mesh");
+        if (viewMeshFilter is not null)
+            viewMeshFilter.Mesh = viewMesh;
+    }
+
+    protected override void OnLateFrame() => DrawFieldOfView();
+
+    public void DrawFieldOfView()
+    {
+        LastRayCount = 0;
+        var stepCount = (int)MathF.Round(viewAngle * meshResolution, MidpointRounding.ToEven);
+        if (stepCount < 1)
+            stepCount = 1;
+        var stepAngle = viewAngle / stepCount;
+        var yaw = Object.EulerAngles.Y;
+        _outline.Clear();
+        var previous = default(ViewCastInfo);
+        for (var i = 0; i <= stepCount; i++)
+        {
+            var angle = yaw - viewAngle * 0.5f + stepAngle * i;
+            var cast = ViewCast(angle);
+            if (i > 0)
+            {
+                var jump = MathF.Abs(previous.dst - cast.dst) > edgeDstThreshold;
+                if (previous.hit != cast.hit || (previous.hit && cast.hit && jump))
+                {
+                    var edge = FindEdge(previous, cast);
+                    if (edge.pointA != Vector3.Zero)
+                        _outline.Add(edge.pointA);
+                    if (edge.pointB != Vector3.Zero)
+                        _outline.Add(edge.pointB);
+                }
+            }
+            _outline.Add(cast.point);
+            previous = cast;
+        }
+        BuildMesh();
+    }
+
+    private void BuildMesh()
+    {
+        var vertexCount = _outline.Count + 1;
+        var indexCount = (vertexCount - 2) * 3;
+        if (_vertices.Length < vertexCount)
+            Array.Resize(ref _vertices, vertexCount * 2);
+        if (_triangles.Length < indexCount)
+            Array.Resize(ref _triangles, indexCount * 2);
+        Matrix4x4.Invert(Object.LocalToWorld, out var toLocal);
+        _vertices[0] = Vector3.Zero;
+        for (var k = 0; k < _outline.Count; k++)
+            _vertices[k + 1] = Vector3.Transform(_outline[k], toLocal);
+        for (var k = 0; k < vertexCount - 2; k++)
+        {
+            _triangles[k * 3] = 0;
+            _triangles[k * 3 + 1] = k + 1;
+            _triangles[k * 3 + 2] = k + 2;
+        }
+        if (viewMesh is null)
+            return;
+        viewMesh.Clear();
+        viewMesh.SetVertices(_vertices.AsSpan(0, vertexCount));
+        viewMesh.SetTriangles(_triangles.AsSpan(0, Math.Max(0, indexCount)));
+        viewMesh.RecalculateNormals();
+    }
+
+    public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast)
+    {
+        var minAngle = minViewCast.angle;
+        var maxAngle = maxViewCast.angle;
+        var minPoint = Vector3.Zero;
+        var maxPoint = Vector3.Zero;
+        for (var i = 0; i < edgeResolveIterations; i++)
+        {
+            var angle = (minAngle + maxAngle) * 0.5f;
+            var cast = ViewCast(angle);
+            var jump = MathF.Abs(minViewCast.dst - cast.dst) > edgeDstThreshold;
+            if (cast.hit == minViewCast.hit && !jump)
+            {
+                minAngle = angle;
+                minPoint = cast.point;
+            }
+            else
+            {
+                maxAngle = angle;
+                maxPoint = cast.point;
+            }
+        }
+        return new EdgeInfo(minPoint, maxPoint);
+    }
+
+    public ViewCastInfo ViewCast(float globalAngle)
+    {
+        LastRayCount++;
+        var dir = DirFromAngle(globalAngle, true);
+        var origin = Object.Position;
+        var physics = _physics ??= World.GetSystem<PhysicsWorld>();
+        if (physics.Raycast(origin, dir, viewRadius, out var hit, obstacleMask))
+        {
+            if (hit.Object.Tag == "Target")
+                isTarget = true;
+            return new ViewCastInfo(true, hit.Point, hit.Distance, globalAngle);
+        }
+        return new ViewCastInfo(false, origin + dir * viewRadius, viewRadius, globalAngle);
+    }
+
+    public Vector3 DirFromAngle(float angleInDegrees, bool angleIsGlobal)
+    {
+        if (!angleIsGlobal)
+            angleInDegrees += Object.EulerAngles.Y;
+        var a = angleInDegrees * MathUtil.Deg2Rad;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+    }
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Nightstreet.Game.Content;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Rendering;
+using Nightstreet.Platform.Ui;
+
+namespace Nightstreet.Game.Level.Layout;
+
+/// <summary>
+/// The gameplay screen's widgets: the touch controls, the objective strip, the hint box, the briefing
+/// panel and the pause, complete and failed panels. Bindings are added by the scene once the components exist.
+/// </summary>
+public static class HudBuilder
+{
+    public static HudParts Build(Scene scene)
+    {
+        var canvas = UiFactory.Canvas(scene, "HUD", sortOrder: 10);
+
+        var cf2 = Stretch(canvas, "CF2");
+        var panal = Stretch(cf2, "CF2Panal");
+
+        var lookObj = scene.CreateObject("Look pad", panal);
+        var lookRect = lookObj.AddComponent<UiRect>();
+        lookRect.AnchorMin = new Vector2(0.4f, 0f);
+        lookRect.AnchorMax = Vector2.One;
+        lookRect.Size = Vector2.Zero;
+        var look = lookObj.AddComponent<UiLookPad>();
+        look.Color = new Vector4(1f, 1f, 1f, 0f);
+
+        var stickObj = scene.CreateObject("Move stick", panal);
+        stickObj.AddComponent<UiRect>().Place(UiFactory.BottomLeft, new Vector2(80f, -80f), new Vector2(320f, 320f));
+        var stick = stickObj.AddComponent<UiJoystick>();
+        stick.Color = new Vector4(1f, 1f, 1f, 0.25f);
+
+        var strip = UiFactory.Panel(panal, "Objective strip", UiFactory.TopLeft, new Vector2(30f, 30f), new Vector2(680f, 190f),
+            Palette.WithAlpha(Palette.PanelDark, 0.75f));
+        UiFactory.Text(strip, "Title", "OBJECTIVE", UiFactory.TopLeft, new Vector2(24f, 14f), new Vector2(400f, 40f), 30f, Palette.Gold, TextAlignment.Left);
+        var objective = UiFactory.Text(strip, "Objective", "", UiFactory.TopLeft, new Vector2(24f, 56f), new Vector2(640f, 70f), 34f, Palette.Cream, TextAlignment.Left);
+        var tasks = new List<SceneObject>();
+        for (var i = 0; i < LevelMaps.Tasks.Length; i++)
+        {
+            var t = UiFactory.Text(strip, $"Task {i}", "> " + LevelMaps.Tasks[i], UiFactory.TopLeft, new Vector2(24f, 132f),
+                new Vector2(640f, 44f), 30f, Palette.Mint, TextAlignment.Left);
+            t.Object.SetActive(false);
+            tasks.Add(t.Object);
+        }
+
+        var pause = UiFactory.IconButton(panal, "Pause", "pause", UiFactory.TopRight, new Vector2(-30f, 30f), 120f, null, Palette.PanelMid);
+        var mapButton = UiFactory.Button(panal, "Minimap button", "MAP", UiFactory.TopRight, new Vector2(-170f, 30f), new Vector2(150f, 120f),
+            null, Palette.PanelMid, 36f);
+        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-30f, 170f), new Vector2(380f, 380f), Palette.PanelDark, 0.04f);
+        var mapPicture = scene.CreateObject("Picture", map);
+        mapPicture.AddComponent<UiRect>().Stretch(10f, 10f, 10f, 10f);
+        var pic = mapPicture.AddComponent<UiImage>();
+        pic.Texture = OverheadCamera.DefaultTargetName;
+        pic.TakesTaps = false;
+        map.SetActive(false);
+
+        var grab = UiFactory.Button(panal, "Grab", "GRAB", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
+            null, Palette.Gold, 56f);
+        grab.Roundness = 1f;
+        grab.Object.SetActive(false);
+        var handOver = UiFactory.Button(panal, "Hand over", "HAND OVER", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
+            null, Palette.Ok, 46f);
+        handOver.Roundness = 1f;
+        handOver.Object.SetActive(false);
+        panal.SetActive(false);
+
+        var skip = UiFactory.Button(cf2, "Skip", "SKIP", UiFactory.TopRight, new Vector2(-30f, 30f), new Vector2(200f, 100f), null, Palette.PanelMid);
+
+        var hint = UiFactory.Panel(cf2, "Hint", UiFactory.Top, new Vector2(0f, 240f), new Vector2(1000f, 130f), Palette.WithAlpha(Palette.PanelMid, 0.9f));
+        var hintText = UiFactory.Text(hint, "Text", "", UiFactory.Center, Vector2.Zero, new Vector2(940f, 110f), 38f, Palette.White);
+        hintText.TakesTaps = false;
+        hint.SetActive(false);
+
+        var brief = UiFactory.Panel(cf2, "Objective panel", UiFactory.Center, Vector2.Zero, new Vector2(1100f, 640f), Palette.WithAlpha(Palette.PanelDark, 0.93f));
+        var title = UiFactory.Text(brief, "Title", "Level", UiFactory.Top, new Vector2(0f, 40f), new Vector2(1000f, 110f), 84f, Palette.Gold);
+        title.Bold = true;
+        title.Object.AddComponent<LevelTitle>();
+        UiFactory.Text(brief, "Subtitle", "TONIGHT'S JOB", UiFactory.Top, new Vector2(0f, 150f), new Vector2(1000f, 50f), 32f, Palette.Neon);
+        var instruction = UiFactory.Text(brief, "Instruction", "", UiFactory.Top, new Vector2(0f, 220f), new Vector2(960f, 220f), 40f, Palette.Cream);
+        var start = UiFactory.Button(brief, "Start", "START", UiFactory.Bottom, new Vector2(0f, -50f), new Vector2(420f, 130f), null, Palette.Neon, 56f);
+        brief.SetActive(false);
+
+        var pausePanel = UiFactory.FullScreen(canvas, "Pause panel", Palette.Dim);
+        var pauseBox = UiFactory.Panel(pausePanel, "Box", UiFactory.Center, Vector2.Zero, new Vector2(760f, 640f));
+        UiFactory.Text(pauseBox, "Title", "PAUSED", UiFactory.Top, new Vector2(0f, 40f), new Vector2(700f, 110f), 80f, Palette.Gold).Bold = true;
+        var resume = UiFactory.Button(pauseBox, "Resume", "RESUME", UiFactory.Top, new Vector2(0f, 190f), new Vector2(460f, 120f), null, Palette.Ok, 48f);
+        var pauseRestart = UiFactory.Button(pauseBox, "Restart", "RESTART", UiFactory.Top, new Vector2(0f, 330f), new Vector2(460f, 110f), null, Palette.Neon, 44f);
+        var pauseHome = UiFactory.Button(pauseBox, "Home", "HOME", UiFactory.Top, new Vector2(0f, 460f), new Vector2(460f, 110f), null, Palette.PanelMid, 44f);
+        pausePanel.SetActive(false);
+
+        var complete = UiFactory.FullScreen(canvas, "Complete panel", Palette.Dim);
+        var cBox = UiFactory.Panel(complete, "Box", UiFactory.Center, Vector2.Zero, new Vector2(980f, 720f));
+        UiFactory.Text(cBox, "Title", "LEVEL COMPLETE", UiFactory.Top, new Vector2(0f, 40f), new Vector2(900f, 110f), 80f, Palette.Mint).Bold = true;
+        UiFactory.Text(cBox, "Score label", "SCORE", UiFactory.Top, new Vector2(0f, 170f), new Vector2(600f, 50f), 34f, Palette.Muted);
+        var score = UiFactory.Text(cBox, "Score", "", UiFactory.Top, new Vector2(0f, 220f), new Vector2(700f, 130f), 110f, Palette.Gold);
+        score.Bold = true;
+        UiFactory.Text(cBox, "Cash note", "added to your cash", UiFactory.Top, new Vector2(0f, 350f), new Vector2(700f, 50f), 30f, Palette.Cream);
+        var next = UiFactory.Button(cBox, "Next", "NEXT LEVEL", UiFactory.Bottom, new Vector2(0f, -180f), new Vector2(520f, 120f), null, Palette.Ok, 48f);
+        var cPrev = UiFactory.IconButton(cBox, "Previous", "previous", UiFactory.Bottom, new Vector2(-260f, -40f), 110f, null, Palette.PanelMid);
+        var cRestart = UiFactory.IconButton(cBox, "Restart", "restart", UiFactory.Bottom, new Vector2(0f, -40f), 110f, null, Palette.PanelMid);
+        var cHome = UiFactory.IconButton(cBox, "Home", "home", UiFactory.Bottom, new Vector2(260f, -40f), 110f, null, Palette.PanelMid);
+        complete.SetActive(false);
+
+        var failed = UiFactory.FullScreen(canvas, "Failed panel", Palette.WithAlpha(Palette.Danger, 0.35f));
+        var fBox = UiFactory.Panel(failed, "Box", UiFactory.Center, Vector2.Zero, new Vector2(900f, 620f));
+        UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 40f), new Vector2(800f, 130f), 100f, Palette.Danger).Bold = true;
+        UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 190f), new Vector2(800f, 60f), 38f, Palette.Cream);
+        var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -180f), new Vector2(520f, 120f), null, Palette.Neon, 48f);
+        var fPrev = UiFactory.IconButton(fBox, "Previous", "previous", UiFactory.Bottom, new Vector2(-180f, -40f), 110f, null, Palette.PanelMid);
+        var fHome = UiFactory.IconButton(fBox, "Home", "home", UiFactory.Bottom, new Vector2(180f, -40f), 110f, null, Palette.PanelMid);
+        failed.SetActive(false);
+
+        return new HudParts
+        {
+            Canvas = canvas,
+            CF2 = cf2,
+            CF2Panal = panal,
+            Stick = stick,
+            LookPad = look,
+            Pause = pause,
+            MinimapButton = mapButton,
+            Minimap = map,
+            Grab = grab,
+            HandOver = handOver,
+            ObjectiveText = objective,
+            ObjectiveStrip = strip,
+            Tasks = tasks,
+            Skip = skip,
+            Hint = hint,
+            ObjectivePanel = brief,
+            InstructionText = instruction,
+            Start = start,
+            PausePanel = pausePanel,
+            Resume = resume,
+            PauseRestart = pauseRestart,
+            PauseHome = pauseHome,
+            CompletePanel = complete,
+            Score = score,
+            Next = next,
+            CompletePrevious = cPrev,
+            CompleteRestart = cRestart,
+            CompleteHome = cHome,
+            FailedPanel = failed,
+            FailedRestart = fRestart,
+            FailedPrevious = fPrev,
+            FailedHome = fHome,
+        };
+    }
+
+    private static SceneObject Stretch(SceneObject parent, string name)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Stretch();
+        return o;
+    }
+}

@@ -1,0 +1,52 @@
+using Nightstreet.Platform.Rendering;
+
+namespace Nightstreet.Game.Level.Layout;
+
+/// <summary>
+/// The street's shared materials. Glowing surfaces (lamp heads, lit windows, the van's lights) carry the
+/// float "_Emission" (1 = drawn at full brightness whatever the light); see-through ones carry their alpha.
+/// </summary>
+public static class LevelMaterials
+{
+    public const string Emission = "_Emission";
+
+    public static readonly Material Pavement = Make("Pavement", 0.22f, 0.23f, 0.27f);
+    public static readonly Material Asphalt = Make("Asphalt", 0.09f, 0.09f, 0.11f);
+    public static readonly Material RoadLine = Make("Road line", 0.85f, 0.8f, 0.55f, emission: 0.4f);
+    public static readonly Material Grass = Make("Grass", 0.08f, 0.2f, 0.1f);
+    public static readonly Material Brick = Make("Brick", 0.36f, 0.17f, 0.14f);
+    public static readonly Material Plaster = Make("Plaster", 0.55f, 0.5f, 0.45f);
+    public static readonly Material PlasterBlue = Make("Plaster blue", 0.3f, 0.38f, 0.5f);
+    public static readonly Material PlasterGreen = Make("Plaster green", 0.35f, 0.45f, 0.36f);
+    public static readonly Material Roof = Make("Roof", 0.2f, 0.08f, 0.08f);
+    public static readonly Material RoofSlate = Make("Roof slate", 0.12f, 0.13f, 0.18f);
+    public static readonly Material Window = Make("Window", 1f, 0.82f, 0.45f, emission: 1f);
+    public static readonly Material WindowDark = Make("Window dark", 0.08f, 0.1f, 0.16f);
+    public static readonly Material HouseDoor = Make("House door", 0.3f, 0.18f, 0.1f);
+    public static readonly Material Wood = Make("Fence wood", 0.42f, 0.3f, 0.18f);
+    public static readonly Material Metal = Make("Lamp pole", 0.18f, 0.19f, 0.22f);
+    public static readonly Material LampLight = Make("Lamp light", 1f, 0.9f, 0.6f, emission: 1f);
+    public static readonly Material LampGlow = Make("Lamp glow", 1f, 0.85f, 0.5f, alpha: 0.16f, emission: 1f);
+    public static readonly Material Trunk = Make("Trunk", 0.25f, 0.16f, 0.1f);
+    public static readonly Material Leaves = Make("Leaves", 0.07f, 0.22f, 0.1f);
+    public static readonly Material VanBody = Make("Van body", 0.93f, 0.93f, 0.96f);
+    public static readonly Material VanStripe = Make("Van stripe", 1f, 0.42f, 0.65f, emission: 0.3f);
+    public static readonly Material VanCone = Make("Van cone", 0.95f, 0.75f, 0.4f);
+    public static readonly Material VanScoop = Make("Van scoop", 1f, 0.6f, 0.8f, emission: 0.5f);
+    public static readonly Material Tyre = Make("Tyre", 0.04f, 0.04f, 0.05f);
+    public static readonly Material DoorWood = Make("Door", 0.45f, 0.25f, 0.12f);
+    public static readonly Material Garage = Make("Garage", 0.5f, 0.52f, 0.55f);
+    public static readonly Material FinishGlow = Make("Finish glow", 0.3f, 1f, 0.6f, alpha: 0.35f, emission: 1f);
+    public static readonly Material KidGlow = Make("Kid glow", 1f, 0.85f, 0.3f, alpha: 0.3f, emission: 1f);
+    public static readonly Material SpawnGlow = Make("Spawn glow", 0.4f, 0.7f, 1f, alpha: 0.4f, emission: 1f);
+    public static readonly Material SightCone = Make("Sight cone", 1f, 0.95f, 0.7f, alpha: 0.22f, emission: 1f);
+    public static readonly Material Marker = Make("Marker", 1f, 0.3f, 0.6f, emission: 1f);
+
+    public static Material Make(string name, float r, float g, float b, float alpha = 1f, float emission = 0f)
+    {
+        var m = new Material(null, name) { Colour = new Colour(r, g, b, alpha) };
+        if (emission > 0f)
+            m.SetFloat(Emission, emission);
+        return m;
+    }
+}

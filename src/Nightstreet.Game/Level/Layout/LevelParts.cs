@@ -1,0 +1,37 @@
+using System.Numerics;
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Game.Level.Layout;
+
+/// <summary>What the street builder made of one level's map, for the scene to wire up.</summary>
+public sealed class LevelParts
+{
+    public required int Level { get; init; }
+
+    public required LevelMap Map { get; init; }
+
+    public required SceneObject Root { get; init; }
+
+    /// <summary>Where the player starts, standing.</summary>
+    public required SceneObject Spawn { get; init; }
+
+    public required SceneObject Waypoints { get; init; }
+
+    public required SceneObject KidSetUp { get; init; }
+
+    /// <summary>Where the kid waits, on the ground.</summary>
+    public Vector3 KidPoint { get; init; }
+
+    public SceneObject? Finish { get; set; }
+
+    public SceneObject? Hint { get; set; }
+
+    public List<SceneObject> Doors { get; } = new();
+
+    public List<SceneObject> DoorZones { get; } = new();
+
+    /// <summary>Centre of the level on the ground, in world space.</summary>
+    public Vector3 Centre => Root.Position + new Vector3(Map.Size.X * 0.5f, 0f, Map.Size.Y * 0.5f);
+
+    public Vector3 World(Vector3 local) => Root.Position + local;
+}

@@ -1,0 +1,77 @@
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Movement;
+using Nightstreet.Platform.Ui;
+
+namespace Nightstreet.Game.Level.Layout;
+
+/// <summary>
+/// Connects the on-screen controls and the keys to the player: the move stick and look pad feed the
+/// first-person controller while the touch controls show; back pauses (and resumes), grab presses the
+/// grab or hand-over control that is showing. It also tells the host when the level is in play, so that
+/// losing the window's focus pauses it.
+/// </summary>
+public sealed class PlayControls : Component
+{
+    public UiJoystick? stick;
+    public UiLookPad? lookPad;
+    public FirstPersonController? movement;
+
+    protected override void OnFrame()
+    {
+        var ui = UiManager.instance;
+        if (ui is null)
+            return;
+        var input = World.Input;
+        var inPlay = ui.IsInPlay;
+        input.BackOnFocusLoss = inPlay;
+        input.WantsPointerCaptured = inPlay;
+        var controls = ui.CF2Panal is { ActiveInHierarchy: true };
+        if (movement is not null)
+        {
+            movement.InputEnabled = controls;
+            if (movement.WorldInput is { } feed)
+            {
+                feed.StickMove = controls && stick is not null ? stick.Value : System.Numerics.Vector2.Zero;
+                if (controls && lookPad is not null)
+                    feed.AddLook(lookPad.TakeDelta());
+            }
+        }
+        if (input.BackPressed)
+        {
+            if (inPlay)
+                PausePressed();
+            else if (ui.pausePanal is { ActiveInHierarchy: true })
+                ui.Resume();
+        }
+        if (input.GrabPressed && controls)
+        {
+            if (ui.grabButton is { ActiveInHierarchy: true } grab)
+                grab.GetComponent<UiButton>()?.Click();
+            else if (ui.finishButton is { ActiveInHierarchy: true } finish)
+                finish.GetComponent<UiButton>()?.Click();
+        }
+    }
+
+    /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
+    public void PausePressed()
+    {
+        var gameplay = GameplayController.instance;
+        if (gameplay?.cam2 is { } cam2 && gameplay.mainCam is { } cam)
+        {
+            cam2.Position = cam.Position;
+            cam2.Rotation = cam.Rotation;
+        }
+        UiManager.instance?.PressPause();
+    }
+
+    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes.</summary>
+    public void EndCutscene()
+    {
+        var timeline = TimelineController.instance;
+        if (timeline is null)
+            return;
+        var level = LevelNumber.Read(Settings);
+        if (level != 2 && level - 1 < timeline.levelScenes.Count)
+            timeline.levelScenes[level - 1]?.SetActive(false);
+    }
+}

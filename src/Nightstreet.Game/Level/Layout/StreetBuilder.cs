@@ -1,0 +1,316 @@
+using System.Numerics;
+using Nightstreet.Platform.Animation;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Navigation;
+using Nightstreet.Platform.Physics;
+using Nightstreet.Platform.Rendering;
+
+namespace Nightstreet.Game.Level.Layout;
+
+/// <summary>
+/// Turns one level's map into the night street: ground and roads, walls, houses with lit windows, fences,
+/// lamps, trees, the ice-cream van, doors, the tagged zones, the waypoint path, the kid set-up and the
+/// navigation grid. Everything that never moves is marked static.
+/// </summary>
+public static class StreetBuilder
+{
+    /// <summary>Height of the navigation agents' objects above the ground; their figures stand below it.</summary>
+    public const float AgentHeight = 1f;
+
+    /// <summary>Height of the player's body centre when standing.</summary>
+    public const float PlayerHeight = 0.9f;
+
+    private const float WallHeight = 3.2f;
+
+    private static readonly Material[] HouseColours =
+        [LevelMaterials.Plaster, LevelMaterials.PlasterBlue, LevelMaterials.PlasterGreen, LevelMaterials.Brick];
+
+    public static LevelParts Build(Scene scene, int level, LevelMap map, Vector3 origin, string hint)
+    {
+        var root = scene.CreateObject($"Level {level}");
+        root.Position = origin;
+        var w = map.Size.X;
+        var d = map.Size.Y;
+
+        var ground = ShapeFactory.Solid(root, "Ground", new Vector3(w * 0.5f, -0.1f, d * 0.5f), new Vector3(w, 0.2f, d),
+            LevelMaterials.Pavement, LevelLayers.Ground);
+        ground.Tag = "Ground";
+        Roads(root, map);
+        Walls(root, map);
+        Houses(root, map, level);
+        Fences(root, map);
+        foreach (var (x, z) in map.Find('L'))
+            Lamp(root, map.Centre(x, z), x + z);
+        foreach (var (x, z) in map.Find('T'))
+            Tree(root, map.Centre(x, z));
+        foreach (var (x, z) in map.Find('V'))
+            Van(root, map.Centre(x, z));
+
+        var grid = root.AddComponent<NavGrid>();
+        grid.Min = new Vector2(origin.X, origin.Z);
+        grid.Size = map.Size;
+        grid.CellSize = 0.5f;
+        grid.AgentRadius = 0.45f;
+        grid.ObstacleMask = LevelLayers.Walls;
+
+        var spawnCell = map.Find('S');
+        var spawnLocal = spawnCell.Count > 0 ? map.Centre(spawnCell[0].X, spawnCell[0].Z) : new Vector3(w * 0.5f, 0f, d * 0.5f);
+        var spawn = ShapeFactory.Empty(root, scene, "Spawn", spawnLocal + new Vector3(0f, PlayerHeight + 0.05f, 0f));
+        spawn.LocalEulerAngles = new Vector3(0f, FacingInto(map, spawnCell.Count > 0 ? spawnCell[0] : (0, 0)), 0f);
+
+        var waypoints = scene.CreateObject("Waypoints", root);
+        waypoints.AddComponent<WaypointPath>();
+        for (var n = '1'; n <= '9'; n++)
+        {
+            foreach (var (x, z) in map.Find(n))
+                ShapeFactory.Empty(waypoints, scene, $"Waypoint {n}", map.Centre(x, z) + new Vector3(0f, AgentHeight, 0f));
+        }
+        waypoints.SetActive(false);
+
+        var kidCell = map.Find('K');
+        var kidLocal = kidCell.Count > 0 ? map.Centre(kidCell[0].X, kidCell[0].Z) : spawnLocal;
+        var kid = KidSetUp(root, level, kidLocal);
+
+        var parts = new LevelParts
+        {
+            Level = level,
+            Map = map,
+            Root = root,
+            Spawn = spawn,
+            Waypoints = waypoints,
+            KidSetUp = kid,
+            KidPoint = origin + kidLocal,
+        };
+
+        foreach (var r in map.Rectangles('E'))
+        {
+            var (c, size) = map.Extent(r);
+            var zone = ShapeFactory.Zone(root, "Finish zone", "Finish", c, new Vector3(size.X, 3f, size.Y));
+            ShapeFactory.Shape(zone, "Glow", RenderShape.Cylinder, new Vector3(0f, -1.48f, 0f),
+                new Vector3(size.X, 0.04f, size.Y), LevelMaterials.FinishGlow);
+            ShapeFactory.Shape(zone, "Beacon", RenderShape.Cylinder, new Vector3(0f, 0f, 0f),
+                new Vector3(0.3f, 3f, 0.3f), LevelMaterials.FinishGlow);
+            parts.Finish ??= zone;
+        }
+        foreach (var r in map.Rectangles('I'))
+        {
+            var (c, size) = map.Extent(r);
+            var zone = ShapeFactory.Zone(root, "Hint zone", "Instruction", c, new Vector3(size.X + 2f, 3f, size.Y + 2f));
+            zone.AddComponent<HintText>().text = hint;
+            parts.Hint ??= zone;
+        }
+        foreach (var r in map.Rectangles('O'))
+        {
+            var (c, size) = map.Extent(r);
+            ShapeFactory.Zone(root, "Opening zone", "Open", c, new Vector3(size.X, 3f, size.Y));
+        }
+        foreach (var (x, z) in map.Find('D'))
+            Door(root, map, x, z, parts);
+        return parts;
+    }
+
+    // ---- the kid ----
+
+    private static SceneObject KidSetUp(SceneObject root, int level, Vector3 at)
+    {
+        var scene = root.Scene;
+        var setUp = ShapeFactory.Empty(root, scene, "Kid set-up", Vector3.Zero);
+        var skin = LevelMaterials.Make("Kid skin", 0.95f, 0.78f, 0.62f);
+        var shirt = LevelMaterials.Make("Kid shirt", 0.2f + 0.07f * level, 0.55f, 1f - 0.06f * level);
+        var cap = LevelMaterials.Make("Kid cap", 1f, 0.75f, 0.2f);
+        var eyes = LevelMaterials.Make("Kid eyes", 0.1f, 0.1f, 0.1f);
+
+        // Child 0: the kid who follows once grabbed.
+        var follower = ShapeFactory.Empty(setUp, scene, "Kid", at + new Vector3(0f, AgentHeight, 0f));
+        var followAnim = follower.AddComponent<AnimationController>();
+        FigureBuilder.KidStates(followAnim);
+        FigureBuilder.Build(follower, "Kid figure", 0.55f, AgentHeight, skin, shirt, cap, eyes, followAnim, kid: true);
+        var agent = follower.AddComponent<NavAgent>();
+        agent.Speed = 3.8f;
+        agent.StoppingDistance = 1.6f;
+        agent.UpdateRotation = false;
+        follower.AddComponent<KidFollowPlayer>();
+        follower.SetActive(false);
+
+        // The grab zone, with the kid waiting in it; grabbing hides both.
+        var zone = ShapeFactory.Zone(setUp, "Kid zone", "Grabable", at, new Vector3(3.5f, 3f, 3.5f));
+        var waitAnim = zone.AddComponent<AnimationController>();
+        FigureBuilder.KidStates(waitAnim);
+        var waiting = FigureBuilder.Build(zone, "Waiting kid", 0.55f, 1.5f, skin, shirt, cap, eyes, waitAnim, kid: true);
+        waiting.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        ShapeFactory.Shape(zone, "Glow", RenderShape.Cylinder, new Vector3(0f, -1.48f, 0f), new Vector3(2.2f, 0.04f, 2.2f),
+            LevelMaterials.KidGlow, isStatic: false);
+        setUp.SetActive(false);
+        return setUp;
+    }
+
+    // ---- street pieces ----
+
+    private static void Roads(SceneObject root, LevelMap map)
+    {
+        foreach (var r in map.Rectangles('='))
+        {
+            var (c, size) = map.Extent(r);
+            ShapeFactory.Box(root, "Road", c + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), LevelMaterials.Asphalt);
+            if (size.X >= size.Y && size.X > 8f && size.Y >= 4f)
+            {
+                for (var x = c.X - size.X * 0.5f + 2f; x < c.X + size.X * 0.5f - 1f; x += 4f)
+                    ShapeFactory.Box(root, "Road line", new Vector3(x, 0.025f, c.Z), new Vector3(1.6f, 0.01f, 0.15f), LevelMaterials.RoadLine);
+            }
+        }
+    }
+
+    private static void Walls(SceneObject root, LevelMap map)
+    {
+        foreach (var r in map.Rectangles('#'))
+        {
+            var (c, size) = map.Extent(r);
+            ShapeFactory.Solid(root, "Wall", c + new Vector3(0f, WallHeight * 0.5f, 0f), new Vector3(size.X, WallHeight, size.Y), LevelMaterials.Brick);
+            ShapeFactory.Box(root, "Wall cap", c + new Vector3(0f, WallHeight + 0.06f, 0f), new Vector3(size.X + 0.2f, 0.12f, size.Y + 0.2f), LevelMaterials.Pavement);
+        }
+    }
+
+    private static void Houses(SceneObject root, LevelMap map, int level)
+    {
+        var n = 0;
+        foreach (var r in map.Rectangles('H'))
+        {
+            var (c, size) = map.Extent(r);
+            var wall = HouseColours[(n + level) % HouseColours.Length];
+            var height = 4.2f + (n + level) % 3 * 0.8f;
+            ShapeFactory.Solid(root, "House", c + new Vector3(0f, height * 0.5f, 0f), new Vector3(size.X - 0.2f, height, size.Y - 0.2f), wall);
+            var roof = (n + level) % 2 == 0 ? LevelMaterials.Roof : LevelMaterials.RoofSlate;
+            ShapeFactory.Box(root, "Eaves", c + new Vector3(0f, height + 0.1f, 0f), new Vector3(size.X + 0.4f, 0.2f, size.Y + 0.4f), roof);
+            var alongX = size.X >= size.Y;
+            var span = alongX ? size.Y : size.X;
+            var ridge = span * 0.7071f;
+            ShapeFactory.Box(root, "Roof", c + new Vector3(0f, height + 0.2f, 0f),
+                alongX ? new Vector3(size.X + 0.3f, ridge, ridge) : new Vector3(ridge, ridge, size.Y + 0.3f), roof,
+                euler: alongX ? new Vector3(45f, 0f, 0f) : new Vector3(0f, 0f, 45f));
+            Windows(root, c, size, height, n + level * 7);
+            n++;
+        }
+    }
+
+    private static void Windows(SceneObject root, Vector3 c, Vector2 size, float height, int seed)
+    {
+        // Two rows of windows on the long faces, one door on the south face; some rooms are lit.
+        var hx = size.X * 0.5f - 0.08f;
+        var hz = size.Y * 0.5f - 0.08f;
+        var k = 0;
+        for (var row = 0; row < 2; row++)
+        {
+            var y = 1.5f + row * 1.7f;
+            if (y > height - 0.8f)
+                break;
+            foreach (var side in (ReadOnlySpan<int>)[-1, 1])
+            {
+                for (var i = 0; i < 2; i++)
+                {
+                    var lit = (seed * 31 + k * 17) % 5 < 2;
+                    var m = lit ? LevelMaterials.Window : LevelMaterials.WindowDark;
+                    var t = (i == 0 ? -0.25f : 0.25f);
+                    if (size.X >= size.Y)
+                        ShapeFactory.Box(root, "Window", c + new Vector3(t * size.X, y, side * hz), new Vector3(0.9f, 0.8f, 0.1f), m);
+                    else
+                        ShapeFactory.Box(root, "Window", c + new Vector3(side * hx, y, t * size.Y), new Vector3(0.1f, 0.8f, 0.9f), m);
+                    k++;
+                }
+            }
+        }
+        ShapeFactory.Box(root, "Front door", c + new Vector3(0f, 0.9f, -hz), new Vector3(0.9f, 1.8f, 0.1f), LevelMaterials.HouseDoor);
+    }
+
+    private static void Fences(SceneObject root, LevelMap map)
+    {
+        foreach (var r in map.Rectangles('F'))
+        {
+            var (c, size) = map.Extent(r);
+            var alongX = r.W >= r.D;
+            var length = alongX ? size.X : size.Y;
+            var thick = new Vector3(alongX ? length : 0.6f, 1.3f, alongX ? 0.6f : length);
+            ShapeFactory.Blocker(root, "Fence", c + new Vector3(0f, 0.65f, 0f), thick);
+            foreach (var y in (ReadOnlySpan<float>)[0.45f, 0.95f])
+                ShapeFactory.Box(root, "Rail", c + new Vector3(0f, y, 0f), alongX ? new Vector3(length, 0.12f, 0.06f) : new Vector3(0.06f, 0.12f, length), LevelMaterials.Wood);
+            var posts = (int)(length / 1f);
+            for (var i = 0; i <= posts; i++)
+            {
+                var t = -length * 0.5f + i * (length / posts);
+                var p = alongX ? new Vector3(t, 0.6f, 0f) : new Vector3(0f, 0.6f, t);
+                ShapeFactory.Box(root, "Post", c + p, new Vector3(0.12f, 1.2f, 0.12f), LevelMaterials.Wood);
+            }
+        }
+    }
+
+    private static void Lamp(SceneObject root, Vector3 at, int seed)
+    {
+        var pole = ShapeFactory.Shape(root, "Lamp post", RenderShape.Cylinder, at + new Vector3(0f, 2.1f, 0f), new Vector3(0.14f, 4.2f, 0.14f), LevelMaterials.Metal);
+        pole.Layer = LevelLayers.Obstacle;
+        pole.AddComponent<BoxCollider>();
+        var face = seed % 2 == 0 ? 1f : -1f;
+        ShapeFactory.Box(root, "Lamp arm", at + new Vector3(0f, 4.1f, face * 0.4f), new Vector3(0.08f, 0.08f, 0.8f), LevelMaterials.Metal);
+        ShapeFactory.Box(root, "Lamp head", at + new Vector3(0f, 4.0f, face * 0.75f), new Vector3(0.4f, 0.15f, 0.5f), LevelMaterials.LampLight);
+        ShapeFactory.Shape(root, "Lamp glow", RenderShape.Cylinder, at + new Vector3(0f, 0.03f, face * 0.75f), new Vector3(4f, 0.02f, 4f), LevelMaterials.LampGlow);
+    }
+
+    private static void Tree(SceneObject root, Vector3 at)
+    {
+        var trunk = ShapeFactory.Shape(root, "Tree trunk", RenderShape.Cylinder, at + new Vector3(0f, 1.2f, 0f), new Vector3(0.35f, 2.4f, 0.35f), LevelMaterials.Trunk);
+        trunk.Layer = LevelLayers.Obstacle;
+        trunk.AddComponent<BoxCollider>();
+        ShapeFactory.Shape(root, "Tree crown", RenderShape.Sphere, at + new Vector3(0f, 3.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f), LevelMaterials.Leaves);
+        ShapeFactory.Shape(root, "Tree top", RenderShape.Sphere, at + new Vector3(0.3f, 4.2f, 0.2f), new Vector3(1.6f), LevelMaterials.Leaves);
+    }
+
+    private static void Van(SceneObject root, Vector3 at)
+    {
+        ShapeFactory.Solid(root, "Van", at + new Vector3(-0.4f, 1.4f, 0f), new Vector3(4.4f, 2.2f, 2.2f), LevelMaterials.VanBody);
+        ShapeFactory.Box(root, "Van cab", at + new Vector3(2.3f, 1.0f, 0f), new Vector3(1.4f, 1.4f, 2.1f), LevelMaterials.VanBody);
+        ShapeFactory.Box(root, "Van windscreen", at + new Vector3(2.95f, 1.35f, 0f), new Vector3(0.1f, 0.6f, 1.8f), LevelMaterials.WindowDark);
+        ShapeFactory.Box(root, "Van stripe", at + new Vector3(-0.4f, 1.0f, 0f), new Vector3(4.45f, 0.25f, 2.25f), LevelMaterials.VanStripe);
+        ShapeFactory.Box(root, "Van hatch", at + new Vector3(-0.6f, 1.7f, -1.12f), new Vector3(1.8f, 0.9f, 0.06f), LevelMaterials.Window);
+        ShapeFactory.Shape(root, "Van cone", RenderShape.Cylinder, at + new Vector3(-0.4f, 2.9f, 0f), new Vector3(0.5f, 0.9f, 0.5f), LevelMaterials.VanCone);
+        ShapeFactory.Shape(root, "Van scoop", RenderShape.Sphere, at + new Vector3(-0.4f, 3.45f, 0f), new Vector3(0.75f), LevelMaterials.VanScoop);
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1.8f, -1.05f), (-1.8f, 1.05f), (1.9f, -1.05f), (1.9f, 1.05f)])
+            ShapeFactory.Shape(root, "Tyre", RenderShape.Cylinder, at + new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), LevelMaterials.Tyre, euler: new Vector3(90f, 0f, 0f));
+    }
+
+    private static void Door(SceneObject root, LevelMap map, int x, int z, LevelParts parts)
+    {
+        var scene = root.Scene;
+        var c = map.Centre(x, z);
+        var alongX = map[x - 1, z] == '#' || map[x + 1, z] == '#';
+        var half = LevelMap.CellSize * 0.5f;
+        var hingeLocal = alongX ? c + new Vector3(-half, 0f, 0f) : c + new Vector3(0f, 0f, -half);
+        var hinge = ShapeFactory.Empty(root, scene, "Door", hingeLocal);
+        hinge.LocalEulerAngles = new Vector3(0f, alongX ? 0f : -90f, 0f);
+        var panel = ShapeFactory.Box(hinge, "Door panel", new Vector3(half, 1.3f, 0f), new Vector3(LevelMap.CellSize - 0.05f, 2.6f, 0.15f), LevelMaterials.DoorWood, isStatic: false);
+        panel.Layer = LevelLayers.Obstacle;
+        panel.AddComponent<BoxCollider>().IsStatic = false;
+        ShapeFactory.Box(panel, "Handle", new Vector3(0.4f, 0f, 0.6f), new Vector3(0.05f, 0.04f, 2f), LevelMaterials.Metal, isStatic: false);
+        ShapeFactory.Box(root, "Lintel", c + new Vector3(0f, 2.9f, 0f), alongX ? new Vector3(LevelMap.CellSize, 0.6f, LevelMap.CellSize) : new Vector3(LevelMap.CellSize, 0.6f, LevelMap.CellSize), LevelMaterials.Brick);
+        parts.Doors.Add(hinge);
+        parts.DoorZones.Add(ShapeFactory.Zone(root, "Door zone", "Door", c, new Vector3(6f, 3f, 6f)));
+    }
+
+    // The spawn looks along the longer open direction from its cell.
+    private static float FacingInto(LevelMap map, (int X, int Z) cell)
+    {
+        var best = 0f;
+        var bestRun = -1;
+        foreach (var (dx, dz, yaw) in (ReadOnlySpan<(int, int, float)>)[(0, -1, 0f), (1, 0, 90f), (0, 1, 180f), (-1, 0, 270f)])
+        {
+            var run = 0;
+            while (run < 30 && !Blocks(map[cell.X + dx * (run + 1), cell.Z + dz * (run + 1)]))
+                run++;
+            if (run > bestRun)
+            {
+                bestRun = run;
+                best = yaw;
+            }
+        }
+        return best;
+    }
+
+    private static bool Blocks(char c) => c is '#' or 'H' or 'F' or 'V' or 'D';
+}

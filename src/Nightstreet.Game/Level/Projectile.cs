@@ -1,0 +1,8 @@
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Game.Level;
+
+/// <summary>Marks an object as a projectile; it has no behaviour of its own.</summary>
+public sealed class Projectile : Component
+{
+}

@@ -1,0 +1,30 @@
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Game.Level;
+
+/// <summary>Starts the level's cutscene when the scene starts.</summary>
+public sealed class TimelineController : Component
+{
+    public static TimelineController? instance;
+
+    public List<SceneObject> levelScenes = new();
+    public SceneObject? level8KidDrop;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnFirstRun() => PlayCutscenes();
+
+    public void PlayCutscenes()
+    {
+        var level = LevelNumber.Read(Settings);
+        if (level == 2)
+        {
+            var ui = UiManager.instance;
+            ui?.CF2?.SetActive(true);
+            ui?.objPanal?.SetActive(true);
+            return;
+        }
+        if (level - 1 < levelScenes.Count)
+            levelScenes[level - 1]?.SetActive(true);
+    }
+}

@@ -1,0 +1,337 @@
+using Nightstreet.Game.Services;
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Tweens;
+using Nightstreet.Platform.Ui;
+
+namespace Nightstreet.Game.Level;
+
+/// <summary>The level's head-up display and referee: grab and hand-over, pay-out, outcome panels, pause and leaving.</summary>
+public sealed class UiManager : Component
+{
+    public static UiManager? instance;
+
+    public SceneObject? grabButton;
+    public SceneObject? finishButton;
+    public SceneObject? otherobj;
+    public SceneObject? miniMap;
+    public SceneObject? CF2Panal;
+    public SceneObject? completePanal;
+    public SceneObject? failPanal;
+    public SceneObject? CF2;
+    public SceneObject? objPanal;
+    public SceneObject? pausePanal;
+    public SceneObject? activateMinimap;
+    public SceneObject? instructionsTri;
+    public SceneObject? skipButton;
+    public SceneObject? taskContInst;
+    public SceneObject? levelCompletePanal;
+    public SceneObject? levelFailPanal;
+    public int earning;
+    public int bonus;
+    public int finalScore;
+    public int TotalCash;
+    public UiText? finalScoreText;
+    public List<SceneObject> oNtaskInst = new();
+    public List<SceneObject> fpsHands = new();
+
+    private static readonly int[] FirstTask = [0, 2, 3, 4, 6, 8, 9, 11, 12, 13];
+    private bool _completeShown;
+    private bool _failShown;
+
+    /// <summary>Once decided, a level stays decided: a second request for either panel does nothing.</summary>
+    public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>True while the level is being played: started, not paused and not decided (the host pauses on focus loss then).</summary>
+    public bool IsInPlay =>
+        CF2Panal is { } p && p.ActiveInHierarchy && Outcome == LevelOutcome.Undecided
+        && (pausePanal is null || !pausePanal.ActiveInHierarchy) && Time.TimeScale > 0f;
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnFirstRun() => Time.TimeScale = 1f;
+
+    protected override void OnFrame()
+    {
+        if (objPanal is { ActiveInHierarchy: true })
+            skipButton?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Records the outcome and schedules its panel on this component; false (and nothing scheduled) when the
+    /// level has already been decided.
+    /// </summary>
+    public bool RequestOutcome(LevelOutcome outcome, float delaySeconds)
+    {
+        if (!Decide(outcome))
+            return false;
+        CallLater(outcome == LevelOutcome.Won ? nameof(levelComletePanal) : nameof(levelFailedPanal), delaySeconds);
+        return true;
+    }
+
+    /// <summary>Marks the level decided; false when it already was.</summary>
+    public bool Decide(LevelOutcome outcome)
+    {
+        if (Outcome != LevelOutcome.Undecided || outcome == LevelOutcome.Undecided)
+            return false;
+        Outcome = outcome;
+        return true;
+    }
+
+    public void Grabbed()
+    {
+        var sound = SoundManager.instance;
+        sound?.GrabSound();
+        instructionsTri?.SetActive(false);
+        var player = PlayerController.instance;
+        var level = LevelNumber.Read(Settings);
+        if (player is not null && player.isGrab)
+        {
+            otherobj?.SetActive(false);
+            finishButton?.SetActive(false);
+            if (level is 1 or 10)
+            {
+                Settings.SetInt("Tutorial", 2);
+                if (sound is not null)
+                    sound.BackGroundSoundSource.Mute = true;
+                RequestOutcome(LevelOutcome.Won, 5f);
+                CF2Panal?.SetActive(false);
+                SetActive(fpsHands, 0, false);
+                FinishAnimation.instance?.PlayAnimation();
+            }
+            else if (level is 5 or 7 or 8 or 9)
+            {
+                // The kid was carried to a finish that only ends these levels by itself: end it the same way.
+                player.AutomaticFinish(level);
+            }
+            return;
+        }
+
+        grabButton?.SetActive(false);
+        otherobj?.SetActive(false);
+        var gameplay = GameplayController.instance;
+        var kidSetUp = gameplay is not null && gameplay.obj.Count >= level ? gameplay.obj[level - 1] : null;
+        if (level == 2)
+        {
+            kidSetUp?.SetActive(false);
+            EnemyAmbience(false);
+            var timeline = TimelineController.instance;
+            if (timeline is not null && timeline.levelScenes.Count > 1)
+                timeline.levelScenes[1]?.SetActive(true);
+            Log.Write("LevelFailed");
+        }
+        else
+        {
+            if (kidSetUp is not null && kidSetUp.ChildCount > 0)
+                kidSetUp.GetChild(0).SetActive(true);
+            if (player is not null)
+                player.isGrab = true;
+        }
+        if (level is 3 or 4 or 6)
+        {
+            grabButton?.SetActive(false);
+            otherobj?.SetActive(false);
+            CF2Panal?.SetActive(false);
+            RequestOutcome(LevelOutcome.Won, 3f);
+            Log.Write("Completed");
+        }
+        if (level is 1 or 10)
+            SetActive(fpsHands, 0, true);
+        if (level == 7)
+            SetActive(fpsHands, 2, true);
+    }
+
+    public void levelComletePanal()
+    {
+        if (!ShowOnce(LevelOutcome.Won, ref _completeShown))
+            return;
+        earning = World.Random.Range(100, 500);
+        bonus = World.Random.Range(100, 400);
+        finalScore = earning + bonus;
+        Settings.SetInt("Cash", finalScore);
+        TotalCash = Settings.GetInt("TotalCash") + Settings.GetInt("Cash");
+        Settings.SetInt("TotalCash", TotalCash);
+        completePanal?.SetActive(true);
+        LevelAds.ShowInterstitial();
+        ShowOutcomeView();
+        var sound = SoundManager.instance;
+        if (sound is not null)
+        {
+            sound.OtherSoundSource.Stop();
+            sound.BackGroundSoundSource.Mute = true;
+            sound.LevelComplete();
+        }
+        if (finalScoreText is not null)
+        {
+            World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
+                TextScramble.Numerals, "00", finalScoreText.Object);
+        }
+        Settings.SetInt("UnlockedMission", Settings.GetInt("UnlockedMission") + 1);
+    }
+
+    public void levelFailedPanal()
+    {
+        if (!ShowOnce(LevelOutcome.Lost, ref _failShown))
+            return;
+        failPanal?.SetActive(true);
+        ShowOutcomeView();
+        LevelAds.ShowInterstitial();
+        EnemyAmbience(false);
+        var sound = SoundManager.instance;
+        if (sound is not null)
+        {
+            sound.BackGroundSoundSource.Mute = true;
+            sound.LevelFailed();
+        }
+    }
+
+    public void Pause()
+    {
+        var sound = SoundManager.instance;
+        sound?.ClickButtons();
+        var gameplay = GameplayController.instance;
+        gameplay?.cam2?.SetActive(true);
+        PlayerController.instance?.player?.SetActive(false);
+        if (sound is not null)
+            sound.BackGroundSoundSource.Enabled = false;
+        SetListener(false);
+        if (instructionTrigger.on)
+            instructionsTri?.SetActive(false);
+        EnemyAmbience(false);
+        SetPlayerSound(false);
+        Time.TimeScale = 0f;
+        LevelAds.ShowInterstitial();
+    }
+
+    public void Resume()
+    {
+        PlayerController.instance?.player?.SetActive(true);
+        GameplayController.instance?.cam2?.SetActive(false);
+        Time.TimeScale = 1f;
+        var sound = SoundManager.instance;
+        sound?.ClickButtons();
+        var on = Settings.GetInt("Sound") != 0;
+        sound?.SwitchSources(on);
+        SetPlayerSound(on);
+        SetListener(on);
+        pausePanal?.SetActive(false);
+        CF2Panal?.SetActive(true);
+        if (instructionTrigger.on)
+            instructionsTri?.SetActive(true);
+    }
+
+    /// <summary>What the pause control does: pause, then show the pause panel. The host calls it when the window loses focus.</summary>
+    public void PressPause()
+    {
+        Pause();
+        pausePanal?.SetActive(true);
+    }
+
+    public void RestartLevel()
+    {
+        SoundManager.instance?.ClickButtons();
+        World.Scenes.Load("Gameplay");
+    }
+
+    public void NextLevel()
+    {
+        var sound = SoundManager.instance;
+        sound?.ClickButtons();
+        var next = Settings.GetInt("Level") + 1;
+        Settings.SetInt("Level", next);
+        if (next > LevelNumber.Count)
+        {
+            World.Scenes.Load("SplashLoading");
+            return;
+        }
+        sound?.ClickButtons();
+        World.Scenes.Load("Gameplay");
+    }
+
+    public void PreviousLevel()
+    {
+        SoundManager.instance?.ClickButtons();
+        // There is no level before the first: stay on it.
+        var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
+        Settings.SetInt("Level", previous);
+        World.Scenes.Load("Gameplay");
+    }
+
+    public void Home()
+    {
+        SoundManager.instance?.ClickButtons();
+        World.Scenes.Load("SplashLoading");
+    }
+
+    public void ActivateMap()
+    {
+        SoundManager.instance?.ClickButtons();
+        activateMinimap?.SetActive(false);
+        miniMap?.SetActive(true);
+    }
+
+    public void TaskInst() => SetActive(oNtaskInst, FirstTask[LevelNumber.Index(Settings)], true);
+
+    public void Task2On()
+    {
+        var (hide, show) = LevelNumber.Read(Settings) switch
+        {
+            1 => (0, 1),
+            4 => (4, 5),
+            5 => (6, 7),
+            7 => (9, 10),
+            _ => (-1, -1),
+        };
+        if (hide < 0)
+            return;
+        SetActive(oNtaskInst, hide, false);
+        SetActive(oNtaskInst, show, true);
+    }
+
+    public void ButtonAnims(SceneObject other) =>
+        World.GetSystem<TweenSystem>().ShakeRotation(other, 5f, 2f, 5, 50f, fadeOut: true);
+
+    private bool ShowOnce(LevelOutcome outcome, ref bool shown)
+    {
+        if (Outcome == LevelOutcome.Undecided)
+            Outcome = outcome;
+        if (Outcome != outcome || shown)
+            return false;
+        shown = true;
+        return true;
+    }
+
+    private void ShowOutcomeView()
+    {
+        EnemyController.instance?.mainCam?.SetActive(true);
+        GameplayController.instance?.Enemy?.SetActive(false);
+        EnemyAmbience(false);
+    }
+
+    internal static void EnemyAmbience(bool on)
+    {
+        var source = PlayerController.instance?.EnemySound;
+        if (source is not null)
+            source.Enabled = on;
+    }
+
+    private static void SetPlayerSound(bool on)
+    {
+        var source = PlayerController.instance?.player?.GetComponent<SoundSource>();
+        if (source is not null)
+            source.Enabled = on;
+    }
+
+    private static void SetListener(bool on)
+    {
+        var listener = GameplayController.instance?.mainCam?.GetComponent<SoundListener>();
+        if (listener is not null)
+            listener.Enabled = on;
+    }
+
+    private static void SetActive(List<SceneObject> list, int index, bool active)
+    {
+        if (index >= 0 && index < list.Count)
+            list[index]?.SetActive(active);
+    }
+}

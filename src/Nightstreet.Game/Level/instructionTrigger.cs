@@ -1,0 +1,38 @@
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Physics;
+using Nightstreet.Platform.Ui;
+
+namespace Nightstreet.Game.Level;
+
+/// <summary>On the player: shows the hint of the hint zone the player stands in.</summary>
+public sealed class instructionTrigger : Component, ITriggerListener
+{
+    /// <summary>A hint is showing; kept for the whole run so pause and resume can hide and restore it.</summary>
+    public static bool on;
+
+    public string instruction = "";
+
+    public void OnTriggerEntered(Collider other)
+    {
+        var zone = other.Object;
+        if (zone.Tag != "Instruction")
+            return;
+        on = true;
+        var panel = UiManager.instance?.instructionsTri;
+        panel?.SetActive(true);
+        instruction = zone.GetComponent<HintText>()?.text ?? "";
+        if (panel is not null && panel.ChildCount > 0 && panel.GetChild(0).GetComponent<UiText>() is { } text)
+            text.Text = instruction;
+    }
+
+    public void OnTriggerStayed(Collider other)
+    {
+    }
+
+    public void OnTriggerLeft(Collider other)
+    {
+        on = false;
+        if (other.Object.Tag == "Instruction")
+            UiManager.instance?.instructionsTri?.SetActive(false);
+    }
+}
