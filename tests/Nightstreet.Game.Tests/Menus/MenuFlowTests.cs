@@ -1,3 +1,4 @@
+using Nightstreet.Game.Level;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
@@ -47,14 +48,16 @@ public class MenuFlowTests
         Assert.Equal(0, FaceSelections.instance.faceIndex);
 
         // Home from a level: a paused game comes back to time scale 1, the effect stops, the menu music restarts.
+        // Left from a level whose music was on (the complete panel only mutes it).
         var music = run.Sound.BackGroundSoundSource;
+        music.Enabled = true;
         music.Clip = run.Sound.gamePlaySound;
         music.Mute = true;
         run.Sound.OtherSoundSource.Clip = run.Sound.levelComplete;
         run.Sound.OtherSoundSource.Play();
         run.World.Time.TimeScale = 0f;
         var startsBefore = music.StartCount;
-        run.World.Scenes.Load(GameScenes.SplashLoading);
+        run.World.Scenes.FindComponent<UiManager>()!.Home();
         run.Host.Frame();
         run.Host.Frame();
         Assert.Equal(GameScenes.SplashLoading, run.SceneName);
