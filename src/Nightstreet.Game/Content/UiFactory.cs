@@ -188,7 +188,7 @@ public static class UiFactory
     /// <summary>The loading overlay, hidden, with its progress bar (0 to 100: a value above shows full).</summary>
     public static SceneObject LoadingPanel(SceneObject parent, out UiSlider bar)
     {
-        var root = FullScreen(parent, "Loading", Palette.WithAlpha(Palette.Night, 0.97f));
+        var root = FullScreen(parent, "Loading", Palette.Night);
         Heading(root, "Title", "LOADING", Center, new Vector2(0, -90), new Vector2(1000, 120), 96f, Palette.Neon);
         var track = Panel(root, "Track", Center, new Vector2(0, 60), new Vector2(1000, 56), Palette.PanelMid, 1f);
         track.GetComponent<UiImage>()!.TakesTaps = false;
