@@ -10,7 +10,7 @@ public sealed class WindowTests : IDisposable
     {
         var png = Path.Combine(_folder, "shot.png");
         var run = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--size", "960x540", "--mute", "--settings-dir", _folder,
-            "--screenshot", png, "--after", "1");
+            "--scene", "Test Street", "--screenshot", png, "--after", "1");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
         Assert.True(File.Exists(png), "no screenshot was written");

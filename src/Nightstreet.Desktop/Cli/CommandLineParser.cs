@@ -1,5 +1,5 @@
-using Nightstreet.Platform.Ads;
 using System.CommandLine;
+using Nightstreet.Platform.Ads;
 
 namespace Nightstreet.Desktop.Cli;
 

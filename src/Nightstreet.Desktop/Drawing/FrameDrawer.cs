@@ -1,4 +1,5 @@
 using Nightstreet.Desktop.Device;
+using Nightstreet.Desktop.Drawing.World3D;
 using Nightstreet.Platform.Core;
 using Raylib_cs;
 
@@ -7,29 +8,43 @@ namespace Nightstreet.Desktop.Drawing;
 /// <summary>Draws one frame: the 3D scene from its cameras, the UI over it, then the desktop's own overlays.</summary>
 public sealed class FrameDrawer : IDisposable
 {
-    private readonly World _world;
     private readonly DesktopDevice _device;
     private readonly FrameTimeOverlay _frameTimes = new();
+    private readonly TextureCache _textures = new();
+    private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
 
     public FrameDrawer(World world, DesktopDevice device)
     {
-        _world = world;
         _device = device;
-        _ui = new UiDrawer(world);
+        _scene = new SceneDrawer(world, _textures);
+        _ui = new UiDrawer(world) { Pictures = _textures };
     }
 
     public bool ShowFrameTimes { get; set; }
 
+    public TextureCache Textures => _textures;
+
+    public SceneDrawer Scene => _scene;
+
+    /// <summary>Drawn over everything else (the ads), in window pixels.</summary>
+    public IOverlay? Overlay { get; set; }
+
     public void Draw(int width, int height, bool resized)
     {
         _frameTimes.Record(Raylib.GetFrameTime());
-        Raylib.ClearBackground(new Color(12, 12, 22, 255));
+        _scene.Draw(width, height, resized, _device.ShakeOffset);
         _ui.Draw(width, height);
         VibrationPulse.Draw(width, height, _device.ShakeStrength);
+        Overlay?.Draw(width, height);
         if (ShowFrameTimes)
             _frameTimes.Draw(width);
     }
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _scene.Dispose();
+        _textures.Dispose();
+    }
 }

@@ -1,3 +1,4 @@
+using Nightstreet.Desktop.Ads;
 using Nightstreet.Desktop.Device;
 using Nightstreet.Desktop.Drawing;
 using Nightstreet.Desktop.Input;
@@ -38,7 +39,11 @@ public sealed class GameSession : IDisposable
             Ads = Ads,
         });
         Drawer = new FrameDrawer(World, Device);
+        AdsOverlay = new AdsOverlay(Ads);
+        Drawer.Overlay = AdsOverlay;
     }
+
+    public AdsOverlay AdsOverlay { get; }
 
     public World World { get; }
 
@@ -64,7 +69,11 @@ public sealed class GameSession : IDisposable
     {
         var dt = float.IsNaN(realSeconds) || realSeconds < 0f ? 0f : Math.Min(realSeconds, MaxFrameSeconds);
         _window.Update(World.Input);
-        _input.Read(World.Input, _window.Width, _window.Height, _window.Focused, InputBlocked, dt);
+        var overAd = AdsOverlay.HandlePointer(_window.Width, _window.Height);
+        // While a full-screen ad covers the game, the game gets no input at all.
+        _input.Read(World.Input, _window.Width, _window.Height, _window.Focused, InputBlocked || Ads.IsShowingFullScreen, dt);
+        if (overAd)
+            World.Input.PointerDown = false;
         World.Step(dt);
         Device.Advance(dt);
 

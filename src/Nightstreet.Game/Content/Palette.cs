@@ -17,6 +17,22 @@ public static class Palette
     public static readonly Vector4 Ok = Rgb(0x3b, 0xc7, 0x6a);
     public static readonly Vector4 Muted = Rgb(0x8a, 0x93, 0xb8);
     public static readonly Vector4 White = Vector4.One;
+    public static readonly Vector4 Violet = Rgb(0x9b, 0x6b, 0xff);
+    public static readonly Vector4 Orange = Rgb(0xff, 0x8a, 0x3d);
+    public static readonly Vector4 Sky = Rgb(0x14, 0x12, 0x36);
+    public static readonly Vector4 Horizon = Rgb(0x3a, 0x1f, 0x5c, 0.55f);
+    public static readonly Vector4 Building = Rgb(0x0a, 0x0c, 0x1c);
+    public static readonly Vector4 BuildingEdge = Rgb(0x1b, 0x1f, 0x3d);
+    public static readonly Vector4 Street = Rgb(0x07, 0x08, 0x10);
+    public static readonly Vector4 LampGlow = Rgb(0xff, 0xd9, 0x7a);
+    public static readonly Vector4 Window = Rgb(0xff, 0xd0, 0x6b, 0.85f);
+
+    /// <summary>One accent per level, in level order.</summary>
+    public static readonly Vector4[] LevelAccents =
+    [
+        Neon, Mint, Gold, Violet, Orange,
+        Rgb(0x4f, 0xb6, 0xff), Rgb(0xff, 0x6b, 0x6b), Rgb(0x9d, 0xf2, 0x5c), Rgb(0xff, 0x9d, 0xe2), Rgb(0xc8, 0xd2, 0xff),
+    ];
 
     public static Vector4 Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
 

@@ -111,4 +111,93 @@ public static class UiFactory
         s.Color = Palette.PanelMid;
         return s;
     }
+
+    /// <summary>A heading with a soft dark copy behind it, so it reads over the skyline.</summary>
+    public static UiText Heading(SceneObject parent, string name, string text, Vector2 anchor, Vector2 offset, Vector2 size,
+        float fontSize, Vector4? color = null)
+    {
+        var shadow = Text(parent, name + "Shadow", text, anchor, offset + new Vector2(0, fontSize * 0.06f), size, fontSize,
+            Palette.WithAlpha(Palette.Street, 0.85f));
+        shadow.Bold = true;
+        var t = Text(parent, name, text, anchor, offset, size, fontSize, color ?? Palette.Cream);
+        t.Bold = true;
+        return t;
+    }
+
+    /// <summary>The cash balance in a pill with the cash icon; the returned text shows the balance.</summary>
+    public static UiText CashPill(SceneObject parent, Vector2 anchor, Vector2 offset)
+    {
+        var size = new Vector2(340, 100);
+        var pill = Panel(parent, "CashPill", anchor, offset, size, Palette.PanelDark, 1f);
+        pill.GetComponent<UiImage>()!.TakesTaps = false;
+        var ring = Panel(pill, "Ring", Center, Vector2.Zero, size, Palette.WithAlpha(Palette.Gold, 0.7f), 1f).GetComponent<UiImage>()!;
+        ring.Outline = 3f;
+        ring.TakesTaps = false;
+        var coin = Panel(pill, "Coin", Left, new Vector2(14, 0), new Vector2(72, 72), Palette.Gold, 1f).GetComponent<UiImage>()!;
+        coin.TakesTaps = false;
+        var icon = Image(coin.Object, "Icon", Icons.Cash, Center, Vector2.Zero, new Vector2(48, 48), Palette.Street);
+        icon.TakesTaps = false;
+        var text = Text(pill, "Earning", "0 $", Left, new Vector2(100, 0), new Vector2(220, 80), 48f, Palette.Gold, TextAlignment.Left);
+        text.Bold = true;
+        return text;
+    }
+
+    /// <summary>An icon drawn in one colour; takes no taps.</summary>
+    public static UiImage Image(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 offset, Vector2 size, Vector4 color)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Place(anchor, offset, size);
+        var img = o.AddComponent<UiImage>();
+        img.Icon = icon;
+        img.Color = color;
+        img.TakesTaps = false;
+        return img;
+    }
+
+    /// <summary>A wide button with an icon at its left and a label.</summary>
+    public static UiButton IconLabelButton(SceneObject parent, string name, string icon, string label, Vector2 anchor, Vector2 offset,
+        Vector2 size, Action? onClick, Vector4? color = null, float fontSize = 44f)
+    {
+        var b = Button(parent, name, "", anchor, offset, size, onClick, color);
+        b.Roundness = 0.5f;
+        var iconSize = size.Y * 0.5f;
+        Image(b.Object, "Icon", icon, Left, new Vector2(size.Y * 0.3f, 0), new Vector2(iconSize, iconSize), Palette.White);
+        var t = Text(b.Object, "Label", label, Left, new Vector2(size.Y * 0.3f + iconSize + 16f, 0),
+            new Vector2(size.X - iconSize - size.Y * 0.6f - 16f, size.Y), fontSize, Palette.White, TextAlignment.Left);
+        t.Bold = true;
+        return b;
+    }
+
+    /// <summary>
+    /// A dialog over the whole screen, hidden: a dimmed backdrop that keeps taps from what lies below, and a
+    /// card with a title and a message. Buttons go on the returned card.
+    /// </summary>
+    public static SceneObject Dialog(SceneObject parent, string name, string title, string message, Vector2 size,
+        out SceneObject card, Vector4? accent = null)
+    {
+        var root = FullScreen(parent, name, Palette.Dim);
+        card = Panel(root, "Card", Center, Vector2.Zero, size, Palette.PanelDark, 0.1f);
+        var edge = Panel(card, "Edge", Center, Vector2.Zero, size, accent ?? Palette.Neon, 0.1f).GetComponent<UiImage>()!;
+        edge.Outline = 4f;
+        edge.TakesTaps = false;
+        Heading(card, "Title", title, Top, new Vector2(0, 40), new Vector2(size.X - 80, 90), 64f, accent ?? Palette.Neon);
+        var body = Text(card, "Message", message, Top, new Vector2(0, 150), new Vector2(size.X - 120, size.Y - 330), 40f);
+        body.Wrap = true;
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The loading overlay, hidden, with its progress bar (0 to 100: a value above shows full).</summary>
+    public static SceneObject LoadingPanel(SceneObject parent, out UiSlider bar)
+    {
+        var root = FullScreen(parent, "Loading", Palette.WithAlpha(Palette.Night, 0.97f));
+        Heading(root, "Title", "LOADING", Center, new Vector2(0, -90), new Vector2(1000, 120), 96f, Palette.Neon);
+        var track = Panel(root, "Track", Center, new Vector2(0, 60), new Vector2(1000, 56), Palette.PanelMid, 1f);
+        track.GetComponent<UiImage>()!.TakesTaps = false;
+        bar = Bar(track, "LoadingBar", Center, Vector2.Zero, new Vector2(980, 36), 100f);
+        bar.FillColor = Palette.Neon;
+        Text(root, "Hint", "Stay out of his sight.", Center, new Vector2(0, 170), new Vector2(1000, 60), 36f, Palette.Muted);
+        root.SetActive(false);
+        return root;
+    }
 }

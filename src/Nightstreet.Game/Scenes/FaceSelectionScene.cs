@@ -1,16 +1,128 @@
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Menus;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Scenes;
 
-/// <summary>Stand-in until the screen is built.</summary>
+/// <summary>
+/// The face shop: one face at a time on a lit stage with paging arrows at its sides, the price and the buy or
+/// choose button below, cash and the shop at the top left, the free-cash offer at the bottom.
+/// </summary>
 public static class FaceSelectionScene
 {
+    public static readonly int[] Prices = [0, 500, 1000, 1500, 2500, 4000];
+
     public static void Build(Scene scene)
     {
+        var controllerObject = scene.CreateObject("FaceSelections");
+        var shop = controllerObject.AddComponent<FaceSelections>();
+
         var canvas = UiFactory.Canvas(scene, "Canvas");
-        UiFactory.FullScreen(canvas, "Background", Palette.Night, blocksTaps: false);
-        UiFactory.Text(canvas, "Title", "FaceSelection", UiFactory.Center, Vector2.Zero, new Vector2(1200, 200), 80f);
+        NightStreetBackdrop.Build(canvas, seed: 11);
+
+        UiFactory.IconButton(canvas, "BackButton", Icons.Back, UiFactory.TopLeft, new Vector2(40, 40), 100f, shop.BackButton, Palette.PanelMid);
+        shop.Earning = UiFactory.CashPill(canvas, UiFactory.TopLeft, new Vector2(170, 40));
+        UiFactory.IconButton(canvas, "ShopButton", Icons.Cart, UiFactory.TopLeft, new Vector2(530, 40), 100f, shop.ShopButton, Palette.Gold);
+        UiFactory.Heading(canvas, "Title", "CHOOSE HIS FACE", UiFactory.Top, new Vector2(0, 160), new Vector2(1200, 100), 76f, Palette.Cream);
+
+        var stage = UiFactory.Panel(canvas, "Stage", UiFactory.Center, Vector2.Zero, new Vector2(540, 540),
+            Palette.WithAlpha(Palette.PanelMid, 0.9f), 1f);
+        stage.GetComponent<UiImage>()!.TakesTaps = false;
+        var rim = UiFactory.Panel(stage, "Rim", UiFactory.Center, Vector2.Zero, new Vector2(540, 540), Palette.WithAlpha(Palette.Neon, 0.8f), 1f)
+            .GetComponent<UiImage>()!;
+        rim.Outline = 6f;
+        rim.TakesTaps = false;
+
+        var faces = new SceneObject[FaceArt.Count];
+        for (var i = 0; i < faces.Length; i++)
+        {
+            var face = FaceArt.Build(stage, i);
+            face.AddComponent<FaceInfo>().price = Prices[i];
+            UiFactory.Heading(face, "Name", FaceArt.Names[i], UiFactory.Bottom, new Vector2(0, 80), new Vector2(600, 70), 54f, Palette.Gold);
+            face.SetActive(i == 0);
+            faces[i] = face;
+        }
+        shop.Faces = faces;
+
+        shop.leftArrow = UiFactory.IconButton(canvas, "LeftArrow", Icons.ArrowLeft, UiFactory.Center, new Vector2(-430, 0), 150f,
+            shop.LeftButton, Palette.Neon).Object;
+        shop.rightArrow = UiFactory.IconButton(canvas, "RightArrow", Icons.ArrowRight, UiFactory.Center, new Vector2(430, 0), 150f,
+            shop.RightButton, Palette.Neon).Object;
+
+        // Tapping the price asks before buying, where the buy button buys at once.
+        var priceButton = UiFactory.Button(canvas, "PriceTag", "", UiFactory.Bottom, new Vector2(-210, -70), new Vector2(340, 120),
+            shop.Next, Palette.PanelDark);
+        priceButton.Roundness = 1f;
+        var priceTag = priceButton.Object;
+        var tagEdge = UiFactory.Panel(priceTag, "Edge", UiFactory.Center, Vector2.Zero, new Vector2(340, 120), Palette.Gold, 1f).GetComponent<UiImage>()!;
+        tagEdge.Outline = 4f;
+        tagEdge.TakesTaps = false;
+        UiFactory.Image(priceTag, "Icon", Icons.Cash, UiFactory.Left, new Vector2(30, 0), new Vector2(60, 60), Palette.Gold);
+        shop.Cash = UiFactory.Text(priceTag, "Price", CashDisplay.Format(Prices[0]), UiFactory.Left, new Vector2(100, 0),
+            new Vector2(220, 100), 52f, Palette.Gold, TextAlignment.Left);
+        shop.Cash.Bold = true;
+        shop.priceimage = priceTag;
+        shop.price = shop.Cash.Object;
+
+        shop.buyButton = UiFactory.IconLabelButton(canvas, "BuyButton", Icons.Cart, "BUY", UiFactory.Bottom, new Vector2(190, -70),
+            new Vector2(380, 120), shop.BuyButton, Palette.Gold, 56f).Object;
+        shop.selectBtn = UiFactory.IconLabelButton(canvas, "ChooseButton", Icons.Check, "CHOOSE", UiFactory.Bottom, new Vector2(0, -70),
+            new Vector2(460, 120), shop.Next, Palette.Ok, 56f).Object;
+
+        UiFactory.IconLabelButton(canvas, "FreeCashButton", Icons.Video, "+300 $", UiFactory.BottomRight, new Vector2(-40, -80),
+            new Vector2(320, 110), shop.ShowAdsDialogueButton, Palette.Violet, 46f);
+
+        shop.showAdsDialogue = BuildAdsDialogue(canvas, shop);
+        shop.shopPanel = BuildShopPanel(canvas, shop);
+        shop.unlockPanel = BuildUnlockPanel(canvas, shop);
+        shop.insufficientCashPanel = BuildInsufficientCashPanel(canvas, shop);
+
+        var loading = UiFactory.LoadingPanel(canvas, out var bar);
+        shop.loading = loading;
+        shop.loadingbar = bar;
+    }
+
+    private static SceneObject BuildAdsDialogue(SceneObject canvas, FaceSelections shop)
+    {
+        var dialog = UiFactory.Dialog(canvas, "ShowAdsDialogue", "FREE CASH", "Watch a short video and get 300 $ for faces.",
+            new Vector2(900, 520), out var card, Palette.Violet);
+        UiFactory.IconLabelButton(card, "WatchButton", Icons.Video, "WATCH", UiFactory.Bottom, new Vector2(-200, -50),
+            new Vector2(360, 110), () =>
+            {
+                shop.ShowRewardedCashVideo();
+                dialog.SetActive(false);
+            }, Palette.Violet, 46f);
+        UiFactory.Button(card, "LaterButton", "LATER", UiFactory.Bottom, new Vector2(200, -50), new Vector2(300, 110),
+            () => dialog.SetActive(false), Palette.PanelMid, 46f);
+        return dialog;
+    }
+
+    private static SceneObject BuildShopPanel(SceneObject canvas, FaceSelections shop)
+    {
+        var panel = UiFactory.Dialog(canvas, "ShopPanel", "CASH SHOP",
+            "Every street you finish pays cash. Short on it? A video pays 300 $.", new Vector2(1000, 600), out var card, Palette.Gold);
+        UiFactory.IconButton(card, "CloseButton", Icons.Close, UiFactory.TopRight, new Vector2(-24, 24), 90f, shop.ShopCloseButton, Palette.PanelMid);
+        UiFactory.IconLabelButton(card, "VideoButton", Icons.Video, "WATCH  +300 $", UiFactory.Bottom, new Vector2(0, -60),
+            new Vector2(520, 120), shop.ShowRewardedCashVideo, Palette.Violet, 48f);
+        return panel;
+    }
+
+    private static SceneObject BuildUnlockPanel(SceneObject canvas, FaceSelections shop)
+    {
+        var panel = UiFactory.Dialog(canvas, "UnlockPanel", "LOCKED FACE", "He does not own this face yet. Buy it now?",
+            new Vector2(900, 520), out var card, Palette.Gold);
+        UiFactory.Button(card, "YesButton", "YES", UiFactory.Bottom, new Vector2(-180, -50), new Vector2(300, 110), shop.Yes, Palette.Ok, 52f);
+        UiFactory.Button(card, "NoButton", "NO", UiFactory.Bottom, new Vector2(180, -50), new Vector2(300, 110), shop.NO, Palette.Danger, 52f);
+        return panel;
+    }
+
+    private static SceneObject BuildInsufficientCashPanel(SceneObject canvas, FaceSelections shop)
+    {
+        var panel = UiFactory.Dialog(canvas, "InsufficientCashPanel", "NOT ENOUGH CASH",
+            "Finish more streets or watch a video to earn cash.", new Vector2(900, 520), out var card, Palette.Danger);
+        UiFactory.Button(card, "OkButton", "OK", UiFactory.Bottom, new Vector2(0, -50), new Vector2(300, 110), shop.OK, Palette.Neon, 52f);
+        return panel;
     }
 }

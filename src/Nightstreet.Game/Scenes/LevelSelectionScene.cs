@@ -1,16 +1,113 @@
+using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Menus;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Scenes;
 
-/// <summary>Stand-in until the screen is built.</summary>
+/// <summary>
+/// Level selection: ten street cards on a strip that is dragged sideways and snaps to one card; the card in
+/// the middle is enlarged, lit and the only one that takes a tap. Locked cards are dimmed with a padlock.
+/// </summary>
 public static class LevelSelectionScene
 {
+    public static readonly string[] StreetNames =
+    [
+        "Maple Lane", "Old Mill Road", "Candle Court", "Willow Row", "Harbor Street",
+        "Fog Alley", "Lantern Way", "Elm Crossing", "Rook Avenue", "Last Stop",
+    ];
+
+    public static readonly Vector2 CardSize = new(300, 400);
+    public const float CardSpacing = 420f;
+
     public static void Build(Scene scene)
     {
+        var controllerObject = scene.CreateObject("LevelSelection");
+        var levels = controllerObject.AddComponent<LevelSelection>();
+
         var canvas = UiFactory.Canvas(scene, "Canvas");
-        UiFactory.FullScreen(canvas, "Background", Palette.Night, blocksTaps: false);
-        UiFactory.Text(canvas, "Title", "LevelSelection", UiFactory.Center, Vector2.Zero, new Vector2(1200, 200), 80f);
+        NightStreetBackdrop.Build(canvas, seed: 5);
+
+        UiFactory.IconButton(canvas, "BackButton", Icons.Back, UiFactory.TopLeft, new Vector2(40, 40), 100f, levels.BackButton, Palette.PanelMid);
+        levels.Earning = UiFactory.CashPill(canvas, UiFactory.TopLeft, new Vector2(170, 40));
+        UiFactory.Heading(canvas, "Title", "PICK A STREET", UiFactory.Top, new Vector2(0, 150), new Vector2(1200, 100), 80f, Palette.Cream);
+
+        var viewport = UiFactory.Group(canvas, "LevelStrip", UiFactory.Center, new Vector2(0, 20), new Vector2(0, 580));
+        var viewRect = viewport.GetComponent<UiRect>()!;
+        viewRect.AnchorMin = new Vector2(0f, 0.5f);
+        viewRect.AnchorMax = new Vector2(1f, 0.5f);
+        var strip = viewport.AddComponent<UiScrollStrip>();
+        strip.Color = Palette.WithAlpha(Palette.Street, 0.35f);
+        strip.Spacing = CardSpacing;
+
+        var content = scene.CreateObject("Levels", viewport);
+        content.AddComponent<UiRect>().Stretch();
+        var buttons = new UiButton[StreetNames.Length];
+        for (var i = 0; i < buttons.Length; i++)
+            buttons[i] = BuildCard(content, i, levels);
+        levels.levelButton = buttons;
+
+        var scrollbarObject = scene.CreateObject("Scrollbar", canvas);
+        scrollbarObject.AddComponent<UiRect>().Place(UiFactory.Center, new Vector2(0, 350), new Vector2(900, 22));
+        var scrollbar = scrollbarObject.AddComponent<UiScrollbar>();
+        scrollbar.Color = Palette.PanelDark;
+        scrollbar.HandleColor = Palette.Neon;
+        scrollbar.HandleSize = 1f / buttons.Length;
+        strip.Content = content;
+        strip.Scrollbar = scrollbar;
+        strip.Layout();
+
+        var swipe = content.AddComponent<SwipeSelection>();
+        swipe.scrollbars = scrollbarObject;
+
+        UiFactory.Text(canvas, "Hint", "Drag to look down the street. Tap the one in the middle to play.", UiFactory.Bottom,
+            new Vector2(0, -60), new Vector2(1400, 50), 34f, Palette.Muted);
+
+        var lockPanel = UiFactory.Dialog(canvas, "LockLevelPanel", "STREET LOCKED",
+            "Finish the streets before this one to open it.", new Vector2(900, 520), out var card, Palette.Gold);
+        UiFactory.Button(card, "OkButton", "OK", UiFactory.Bottom, new Vector2(0, -50), new Vector2(300, 110), levels.OkButtonClick, Palette.Neon, 52f);
+        levels.lockLevelPanel = lockPanel;
+
+        var loading = UiFactory.LoadingPanel(canvas, out var bar);
+        levels.loading = loading;
+        levels.loadingbar = bar;
+    }
+
+    // Children by position: 0 the highlight, 1 the emblem (its child 0 the padlock), 2 the locked shade, 3 and 4 the captions.
+    private static UiButton BuildCard(SceneObject content, int index, LevelSelection levels)
+    {
+        var number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        var accent = Palette.LevelAccents[index % Palette.LevelAccents.Length];
+        var button = UiFactory.Button(content, "Level" + number, "", UiFactory.Center, Vector2.Zero, CardSize,
+            () => levels.LoadLevel(number), Palette.PanelMid);
+        button.Roundness = 0.12f;
+        var card = button.Object;
+
+        var highlight = UiFactory.Panel(card, "Highlight", UiFactory.Center, Vector2.Zero, CardSize + new Vector2(24, 24), accent, 0.14f)
+            .GetComponent<UiImage>()!;
+        highlight.Outline = 7f;
+        highlight.TakesTaps = false;
+        highlight.Object.SetActive(false);
+
+        var emblem = UiFactory.Panel(card, "Emblem", UiFactory.Top, new Vector2(0, 36), new Vector2(200, 200), accent, 1f);
+        emblem.GetComponent<UiImage>()!.TakesTaps = false;
+        var numberText = emblem.AddComponent<UiText>();
+        numberText.Text = number;
+        numberText.FontSize = 112f;
+        numberText.Bold = true;
+        numberText.Color = Palette.Street;
+        var padlock = UiFactory.Panel(emblem, "Padlock", UiFactory.Center, Vector2.Zero, new Vector2(200, 200), Palette.Building, 1f);
+        padlock.GetComponent<UiImage>()!.TakesTaps = false;
+        UiFactory.Image(padlock, "Icon", Icons.Lock, UiFactory.Center, Vector2.Zero, new Vector2(100, 100), Palette.Gold);
+
+        var shade = UiFactory.Panel(card, "LockShade", UiFactory.Center, Vector2.Zero, CardSize, Palette.WithAlpha(Palette.Street, 0.55f), 0.12f);
+        shade.GetComponent<UiImage>()!.TakesTaps = false;
+
+        var title = UiFactory.Text(card, "Title", "LEVEL " + number, UiFactory.Bottom, new Vector2(0, -82), new Vector2(280, 60), 46f, Palette.Cream);
+        title.Bold = true;
+        UiFactory.Text(card, "Street", StreetNames[index], UiFactory.Bottom, new Vector2(0, -36), new Vector2(280, 44), 30f, Palette.Muted);
+        return button;
     }
 }

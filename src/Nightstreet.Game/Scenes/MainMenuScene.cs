@@ -1,16 +1,74 @@
 using System.Numerics;
+using Nightstreet.Game.Ads;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Menus;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Scenes;
 
-/// <summary>Stand-in until the screen is built.</summary>
+/// <summary>
+/// The main menu: title and play in the middle, cash at the top left (the banner takes the top right), the
+/// switches at the bottom left, privacy and exit at the bottom right, and a place at the left for the native ad panel.
+/// </summary>
 public static class MainMenuScene
 {
+    public const string MoreGamesLink = "https://nightstreet.example/more-games";
+    public const string RateUsLink = "https://nightstreet.example/rate";
+
     public static void Build(Scene scene)
     {
+        var controllerObject = scene.CreateObject("MainMenuController");
+        var menu = controllerObject.AddComponent<MainMenuController>();
+        menu.moreGames = MoreGamesLink;
+        menu.rateUs = RateUsLink;
+
         var canvas = UiFactory.Canvas(scene, "Canvas");
-        UiFactory.FullScreen(canvas, "Background", Palette.Night, blocksTaps: false);
-        UiFactory.Text(canvas, "Title", "MainMenu", UiFactory.Center, Vector2.Zero, new Vector2(1200, 200), 80f);
+        NightStreetBackdrop.Build(canvas, seed: 3);
+
+        var panel = UiFactory.Group(canvas, "MainMenuPanel", UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        panel.GetComponent<UiRect>()!.Stretch();
+        menu.mainMenuPanal = panel;
+
+        UiFactory.Heading(panel, "Title", "NIGHTSTREET", UiFactory.Top, new Vector2(0, 110), new Vector2(1500, 190), 170f, Palette.Neon);
+        UiFactory.Text(panel, "Tagline", "Keep out of his sight. Bring the kids home.", UiFactory.Top, new Vector2(0, 290),
+            new Vector2(1400, 60), 42f, Palette.Cream);
+        menu.Earning = UiFactory.CashPill(panel, UiFactory.TopLeft, new Vector2(40, 40));
+
+        var play = UiFactory.IconLabelButton(panel, "PlayButton", Icons.Play, "PLAY", UiFactory.Center, new Vector2(0, 60),
+            new Vector2(520, 170), menu.PlayButton, Palette.Neon, 88f);
+        menu.start = play.Object;
+        UiFactory.IconLabelButton(panel, "MoreGamesButton", Icons.Games, "MORE GAMES", UiFactory.Center, new Vector2(-215, 250),
+            new Vector2(410, 110), menu.MoreGames, Palette.PanelMid, 38f);
+        UiFactory.IconLabelButton(panel, "RateUsButton", Icons.Star, "RATE US", UiFactory.Center, new Vector2(215, 250),
+            new Vector2(410, 110), menu.RateUs, Palette.PanelMid, 38f);
+
+        // Two buttons share each switch's place; the one showing tells the state and its tap flips it.
+        const float icon = 120f;
+        menu.soundOn = UiFactory.IconButton(panel, "SoundOn", Icons.SoundOn, UiFactory.BottomLeft, new Vector2(40, -40), icon,
+            menu.SoundOn, Palette.Mint).Object;
+        menu.soundOFF = UiFactory.IconButton(panel, "SoundOff", Icons.SoundOff, UiFactory.BottomLeft, new Vector2(40, -40), icon,
+            menu.SoundOFF, Palette.Muted).Object;
+        menu.vibOn = UiFactory.IconButton(panel, "VibOn", Icons.VibrationOn, UiFactory.BottomLeft, new Vector2(190, -40), icon,
+            menu.VibOn, Palette.Mint).Object;
+        menu.vibOFF = UiFactory.IconButton(panel, "VibOff", Icons.VibrationOff, UiFactory.BottomLeft, new Vector2(190, -40), icon,
+            menu.VibOFF, Palette.Muted).Object;
+        UiFactory.Text(panel, "SoundLabel", "SOUND", UiFactory.BottomLeft, new Vector2(30, -168), new Vector2(140, 36), 26f, Palette.Muted);
+        UiFactory.Text(panel, "VibLabel", "VIBRATION", UiFactory.BottomLeft, new Vector2(180, -168), new Vector2(140, 36), 26f, Palette.Muted);
+
+        UiFactory.IconButton(panel, "PrivacyButton", Icons.Shield, UiFactory.BottomRight, new Vector2(-190, -40), icon,
+            menu.PrivacyPolicy, Palette.PanelMid);
+        UiFactory.IconButton(panel, "ExitButton", Icons.Exit, UiFactory.BottomRight, new Vector2(-40, -40), icon,
+            menu.ExitGame, Palette.Danger);
+
+        // The native ad panel stays see-through until an ad has filled it; the spot at the left is kept free for it.
+        var slot = UiFactory.Group(panel, "NativeAdSlot", UiFactory.Left, new Vector2(40, 90), NativeAdPanel.Size);
+        NativeAdPanel.Build(scene, slot, UiFactory.Center, Vector2.Zero);
+
+        var loading = UiFactory.LoadingPanel(canvas, out var bar);
+        menu.loading = loading;
+        menu.loadingbar = bar;
+        // The controller never shows its loading panel; the play button's binding does.
+        play.OnClick.Add(() => loading.SetActive(true));
     }
 }

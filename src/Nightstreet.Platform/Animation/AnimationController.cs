@@ -27,6 +27,9 @@ public sealed class AnimationController : Component
 
     public bool Unscaled { get; set; }
 
+    /// <summary>Whose components the events call: this object unless set (a model's controller calling its root's scripts).</summary>
+    public SceneObject? EventTarget { get; set; }
+
     /// <summary>The state playing, or null before any state was added.</summary>
     public ControllerState? Current => _current ??= _states.Count > 0 ? _states[0] : null;
 
@@ -221,7 +224,8 @@ public sealed class AnimationController : Component
             var due = inclusiveStart ? e.Time >= from && e.Time <= to : e.Time > from && e.Time <= to;
             if (!due)
                 continue;
-            if (OperationCalls.CallOnObject(Object, e.Operation) == 0)
+            var receiver = EventTarget is { IsAlive: true } t ? t : Object;
+            if (OperationCalls.CallOnObject(receiver, e.Operation) == 0)
                 Log.Write($"Animation event of state {state.Name} on {Object.Name}: no operation named {e.Operation}.");
             if (StateChanges != changes || !IsActiveAndEnabled)
                 return false;

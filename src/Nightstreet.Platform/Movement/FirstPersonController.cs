@@ -13,6 +13,7 @@ public sealed class FirstPersonController : Component
 {
     private Vector3 _velocity;
     private float _pitch;
+    private SceneObject? _cameraPivot;
 
     /// <summary>Walking speed at full stick, m/s.</summary>
     public float WalkSpeed { get; set; } = 4f;
@@ -26,7 +27,15 @@ public sealed class FirstPersonController : Component
     public float MaxPitch { get; set; } = 80f;
 
     /// <summary>The object that pitches: the camera below the body. Without one only yaw applies.</summary>
-    public SceneObject? CameraPivot { get; set; }
+    public SceneObject? CameraPivot
+    {
+        get => _cameraPivot;
+        set
+        {
+            _cameraPivot = value;
+            _pitch = value is null ? 0f : -MathUtil.DeltaAngle(0f, value.LocalEulerAngles.X);
+        }
+    }
 
     /// <summary>Where movement comes from; by default a <see cref="WorldMoveInput"/> over the world's input.</summary>
     public IMoveInput? Input { get; set; }
@@ -49,12 +58,11 @@ public sealed class FirstPersonController : Component
     {
         Body ??= GetComponent<CharacterBody>();
         Input ??= new WorldMoveInput(World);
-        if (CameraPivot is not null)
-            _pitch = -MathUtil.DeltaAngle(0f, CameraPivot.LocalEulerAngles.X);
     }
 
     protected internal override void OnFrame()
     {
+        Body ??= GetComponent<CharacterBody>();
         var dt = Time.DeltaTime;
         var move = Vector2.Zero;
         if (InputEnabled && Input is not null && dt > 0f)

@@ -144,7 +144,7 @@ public sealed class NavAgent : Component
             return;
         }
         var remaining = PathLength(pos);
-        var stop = MathF.Max(0f, StoppingDistance);
+        var stop = float.IsFinite(StoppingDistance) ? MathF.Max(0f, StoppingDistance) : 0f;
         if (IsStopped || !(dt > 0f) || remaining <= stop)
         {
             _speedNow = IsStopped || remaining <= stop ? 0f : _speedNow;
@@ -153,8 +153,8 @@ public sealed class NavAgent : Component
             _lastPosition = pos;
             return;
         }
-        var top = MathF.Max(0f, Speed);
-        var accel = Acceleration;
+        var top = float.IsFinite(Speed) ? MathF.Max(0f, Speed) : 0f;
+        var accel = float.IsFinite(Acceleration) ? Acceleration : 0f;
         float target;
         if (accel > 0f)
         {
@@ -204,7 +204,7 @@ public sealed class NavAgent : Component
         var want = MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg;
         var have = Object.EulerAngles.Y;
         var delta = MathUtil.DeltaAngle(have, want);
-        if (AngularSpeed > 0f)
+        if (AngularSpeed > 0f && float.IsFinite(AngularSpeed))
         {
             var max = AngularSpeed * dt;
             delta = Math.Clamp(delta, -max, max);

@@ -13,10 +13,16 @@ namespace Nightstreet.Platform.Navigation;
 /// </summary>
 public sealed class NavGrid : Component
 {
+    internal static readonly int[] MoveX = { 1, -1, 0, 0, 1, 1, -1, -1 };
+    internal static readonly int[] MoveZ = { 0, 0, 1, -1, 1, -1, 1, -1 };
+
+    private readonly List<int> _turns = new();
     private bool[] _walkable = Array.Empty<bool>();
+    private byte[] _moves = Array.Empty<byte>();
     private int[] _region = Array.Empty<int>();
     private GridSearch? _search;
     private bool _built;
+    private bool _labelsStale;
 
     /// <summary>Corner of the rectangle with the smallest X and Z.</summary>
     public Vector2 Min { get; set; }
@@ -42,43 +48,87 @@ public sealed class NavGrid : Component
 
     public bool IsBuilt => _built;
 
+    /// <summary>Cells a grid may hold; a larger rectangle gets coarser cells.</summary>
+    public const int MaxCells = 1 << 20;
+
+    /// <summary>Bake when the scene starts rather than at the first path, so the cost falls in the loading.</summary>
+    public bool BuildOnStart { get; set; } = true;
+
     /// <summary>Bakes the grid from the colliders registered now. Safe to call again after the level changes.</summary>
     public void Build()
     {
         var cell = float.IsFinite(CellSize) && CellSize > 0.01f ? CellSize : 0.25f;
+        var sx = float.IsFinite(Size.X) ? Math.Clamp(Size.X, cell, 1e5f) : cell;
+        var sz = float.IsFinite(Size.Y) ? Math.Clamp(Size.Y, cell, 1e5f) : cell;
+        while (Math.Ceiling(sx / cell) * Math.Ceiling(sz / cell) > MaxCells)
+            cell *= 1.25f;
         CellSize = cell;
-        var sx = float.IsFinite(Size.X) ? MathF.Max(cell, Size.X) : cell;
-        var sz = float.IsFinite(Size.Y) ? MathF.Max(cell, Size.Y) : cell;
-        Width = Math.Clamp((int)MathF.Ceiling(sx / cell), 1, 4096);
-        Depth = Math.Clamp((int)MathF.Ceiling(sz / cell), 1, 4096);
+        if (!float.IsFinite(Min.X) || !float.IsFinite(Min.Y))
+            Min = Vector2.Zero;
+        Width = Math.Max(1, (int)MathF.Ceiling(sx / cell));
+        Depth = Math.Max(1, (int)MathF.Ceiling(sz / cell));
         _walkable = new bool[Width * Depth];
-        var physics = World.GetSystem<PhysicsWorld>();
-        var r = MathF.Max(0.01f, AgentRadius);
-        var bottom = FloorHeight + MathF.Max(0f, StepHeight) + r;
-        var top = FloorHeight + MathF.Max(AgentHeight, StepHeight + 2f * r) - r;
-        if (top < bottom)
-            top = bottom;
-        for (var z = 0; z < Depth; z++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var c = CellCenter(x, z);
-                _walkable[z * Width + x] = !physics.CheckStaticCapsule(new Vector3(c.X, bottom, c.Z), new Vector3(c.X, top, c.Z), r, ObstacleMask);
-            }
-        }
+        Array.Fill(_walkable, true);
+        if (World.FindSystem<PhysicsWorld>() is { } physics)
+            BakeObstacles(physics);
         LabelRegions();
         _search = new GridSearch(this);
         _built = true;
     }
 
+    /// <summary>Blocks the cells each static obstacle reaches, testing only the cells under its bounds.</summary>
+    private void BakeObstacles(PhysicsWorld physics)
+    {
+        var r = MathF.Max(0.01f, AgentRadius);
+        var bottom = FloorHeight + MathF.Max(0f, StepHeight) + r;
+        var top = FloorHeight + MathF.Max(AgentHeight, StepHeight + 2f * r) - r;
+        if (top < bottom)
+            top = bottom;
+        physics.SyncTransforms();
+        var gridMaxX = Min.X + Width * CellSize;
+        var gridMaxZ = Min.Y + Depth * CellSize;
+        for (var i = 0; i < physics.SlotEnd; i++)
+        {
+            var c = physics.SlotCollider(i);
+            if (c is null || c.IsTrigger || !c.IsStatic || !ObstacleMask.Contains(c.Object.Layer))
+                continue;
+            var b = c.Bounds.Expanded(r);
+            if (b.Max.Y < bottom - r || b.Min.Y > top + r || b.Max.X < Min.X || b.Min.X > gridMaxX || b.Max.Z < Min.Y || b.Min.Z > gridMaxZ)
+                continue;
+            var x0 = CellX(b.Min.X);
+            var x1 = CellX(b.Max.X);
+            var z0 = CellZ(b.Min.Z);
+            var z1 = CellZ(b.Max.Z);
+            for (var z = z0; z <= z1; z++)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    var idx = z * Width + x;
+                    if (!_walkable[idx])
+                        continue;
+                    var p = CellCenter(x, z);
+                    if (PhysicsWorld.Touches(c, new Vector3(p.X, bottom, p.Z), new Vector3(p.X, top, p.Z), r))
+                        _walkable[idx] = false;
+                }
+            }
+        }
+    }
+
+    protected internal override void OnFirstRun()
+    {
+        if (BuildOnStart && !_built)
+            Build();
+    }
+
     /// <summary>Marks a cell walkable or blocked by hand (after a build), for content the colliders do not describe.</summary>
     public void SetWalkable(int x, int z, bool walkable)
     {
-        EnsureBuilt();
+        if (!_built)
+            Build();
         if (x < 0 || z < 0 || x >= Width || z >= Depth)
             return;
         _walkable[z * Width + x] = walkable;
-        LabelRegions();
+        _labelsStale = true;
     }
 
     public bool Contains(Vector3 p) =>
@@ -181,6 +231,11 @@ public sealed class NavGrid : Component
     {
         if (!_built)
             Build();
+        if (_labelsStale)
+        {
+            _labelsStale = false;
+            LabelRegions();
+        }
     }
 
     private static bool IsFiniteXZ(Vector3 p) => float.IsFinite(p.X) && float.IsFinite(p.Z);
@@ -232,9 +287,27 @@ public sealed class NavGrid : Component
         return best;
     }
 
+    /// <summary>The moves allowed out of a cell, one bit per entry of <see cref="MoveX"/>.</summary>
+    internal byte Moves(int index) => _moves[index];
+
     private void LabelRegions()
     {
         var n = Width * Depth;
+        _moves = new byte[n];
+        for (var i = 0; i < n; i++)
+        {
+            if (!_walkable[i])
+                continue;
+            var x = i % Width;
+            var z = i / Width;
+            var bits = 0;
+            for (var k = 0; k < 8; k++)
+            {
+                if (CanStep(x, z, MoveX[k], MoveZ[k]))
+                    bits |= 1 << k;
+            }
+            _moves[i] = (byte)bits;
+        }
         _region = new int[n];
         Array.Fill(_region, -1);
         var queue = new int[n];
@@ -284,25 +357,25 @@ public sealed class NavGrid : Component
 
     private void Smooth(Vector3 startPoint, Vector3 endPoint, List<int> cells, List<Vector3> corners)
     {
-        // cells runs from the start cell to the goal cell. Keep only the corners where sight is lost.
-        var anchor = startPoint;
+        // Corners can only be where the cell path turns; of those keep the ones where sight is lost.
+        _turns.Clear();
         var count = cells.Count;
-        var i = 1;
-        while (i < count)
+        for (var i = 1; i < count - 1; i++)
         {
-            var next = i == count - 1 ? endPoint : CellCenter(cells[i]);
-            var ahead = i + 1 < count ? (i + 1 == count - 1 ? endPoint : CellCenter(cells[i + 1])) : next;
-            if (i + 1 < count && LineOfSight(anchor, ahead))
-            {
-                i++;
-                continue;
-            }
-            corners.Add(next);
-            anchor = next;
-            i++;
+            if (cells[i] - cells[i - 1] != cells[i + 1] - cells[i])
+                _turns.Add(cells[i]);
         }
-        if (corners.Count == 0 || corners[^1] != endPoint)
-            corners.Add(endPoint);
+        var anchor = startPoint;
+        for (var j = 0; j < _turns.Count; j++)
+        {
+            var ahead = j + 1 < _turns.Count ? CellCenter(_turns[j + 1]) : endPoint;
+            if (LineOfSight(anchor, ahead))
+                continue;
+            var corner = CellCenter(_turns[j]);
+            corners.Add(corner);
+            anchor = corner;
+        }
+        corners.Add(endPoint);
     }
 
     /// <summary>True if every cell the segment crosses (both neighbours at an exact corner) is walkable.</summary>
@@ -348,7 +421,12 @@ public sealed class NavGrid : Component
         return true;
     }
 
-    protected internal override void OnEnabled() => World.GetSystem<NavigationSystem>().Add(this);
+    protected internal override void OnEnabled()
+    {
+        // Made here, not during the frame's system pass that first needs it.
+        World.GetSystem<PhysicsWorld>();
+        World.GetSystem<NavigationSystem>().Add(this);
+    }
 
     protected internal override void OnDisabled() => World.FindSystem<NavigationSystem>()?.Remove(this);
 }

@@ -137,8 +137,8 @@ public sealed class CharacterBody : CapsuleCollider
 
     /// <summary>
     /// Pushes the capsule at <paramref name="pos"/> out of what it overlaps. Walkable ground, and (with
-    /// <paramref name="canStep"/>) edges no higher than the step offset above the feet, lift it straight up:
-    /// that is how it stands on slopes without sliding and rides up onto steps.
+    /// <paramref name="canStep"/>) box edges no higher than the step offset above the feet, lift it straight
+    /// up: that is how it stands on slopes without sliding and rides up onto steps. Steep faces push it back.
     /// </summary>
     private Vector3 Resolve(PhysicsWorld physics, Vector3 pos, bool canStep)
     {
@@ -160,10 +160,10 @@ public sealed class CharacterBody : CapsuleCollider
             {
                 var a = pos + offA;
                 var b = pos + offB;
-                if (!ShapeMath.CapsulePushOut(a, b, r, in c.Shape, out var normal, out var depth, out var contact) || depth <= 1e-5f)
+                if (!ShapeMath.CapsulePushOut(a, b, r, in c.Shape, out var normal, out var depth, out var contact, out var onEdge) || depth <= 1e-5f)
                     continue;
                 var feet = MathF.Min(a.Y, b.Y) - r;
-                if (canStep && normal.Y > 0.05f && normal.Y < groundCos && contact.Y - feet <= StepOffset + 1e-4f)
+                if (canStep && onEdge && normal.Y > 0.05f && normal.Y < groundCos && contact.Y - feet <= StepOffset + 1e-4f)
                 {
                     var low = a.Y <= b.Y ? a : b;
                     var dx = low.X - contact.X;

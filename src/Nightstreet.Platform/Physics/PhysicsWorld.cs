@@ -470,5 +470,14 @@ public sealed class PhysicsWorld : WorldSystem
 
     internal Collider? SlotCollider(int slot) => _slots[slot];
 
+    internal int SlotEnd => _slotEnd;
+
+    /// <summary>True if the collider touches the capsule from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    internal static bool Touches(Collider c, Vector3 a, Vector3 b, float radius)
+    {
+        var probe = WorldShape.Capsule(a, b, radius);
+        return ShapeMath.Overlap(in probe, in c.Shape);
+    }
+
     internal SpatialGrid Grid => _grid;
 }

@@ -197,7 +197,11 @@ internal static class ShapeMath
         Vector3.Clamp(p, -h, h);
 
     /// <summary>Closest points of a segment and a box, found by a ternary search along the segment (distance to a convex set is convex).</summary>
-    public static float SegmentBoxDistanceSq(Vector3 a, Vector3 b, in WorldShape box, out Vector3 onSegment, out Vector3 onBox)
+    public static float SegmentBoxDistanceSq(Vector3 a, Vector3 b, in WorldShape box, out Vector3 onSegment, out Vector3 onBox) =>
+        SegmentBoxDistanceSq(a, b, box, out onSegment, out onBox, out _);
+
+    /// <param name="clampedAxes">How many of the box's axes the nearest point was held to (2 or 3: an edge or a corner).</param>
+    public static float SegmentBoxDistanceSq(Vector3 a, Vector3 b, in WorldShape box, out Vector3 onSegment, out Vector3 onBox, out int clampedAxes)
     {
         var inv = Quaternion.Conjugate(box.Rotation);
         var la = Vector3.Transform(a - box.Center, inv);
@@ -223,6 +227,7 @@ internal static class ShapeMath
         var tt = (lo + hi) * 0.5f;
         var lp = Vector3.Lerp(la, lb, tt);
         var lc = ClosestOnBoxLocal(lp, h);
+        clampedAxes = (MathF.Abs(lp.X) > h.X ? 1 : 0) + (MathF.Abs(lp.Y) > h.Y ? 1 : 0) + (MathF.Abs(lp.Z) > h.Z ? 1 : 0);
         onSegment = Vector3.Transform(lp, box.Rotation) + box.Center;
         onBox = Vector3.Transform(lc, box.Rotation) + box.Center;
         return Vector3.DistanceSquared(lp, lc);
@@ -316,14 +321,15 @@ internal static class ShapeMath
     // ---- push-out of a capsule (character bodies) ----
 
     /// <summary>
-    /// How far and along which direction the capsule must move to leave the other shape, if they overlap.
-    /// Box-box contacts are not needed (bodies are capsules).
+    /// How far and along which direction the capsule must move to leave the other shape, if they overlap, and
+    /// whether it touches a box's edge or corner rather than a face. Box-box contacts are not needed (bodies are capsules).
     /// </summary>
-    public static bool CapsulePushOut(Vector3 a, Vector3 b, float radius, in WorldShape other, out Vector3 normal, out float depth, out Vector3 contact)
+    public static bool CapsulePushOut(Vector3 a, Vector3 b, float radius, in WorldShape other, out Vector3 normal, out float depth, out Vector3 contact, out bool onEdge)
     {
         normal = default;
         depth = 0f;
         contact = default;
+        onEdge = false;
         if (other.Kind == ShapeKind.Capsule)
         {
             var rr = radius + other.Radius;
@@ -336,7 +342,8 @@ internal static class ShapeMath
             contact = c2 + normal * other.Radius;
             return true;
         }
-        var dist2 = SegmentBoxDistanceSq(a, b, other, out var onSeg, out var onBox);
+        var dist2 = SegmentBoxDistanceSq(a, b, other, out var onSeg, out var onBox, out var clamped);
+        onEdge = clamped >= 2;
         if (dist2 >= radius * radius)
             return false;
         if (dist2 > 1e-10f)

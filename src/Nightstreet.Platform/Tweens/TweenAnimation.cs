@@ -12,6 +12,7 @@ namespace Nightstreet.Platform.Tweens;
 public sealed class TweenAnimation : Component
 {
     private TweenHandle _tween;
+    private TweenAnimationState _state = TweenAnimationState.Ready;
     private Action? _finished;
     private bool _hasStartPose;
     private Vector3 _startPosition;
@@ -40,7 +41,17 @@ public sealed class TweenAnimation : Component
     /// <summary>Plays by itself when the object first runs.</summary>
     public bool PlayOnStart { get; set; }
 
-    public TweenAnimationState State { get; private set; } = TweenAnimationState.Ready;
+    /// <summary>Ready again when its tween was stopped from outside before it finished.</summary>
+    public TweenAnimationState State
+    {
+        get
+        {
+            if (_state == TweenAnimationState.Playing && !_tween.IsRunning)
+                _state = TweenAnimationState.Ready;
+            return _state;
+        }
+        private set => _state = value;
+    }
 
     /// <summary>Plays every tween animation with the id on the object; returns how many started.</summary>
     public static int Play(SceneObject target, string id)
@@ -127,10 +138,11 @@ public sealed class TweenAnimation : Component
         State = TweenAnimationState.Ready;
     }
 
-    protected internal override void OnCreated() => CaptureStartPose();
-
     protected internal override void OnFirstRun()
     {
+        // The starting pose is taken here rather than at creation, after the scene (or the code that
+        // added the component) has placed the object.
+        CaptureStartPose();
         if (PlayOnStart)
             Play();
     }

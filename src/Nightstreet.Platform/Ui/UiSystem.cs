@@ -13,6 +13,7 @@ public sealed class UiSystem : WorldSystem
     private readonly List<UiWidget> _order = new();
     private UiWidget? _captured;
     private Vector2 _lastPoint;
+    private Vector2 _pressPoint;
     private UiButton? _focused;
 
     public UiWidget? Captured => _captured;
@@ -120,6 +121,7 @@ public sealed class UiSystem : WorldSystem
             _captured = HitTest(p);
             _captured?.OnPointerDown(p);
             _lastPoint = p;
+            _pressPoint = p;
         }
         else if (_captured is not null && input.PointerDown)
         {
@@ -129,7 +131,15 @@ public sealed class UiSystem : WorldSystem
             }
             else if (p != _lastPoint)
             {
-                _captured.OnPointerDrag(p, p - _lastPoint);
+                if (HandOverToStrip(p) is { } strip)
+                {
+                    // The whole way dragged so far moves the strip, so the hand-over does not lose ground.
+                    strip.OnPointerDrag(p, p - _pressPoint);
+                }
+                else
+                {
+                    _captured.OnPointerDrag(p, p - _lastPoint);
+                }
                 _lastPoint = p;
             }
         }
@@ -141,6 +151,29 @@ public sealed class UiSystem : WorldSystem
                 w.OnPointerUp(p, w.Rect.Resolve(input.ScreenSize).Contains(p));
         }
         MoveFocus(input.FocusMove, input.ConfirmPressed);
+    }
+
+    /// <summary>Canvas units a press on an entry of a scroll strip may move before it becomes a drag of the strip.</summary>
+    public const float DragThreshold = 14f;
+
+    // A press on a button inside a strip that turns into a drag scrolls the strip instead: the button's
+    // press is cancelled (no click) and the strip takes the pointer.
+    private UiScrollStrip? HandOverToStrip(Vector2 p)
+    {
+        if (_captured is null or UiScrollStrip || Vector2.Distance(p, _pressPoint) <= DragThreshold)
+            return null;
+        for (var o = _captured.Object.Parent; o is not null; o = o.Parent)
+        {
+            var strip = o.GetComponent<UiScrollStrip>();
+            if (strip is not null && strip.IsActiveAndEnabled)
+            {
+                _captured.OnPointerUp(p, inside: false);
+                _captured = strip;
+                strip.OnPointerDown(_pressPoint);
+                return strip;
+            }
+        }
+        return null;
     }
 
     private void MoveFocus(Vector2 move, bool confirm)

@@ -103,6 +103,19 @@ public class AnimationControllerTests
         Assert.Equal(7, catcher.Attacks);
     }
 
+    [Fact]
+    public void Events_of_a_model_controller_can_call_the_scripts_on_another_object()
+    {
+        using var f = new SceneFixture(frameSeconds: 0.1f);
+        var root = f.Create("Enemy");
+        var catcher = root.AddComponent<Catcher>();
+        var anim = f.Create("Model", root).AddComponent<AnimationController>();
+        anim.EventTarget = root;
+        anim.AddState("Attack", 1f, loop: false).AddEvent(0.3f, nameof(Catcher.EnableAttackingBool));
+        f.Host.Frames(5);
+        Assert.Equal(1, catcher.Attacks);
+    }
+
     [Theory]
     [InlineData("EnableAttackingBoo")]
     [InlineData("NotAnOperation")]

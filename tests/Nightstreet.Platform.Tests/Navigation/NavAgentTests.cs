@@ -51,6 +51,26 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void Bakes_only_static_solid_colliders_on_its_obstacle_layers_and_low_ones_not_at_all()
+    {
+        using var host = Start(s =>
+        {
+            TestScene.Box(s, "door", new Vector3(-8, 1, 5), new Vector3(1, 2, 1)).IsStatic = false;
+            TestScene.Box(s, "zone", new Vector3(-4, 1, 5), new Vector3(1, 2, 1), trigger: true);
+            TestScene.Box(s, "ghost", new Vector3(4, 1, 5), new Vector3(1, 2, 1), layer: 7);
+            TestScene.Box(s, "kerb", new Vector3(8, 0.1f, 5), new Vector3(1, 0.2f, 1));
+        });
+        _grid.ObstacleMask = Platform.Physics.LayerMask.All.Without(7);
+        _grid.Build();
+
+        Assert.False(_grid.IsWalkable(new Vector3(0, 0, 0)));
+        Assert.False(_grid.IsWalkable(new Vector3(6.2f, 0, 0)));
+        Assert.True(_grid.IsWalkable(new Vector3(6.4f, 0, 0)));
+        foreach (var x in new[] { -8f, -4f, 4f, 8f })
+            Assert.True(_grid.IsWalkable(new Vector3(x, 0, 5)), $"x = {x}");
+    }
+
+    [Fact]
     public void Remaining_distance_is_exactly_zero_until_the_first_path_is_worked_out()
     {
         DestinationSetter chaser = null!;

@@ -87,6 +87,30 @@ public class CharacterBodyTests
         Assert.True(_body.IsGrounded);
     }
 
+    [Theory]
+    [InlineData(20f, true)]
+    [InlineData(60f, false)]
+    public void Walks_up_gentle_ramps_but_not_steep_ones(float degrees, bool climbs)
+    {
+        using var host = Start(Vector3.Zero, s =>
+        {
+            // A 10 m plank rising towards +Z from the floor at z = 1.
+            var plank = TestScene.Box(s, "ramp", Vector3.Zero, new Vector3(4, 0.2f, 10));
+            var a = degrees * MathUtil.Deg2Rad;
+            plank.Object.EulerAngles = new Vector3(-degrees, 0, 0);
+            plank.Object.Position = new Vector3(0, MathF.Sin(a) * 5f - 0.1f * MathF.Cos(a), 1f + MathF.Cos(a) * 5f);
+        });
+        Walk(Vector3.Zero, 0.1f);
+
+        Walk(new Vector3(0, 0, 2), 3f);
+
+        var y = _body.Object.Position.Y;
+        if (climbs)
+            Assert.InRange(y, 1.2f, 2.4f);
+        else
+            Assert.InRange(y, -0.05f, 0.35f);
+    }
+
     [Fact]
     public void Walks_off_a_ledge_and_falls()
     {

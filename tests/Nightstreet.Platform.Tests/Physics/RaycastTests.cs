@@ -117,6 +117,21 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_static_collider_moved_by_code_is_found_at_its_new_place_from_the_next_frame()
+    {
+        BoxCollider wall = null!;
+        using var host = TestScene.Start(s => wall = TestScene.Box(s, "wall", new Vector3(0, 0, 5), new Vector3(2, 2, 1)));
+        var physics = host.World.GetSystem<PhysicsWorld>();
+
+        wall.Object.Position = new Vector3(60, 0, 5);
+        host.Frame();
+
+        Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out _, LayerMask.All));
+        Assert.True(physics.Raycast(new Vector3(60, 0, 0), Vector3.UnitZ, 20f, out var hit, LayerMask.All));
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Agrees_with_testing_every_collider_over_a_random_field()
     {
         using var host = TestScene.Start(s =>

@@ -130,4 +130,23 @@ public class RenderingModelTests
         Assert.Equal([door], render.Renderers);
         Assert.True(render.StaticVersion > v);
     }
+
+    [Fact]
+    public void Overhead_camera_hangs_above_its_target_looking_down_into_its_named_picture()
+    {
+        using var f = new SceneFixture();
+        var player = f.Create("Player");
+        player.Position = new Vector3(4, 1, -2);
+        player.EulerAngles = new Vector3(0, 30, 0);
+        var map = f.Create("MapCam").AddComponent<OverheadCamera>();
+        map.Target = player;
+        map.Height = 20f;
+        f.Host.Frames(2);
+
+        Assert.Equal(new Vector3(4, 21, -2), map.Object.Position);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, map.Object.Forward) < 1e-3f);
+        Assert.True(map.Camera!.Orthographic);
+        Assert.Equal("Minimap", map.Camera.TargetName);
+        Assert.Null(Camera.Main(f.World));
+    }
 }

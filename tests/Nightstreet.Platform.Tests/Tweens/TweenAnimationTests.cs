@@ -53,6 +53,27 @@ public class TweenAnimationTests
     }
 
     [Fact]
+    public void Start_pose_is_taken_after_placing_and_a_tween_stopped_from_outside_can_play_again()
+    {
+        using var f = new SceneFixture(frameSeconds: 0.1f);
+        var hatch = f.Create("Hatch");
+        var drop = hatch.AddComponent<TweenAnimation>();
+        drop.Id = "Open";
+        drop.Value = new Vector3(0, -1, 0);
+        drop.Relative = true;
+        hatch.LocalPosition = new Vector3(0, 5, 0);
+        f.Host.Frame();
+
+        drop.Play();
+        f.Host.Frames(3);
+        f.World.GetSystem<TweenSystem>().StopAll(hatch);
+        Assert.Equal(TweenAnimationState.Ready, drop.State);
+        Assert.True(drop.Play());
+        f.Host.Frames(11);
+        Assert.Equal(new Vector3(0, 4, 0), hatch.LocalPosition);
+    }
+
+    [Fact]
     public void Delay_and_unscaled_settings_are_passed_to_the_tween()
     {
         using var f = new SceneFixture(frameSeconds: 0.1f);

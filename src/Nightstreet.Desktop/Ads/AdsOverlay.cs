@@ -1,0 +1,150 @@
+using System.Globalization;
+using System.Numerics;
+using Nightstreet.Desktop.Drawing;
+using Nightstreet.Platform.Ads;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Ads;
+
+/// <summary>
+/// Shows the simulated ads platform's banners and its full-screen ad over the game: an "Ad" label, a test
+/// creative, the countdown to the close control, the close control, and a progress bar for rewarded videos.
+/// Clicks on the close control close the showing; clicks on a banner count as its taps and stay out of the game.
+/// </summary>
+public sealed class AdsOverlay : IOverlay
+{
+    private readonly SimulatedAdsPlatform _ads;
+    private readonly List<BannerPlacement> _banners = new();
+    private readonly char[] _text = new char[48];
+
+    public AdsOverlay(SimulatedAdsPlatform ads) => _ads = ads;
+
+    /// <summary>Handles the pointer for the ads; true when it is over one, so the game must not see it.</summary>
+    public bool HandlePointer(int width, int height)
+    {
+        var p = Raylib.GetMousePosition();
+        var clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (_ads.Showing is { } showing)
+        {
+            if (clicked && showing.CanClose && Raylib.CheckCollisionPointRec(p, CloseRect(width, height)))
+                _ads.CloseShowing();
+            return true;
+        }
+        _ads.CopyBannersOnScreen(_banners);
+        var over = false;
+        foreach (var b in _banners)
+        {
+            if (!Raylib.CheckCollisionPointRec(p, BannerRect(b, width, height)))
+                continue;
+            over = true;
+            if (clicked)
+                b.ReportTap();
+        }
+        return over;
+    }
+
+    public void Draw(int width, int height)
+    {
+        _ads.CopyBannersOnScreen(_banners);
+        foreach (var b in _banners)
+            DrawBanner(b, BannerRect(b, width, height));
+        if (_ads.Showing is { } showing)
+            DrawFullScreen(showing, width, height);
+    }
+
+    private void DrawBanner(BannerPlacement b, Rectangle r)
+    {
+        Raylib.DrawRectangleRec(r, new Color(245, 245, 240, 255));
+        Raylib.DrawRectangleLinesEx(r, 2f, new Color(60, 120, 200, 255));
+        var size = Math.Max(10f, r.Height * 0.26f);
+        Label(r.X + 4, r.Y + 4, size * 0.8f);
+        Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        Text.DrawAscii(b.Creative.AsSpan(), r.X + size * 2.4f, r.Y + (r.Height - size) * 0.5f, size, new Color(40, 40, 50, 255));
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawFullScreen(FullScreenShowing s, int width, int height)
+    {
+        Raylib.DrawRectangle(0, 0, width, height, new Color(16, 18, 28, 250));
+        var unit = height / 720f;
+        var card = new Rectangle(width * 0.5f - 380 * unit, height * 0.5f - 220 * unit, 760 * unit, 440 * unit);
+        Raylib.DrawRectangleRounded(card, 0.08f, 8, new Color(60, 110, 190, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(card.X + 20 * unit, card.Y + 20 * unit, card.Width - 40 * unit, card.Height * 0.55f), 0.08f, 8, new Color(250, 200, 80, 255));
+        Label(card.X + 30 * unit, card.Y + 30 * unit, 22 * unit);
+        var title = s.Creative.AsSpan();
+        var size = 26 * unit;
+        var tw = Text.MeasureAscii(title, size);
+        Text.DrawAscii(title, card.X + (card.Width - tw) * 0.5f, card.Y + card.Height * 0.68f, size, Color.RayWhite);
+        var kind = s.Format switch
+        {
+            AdFormat.Rewarded => "Rewarded video (test ad)",
+            AdFormat.AppOpen => "App-open ad (test ad)",
+            _ => "Interstitial (test ad)",
+        };
+        var kw = Text.MeasureAscii(kind, 18 * unit);
+        Text.DrawAscii(kind, card.X + (card.Width - kw) * 0.5f, card.Y + card.Height * 0.8f, 18 * unit, new Color(220, 230, 255, 255));
+
+        if (s.Format == AdFormat.Rewarded)
+        {
+            var bar = new Rectangle(card.X + 40 * unit, card.Y + card.Height - 30 * unit, card.Width - 80 * unit, 10 * unit);
+            Raylib.DrawRectangleRec(bar, new Color(30, 40, 70, 255));
+            Raylib.DrawRectangleRec(new Rectangle(bar.X, bar.Y, bar.Width * (float)s.VideoProgress, bar.Height), new Color(120, 230, 140, 255));
+        }
+
+        var close = CloseRect(width, height);
+        if (s.CanClose)
+        {
+            Raylib.DrawCircleV(new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f), close.Width * 0.5f, new Color(240, 240, 240, 230));
+            Icons.Draw("close", new Rectangle(close.X + close.Width * 0.2f, close.Y + close.Height * 0.2f, close.Width * 0.6f, close.Height * 0.6f), new Color(30, 30, 40, 255));
+        }
+        else
+        {
+            var n = Countdown(s.CloseCountdownSeconds);
+            Text.DrawAscii(_text.AsSpan(0, n), close.X - close.Width * 2f, close.Y + close.Height * 0.3f, 20 * unit, Color.RayWhite);
+        }
+    }
+
+    private int Countdown(double seconds)
+    {
+        var span = _text.AsSpan();
+        "Close in ".AsSpan().CopyTo(span);
+        var n = 9;
+        Math.Ceiling(seconds).TryFormat(span[n..], out var w, "F0", CultureInfo.InvariantCulture);
+        n += w;
+        span[n++] = ' ';
+        span[n++] = 's';
+        return n;
+    }
+
+    private static void Label(float x, float y, float size)
+    {
+        var w = Text.MeasureAscii("Ad", size) + size * 0.5f;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, size * 1.3f), 0.3f, 4, new Color(240, 170, 30, 255));
+        Text.DrawAscii("Ad", x + size * 0.25f, y + size * 0.15f, size, new Color(20, 20, 20, 255));
+    }
+
+    private static Rectangle CloseRect(int width, int height)
+    {
+        var s = 44f * height / 720f;
+        return new Rectangle(width - s * 1.5f, s * 0.5f, s, s);
+    }
+
+    /// <summary>Banner sizes are in device units; the window is taken as 720 units high.</summary>
+    private static Rectangle BannerRect(BannerPlacement b, int width, int height)
+    {
+        var u = height / 720f;
+        var w = b.Size.Width * u * 1.4f;
+        var h = b.Size.Height * u * 1.4f;
+        var (x, y) = b.Anchor switch
+        {
+            ScreenAnchor.Top => ((width - w) * 0.5f, 0f),
+            ScreenAnchor.Bottom => ((width - w) * 0.5f, height - h),
+            ScreenAnchor.TopLeft => (0f, 0f),
+            ScreenAnchor.TopRight => (width - w, 0f),
+            ScreenAnchor.BottomLeft => (0f, height - h),
+            ScreenAnchor.BottomRight => (width - w, height - h),
+            _ => ((width - w) * 0.5f, (height - h) * 0.5f),
+        };
+        return new Rectangle(x, y, w, h);
+    }
+}

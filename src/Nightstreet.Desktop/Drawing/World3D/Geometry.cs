@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Drawing.World3D;
+
+/// <summary>
+/// Triangles on the CPU in raylib's space, ready to upload: positions, normals, uvs, colours and 16-bit
+/// indices (so at most <see cref="MaxVertices"/> vertices). Buffers are kept between uses.
+/// </summary>
+public sealed class Geometry
+{
+    public const int MaxVertices = 65000;
+
+    private Vector3[] _positions = new Vector3[64];
+    private Vector3[] _normals = new Vector3[64];
+    private Vector2[] _uvs = new Vector2[64];
+    private Color[] _colours = new Color[64];
+    private ushort[] _indices = new ushort[192];
+
+    public int VertexCount { get; private set; }
+
+    public int IndexCount { get; private set; }
+
+    public bool HasColours { get; private set; }
+
+    public Vector3 BoundsMin { get; private set; } = new(float.MaxValue);
+
+    public Vector3 BoundsMax { get; private set; } = new(float.MinValue);
+
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector3> Normals => _normals.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector2> Uvs => _uvs.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Color> Colours => _colours.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        HasColours = false;
+        BoundsMin = new Vector3(float.MaxValue);
+        BoundsMax = new Vector3(float.MinValue);
+    }
+
+    public bool Fits(int moreVertices) => VertexCount + moreVertices <= MaxVertices;
+
+    /// <summary>
+    /// Adds triangles given in the game's space with counter-clockwise fronts, moved by
+    /// <paramref name="toRaylib"/> (row vectors, already including the mirror), winding swapped.
+    /// </summary>
+    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Nightstreet.Platform.Rendering.Colour> colours, ReadOnlySpan<int> triangles, Matrix4x4 toRaylib)
+    {
+        var n = positions.Length;
+        if (n == 0 || triangles.Length < 3 || !Fits(n))
+            return;
+        Grow(n, triangles.Length);
+        Matrix4x4.Invert(toRaylib, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var start = VertexCount;
+        var min = BoundsMin;
+        var max = BoundsMax;
+        for (var i = 0; i < n; i++)
+        {
+            var p = Vector3.Transform(positions[i], toRaylib);
+            _positions[start + i] = p;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            var nrm = normals.Length == n ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.UnitY;
+            var len = nrm.Length();
+            _normals[start + i] = len > 1e-8f ? nrm / len : Vector3.UnitY;
+            _uvs[start + i] = uvs.Length == n ? uvs[i] : Vector2.Zero;
+            if (colours.Length == n)
+            {
+                var (r, g, b, a) = colours[i].ToBytes();
+                _colours[start + i] = new Color(r, g, b, a);
+            }
+            else
+            {
+                _colours[start + i] = Color.White;
+            }
+        }
+        HasColours |= colours.Length == n;
+        BoundsMin = min;
+        BoundsMax = max;
+        VertexCount += n;
+        // The mirror turned every triangle over; swapping two corners turns it back.
+        var whole = triangles.Length - triangles.Length % 3;
+        for (var i = 0; i < whole; i += 3)
+        {
+            _indices[IndexCount++] = (ushort)(start + triangles[i]);
+            _indices[IndexCount++] = (ushort)(start + triangles[i + 2]);
+            _indices[IndexCount++] = (ushort)(start + triangles[i + 1]);
+        }
+    }
+
+    private void Grow(int vertices, int indices)
+    {
+        var v = VertexCount + vertices;
+        if (v > _positions.Length)
+        {
+            var size = Math.Max(v, _positions.Length * 2);
+            Array.Resize(ref _positions, size);
+            Array.Resize(ref _normals, size);
+            Array.Resize(ref _uvs, size);
+            Array.Resize(ref _colours, size);
+        }
+        var i = IndexCount + indices;
+        if (i > _indices.Length)
+            Array.Resize(ref _indices, Math.Max(i, _indices.Length * 2));
+    }
+}

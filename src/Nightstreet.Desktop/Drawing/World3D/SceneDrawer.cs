@@ -1,0 +1,199 @@
+using System.Numerics;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Rendering;
+using Raylib_cs;
+
+namespace Nightstreet.Desktop.Drawing.World3D;
+
+/// <summary>
+/// Draws the scene from its cameras: named-picture cameras (the minimap) first, then the screen cameras by
+/// priority, each with sky, merged static geometry, the other renderers, then see-through surfaces; a
+/// camera with effects draws into a picture that the effect passes put on the screen.
+/// </summary>
+public sealed class SceneDrawer : IDisposable
+{
+    public const int TargetPictureSize = 256;
+
+    private readonly World _world;
+    private readonly PrimitiveShapes _shapes = new();
+    private readonly MeshCache _meshes;
+    private readonly StaticBatches _statics;
+    private readonly LitShader _lit = new();
+    private readonly SkyDrawer _sky = new();
+    private readonly EffectPasses _effects;
+    private readonly TextureCache _textures;
+    private readonly SurfaceDrawer _surfaces;
+    private readonly List<Camera> _screenCameras = new();
+    private readonly List<ICameraEffect> _effectList = new();
+
+    public SceneDrawer(World world, TextureCache textures)
+    {
+        _world = world;
+        _textures = textures;
+        _meshes = new MeshCache(_shapes);
+        _statics = new StaticBatches(_shapes);
+        _effects = new EffectPasses(textures, world.Log);
+        _surfaces = new SurfaceDrawer(_lit, _meshes, _statics, textures);
+    }
+
+    /// <summary>Surfaces drawn and skipped last frame, for the overlay and the benchmark.</summary>
+    public int DrawnLastFrame => _surfaces.Drawn;
+
+    public int CulledLastFrame => _surfaces.Culled;
+
+    public void Draw(int width, int height, bool resized, Vector3 shake)
+    {
+        var rs = _world.FindSystem<RenderSystem>();
+        Raylib.ClearBackground(Color.Black);
+        if (rs is null)
+            return;
+        _meshes.BeginFrame();
+        _statics.Update(rs);
+        _surfaces.ResetCounts();
+
+        var cameras = rs.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (cam.TargetName is null || !cam.IsActiveAndEnabled)
+                continue;
+            var rt = _textures.Target(cam.TargetName, TargetPictureSize, TargetPictureSize);
+            Raylib.BeginTextureMode(rt);
+            DrawCamera(rs, cam, new Rectangle(0, 0, TargetPictureSize, TargetPictureSize), Vector3.Zero);
+            Raylib.EndTextureMode();
+            rs.RunCameraEffects(cam);
+        }
+
+        CollectScreenCameras(rs);
+        var main = rs.MainCamera;
+        for (var i = 0; i < _screenCameras.Count; i++)
+        {
+            var cam = _screenCameras[i];
+            var vp = cam.Viewport;
+            var area = new Rectangle(vp.X * width, vp.Y * height, vp.Width * width, vp.Height * height);
+            var camShake = cam == main ? shake : Vector3.Zero;
+            _effectList.Clear();
+            cam.CollectEffects(_effectList);
+            if (_effects.AnyPass(_effectList))
+            {
+                var picture = _effects.BeginPicture(width, height, resized);
+                DrawCamera(rs, cam, new Rectangle(0, 0, width, height), camShake);
+                _effects.EndPicture();
+                rs.RunCameraEffects(cam);
+                _effects.Present(_effectList, picture, area);
+            }
+            else
+            {
+                DrawCamera(rs, cam, area, camShake);
+                rs.RunCameraEffects(cam);
+            }
+        }
+        _meshes.Trim();
+    }
+
+    /// <summary>Screen cameras by priority, from the last that covers the whole screen (what is below it is hidden).</summary>
+    private void CollectScreenCameras(RenderSystem rs)
+    {
+        _screenCameras.Clear();
+        var cameras = rs.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.TargetName is null && c.IsActiveAndEnabled)
+                _screenCameras.Add(c);
+        }
+        for (var i = 1; i < _screenCameras.Count; i++)
+        {
+            var x = _screenCameras[i];
+            var j = i - 1;
+            while (j >= 0 && _screenCameras[j].Priority > x.Priority)
+            {
+                _screenCameras[j + 1] = _screenCameras[j];
+                j--;
+            }
+            _screenCameras[j + 1] = x;
+        }
+        var first = 0;
+        for (var i = 0; i < _screenCameras.Count; i++)
+        {
+            if (_screenCameras[i].Viewport == ViewRect.Full)
+                first = i;
+        }
+        if (first > 0)
+            _screenCameras.RemoveRange(0, first);
+    }
+
+    private void DrawCamera(RenderSystem rs, Camera cam, Rectangle area, Vector3 shake)
+    {
+        // Clearing inside the camera's area clears its depth too.
+        var bg = cam.BackgroundColour.ToBytes();
+        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        Raylib.EndScissorMode();
+
+        var fbw = Rlgl.GetFramebufferWidth();
+        var fbh = Rlgl.GetFramebufferHeight();
+        var partial = area.X > 0.5f || area.Y > 0.5f || area.Width < fbw - 0.5f || area.Height < fbh - 0.5f;
+        if (partial)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Viewport((int)area.X, (int)(fbh - area.Y - area.Height), (int)area.Width, (int)area.Height);
+        }
+        var view = new CameraView(cam, area.Width / Math.Max(1f, area.Height), shake);
+        view.Begin();
+        _lit.SetScene(rs, view.Position, fogAllowed: !cam.Orthographic);
+        _surfaces.DrawOpaque(rs, view);
+        CameraView.End();
+        if (cam.DrawsSky && !cam.Orthographic)
+        {
+            // Drawn after the opaque surfaces at the far depth, so only the uncovered pixels pay for it.
+            Rlgl.EnableDepthTest();
+            _sky.Draw(rs.Sky, cam, area, _textures.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+        }
+        view.Begin();
+        _surfaces.DrawSeeThrough();
+        CameraView.End();
+        if (partial)
+            Rlgl.Viewport(0, 0, fbw, fbh);
+    }
+
+    /// <summary>
+    /// What the main camera would draw now, as plain mesh draws, for the benchmark's bare loop to repeat
+    /// without the scene model.
+    /// </summary>
+    public bool Snapshot(int width, int height, List<BareDraw> into, out CameraView view)
+    {
+        into.Clear();
+        view = default;
+        var rs = _world.FindSystem<RenderSystem>();
+        var cam = rs?.MainCamera;
+        if (rs is null || cam is null)
+            return false;
+        view = new CameraView(cam, width / (float)Math.Max(1, height), Vector3.Zero);
+        _statics.Update(rs);
+        foreach (var c in _statics.Chunks)
+            into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Material?.Colour ?? Colour.White, c.Min, c.Max));
+        foreach (var r in rs.Renderers)
+        {
+            if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled || !_meshes.TryGet(r, out var mesh, out var min, out var max))
+                continue;
+            var rows = Space.ToRaylibRows(r.Object.LocalToWorld);
+            Frustum.Transform(min, max, rows, out var wmin, out var wmax);
+            into.Add(new BareDraw(mesh, Matrix4x4.Transpose(rows), r.DrawnMaterial?.Colour ?? Colour.White, wmin, wmax));
+        }
+        return true;
+    }
+
+    public LitShader Lit => _lit;
+
+    public void Dispose()
+    {
+        _statics.Dispose();
+        _meshes.Dispose();
+        _lit.Dispose();
+        _sky.Dispose();
+        _effects.Dispose();
+    }
+}

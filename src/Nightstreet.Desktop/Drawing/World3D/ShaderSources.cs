@@ -1,0 +1,148 @@
+namespace Nightstreet.Desktop.Drawing.World3D;
+
+/// <summary>The GLSL 330 programs: lit surfaces with fog, the night sky, and the full-screen passes.</summary>
+public static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float fogOn;
+        uniform float unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit);
+            float dist = length(viewPos - fragPosition);
+            float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, f), base.a);
+        }
+        """;
+
+    /// <summary>Full-screen passes draw a textured quad; the vertex stage is raylib's own.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec3 camForward;
+        uniform vec2 tanHalf;
+        uniform float rotation;
+        uniform vec3 topColour;
+        uniform vec3 horizonColour;
+        uniform vec3 groundColour;
+        out vec4 finalColor;
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+        void main()
+        {
+            vec2 ndc = vec2(fragTexCoord.x * 2.0 - 1.0, 1.0 - fragTexCoord.y * 2.0);
+            vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
+            float c = cos(radians(rotation));
+            float s = sin(radians(rotation));
+            vec3 d = vec3(c * dir.x - s * dir.z, dir.y, s * dir.x + c * dir.z);
+            vec3 sky = dir.y >= 0.0
+                ? mix(horizonColour, topColour, pow(clamp(dir.y, 0.0, 1.0), 0.6))
+                : mix(horizonColour, groundColour, clamp(-dir.y * 4.0, 0.0, 1.0));
+            if (dir.y > 0.02)
+            {
+                vec3 cell = floor(d * 160.0);
+                float h = hash(cell);
+                if (h > 0.985)
+                {
+                    vec3 centre = (cell + 0.5) / 160.0;
+                    float dd = length(d - normalize(centre) * length(d));
+                    sky += vec3(0.8, 0.85, 1.0) * smoothstep(0.004, 0.0, dd) * (h - 0.985) * 60.0 * clamp(dir.y * 4.0, 0.0, 1.0);
+                }
+                vec3 moonDir = normalize(vec3(0.45, 0.42, 0.78));
+                float m = dot(d, moonDir);
+                sky += vec3(0.95, 0.93, 0.8) * smoothstep(0.9988, 0.9992, m);
+                sky += vec3(0.25, 0.25, 0.3) * pow(max(m, 0.0), 60.0);
+            }
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+
+    public const string FrostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D _BlendTex;
+        uniform sampler2D _BumpMap;
+        uniform float _BlendAmount;
+        uniform float _EdgeSharpness;
+        uniform float _SeeThroughness;
+        uniform float _Distortion;
+        uniform float hasBlendTex;
+        uniform float hasBumpMap;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            // Screen pictures are upside down in texture space; the frost textures are not.
+            vec2 tuv = vec2(uv.x, 1.0 - uv.y);
+            vec4 frost = hasBlendTex > 0.5 ? texture(_BlendTex, tuv) : vec4(0.85, 0.92, 1.0, 1.0);
+            float edge = clamp(length(tuv - 0.5) * 1.414, 0.0, 1.0);
+            float pattern = hasBlendTex > 0.5 ? clamp(frost.a * 0.5 + dot(frost.rgb, vec3(0.333)) * 0.5, 0.0, 1.0) : edge;
+            // Frost grows in from where the pattern is strongest as the blend amount rises.
+            float threshold = 1.0 - clamp(_BlendAmount, 0.0, 1.0);
+            float width = 1.0 / max(_EdgeSharpness, 1.0);
+            float mask = clamp(_BlendAmount, 0.0, 1.0) <= 0.0 ? 0.0 : smoothstep(threshold - width, threshold + width, pattern * 0.5 + edge * 0.5);
+            vec2 bend = hasBumpMap > 0.5 ? (texture(_BumpMap, tuv).rg * 2.0 - 1.0) : vec2(0.0);
+            vec4 scene = texture(texture0, uv + bend * _Distortion * mask * 0.1);
+            vec3 frosted = mix(frost.rgb, scene.rgb, clamp(_SeeThroughness, 0.0, 1.0));
+            finalColor = vec4(mix(scene.rgb, frosted, mask), 1.0);
+        }
+        """;
+
+    /// <summary>Used for an effect whose program is not known here: the picture passes unchanged.</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(texture(texture0, fragTexCoord).rgb, 1.0); }
+        """;
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Nightstreet.Platform.Rendering;
+using Raylib_cs;
+using Material = Nightstreet.Platform.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Nightstreet.Desktop.Drawing.World3D;
+
+/// <summary>
+/// Draws the surfaces one camera sees: opaque ones first, then see-through ones far to near, without
+/// writing depth and from both sides (the sight cone is a single sheet).
+/// </summary>
+public sealed class SurfaceDrawer
+{
+    private static readonly Colour DefaultColour = new(0.7f, 0.7f, 0.72f, 1f);
+    private readonly LitShader _lit;
+    private readonly MeshCache _meshes;
+    private readonly StaticBatches _statics;
+    private readonly TextureCache _textures;
+    private readonly FarFirst _farFirst = new();
+    private SeeThrough[] _seeThrough = new SeeThrough[64];
+    private int _seeThroughCount;
+
+    public SurfaceDrawer(LitShader lit, MeshCache meshes, StaticBatches statics, TextureCache textures)
+    {
+        _lit = lit;
+        _meshes = meshes;
+        _statics = statics;
+        _textures = textures;
+    }
+
+    public int Drawn { get; private set; }
+
+    public int Culled { get; private set; }
+
+    public void ResetCounts() => Drawn = Culled = 0;
+
+    /// <summary>Draws the opaque surfaces and keeps the see-through ones for <see cref="DrawSeeThrough"/>.</summary>
+    public void DrawOpaque(RenderSystem rs, in CameraView view)
+    {
+        _seeThroughCount = 0;
+        var chunks = _statics.Chunks;
+        for (var i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (!view.Frustum.Sees(c.Min, c.Max))
+            {
+                Culled++;
+                continue;
+            }
+            Submit(c.Mesh, c.Material, Matrix4x4.Identity, (c.Min + c.Max) * 0.5f, view);
+        }
+
+        var renderers = rs.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled)
+                continue;
+            if (!_meshes.TryGet(r, out var mesh, out var min, out var max))
+                continue;
+            var rows = Space.ToRaylibRows(r.Object.LocalToWorld);
+            Frustum.Transform(min, max, rows, out var wmin, out var wmax);
+            if (!view.Frustum.Sees(wmin, wmax))
+            {
+                Culled++;
+                continue;
+            }
+            Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), (wmin + wmax) * 0.5f, view);
+        }
+
+    }
+
+    public void DrawSeeThrough()
+    {
+        if (_seeThroughCount == 0)
+            return;
+        Array.Sort(_seeThrough, 0, _seeThroughCount, _farFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < _seeThroughCount; i++)
+        {
+            ref var s = ref _seeThrough[i];
+            DrawNow(s.Mesh, s.Material, s.Transform);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void Submit(RlMesh mesh, Material? material, Matrix4x4 transform, Vector3 centre, in CameraView view)
+    {
+        var colour = material?.Colour ?? DefaultColour;
+        if (colour.A < 0.995f)
+        {
+            if (colour.A <= 0.001f)
+                return;
+            if (_seeThroughCount == _seeThrough.Length)
+                Array.Resize(ref _seeThrough, _seeThrough.Length * 2);
+            _seeThrough[_seeThroughCount++] = new SeeThrough(mesh, material, transform, Vector3.DistanceSquared(centre, view.Position));
+            return;
+        }
+        DrawNow(mesh, material, transform);
+    }
+
+    private void DrawNow(RlMesh mesh, Material? material, Matrix4x4 transform)
+    {
+        var colour = material?.Colour ?? DefaultColour;
+        var texture = material?.Texture is { } t ? _textures.Get(t) : _textures.White;
+        var unlit = material is not null && material.Shader.Name.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
+        RlMaterial m = _lit.Prepare(colour, texture, unlit);
+        Raylib.DrawMesh(mesh, m, transform);
+        Drawn++;
+    }
+
+    private record struct SeeThrough(RlMesh Mesh, Material? Material, Matrix4x4 Transform, float DistanceSquared);
+
+    private sealed class FarFirst : IComparer<SeeThrough>
+    {
+        public int Compare(SeeThrough a, SeeThrough b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    }
+}

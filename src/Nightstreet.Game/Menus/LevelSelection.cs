@@ -1,0 +1,147 @@
+using System.Globalization;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Ui;
+
+namespace Nightstreet.Game.Menus;
+
+/// <summary>The level choice: marks the open levels, stores the pick, refuses locked levels and starts the level.</summary>
+public sealed class LevelSelection : Component
+{
+    /// <summary>The gameplay scene holds this many levels.</summary>
+    public const int LevelCount = 10;
+
+    public static LevelSelection? instance;
+    public static int selectedLevel;
+
+    private readonly CashDisplay _cash = new();
+
+    public UiButton[] levelButton = [];
+    public UiSlider? loadingbar;
+    public int levelNum = 1;
+    public int unlockLevelNum;
+    public UiText? Earning;
+    public SceneObject? lockLevelPanel;
+    public SceneObject? loading;
+    public float timeToLoad;
+
+    protected override void OnCreated()
+    {
+        ShowCash();
+        instance = this;
+    }
+
+    protected override void OnEnabled()
+    {
+        if (Settings.GetInt("UnlockedMission") == 0)
+        {
+            Settings.SetInt("UnlockedMission", 1);
+            Settings.SetString("1", "10");
+        }
+        var unlocked = Settings.GetInt("UnlockedMission");
+        levelNum = 1;
+        unlockLevelNum = unlocked;
+        unlockLevels(unlocked);
+    }
+
+    protected override void OnFirstRun() => MenuServices.SwitchSourcesByStoredSound(World);
+
+    protected override void OnDisabled() => ShowCash();
+
+    /// <summary>A level button's pick; <paramref name="levelName"/> is the level number as text.</summary>
+    public void LoadLevel(string levelName)
+    {
+        if (!int.TryParse(levelName, NumberStyles.None, CultureInfo.InvariantCulture, out var level)
+            || level < 1 || level > levelButton.Length)
+        {
+            Log.Write("No level to load for " + OneLine(levelName));
+            return;
+        }
+        MenuServices.Click();
+        levelNum = level;
+        Settings.SetInt("Level", levelNum);
+        lockLevelPanel?.SetActive(unlockLevelNum < levelNum);
+        NextButtonFunction();
+    }
+
+    public void Selectlevel()
+    {
+        Settings.SetInt("Level", levelNum);
+        lockLevelPanel?.SetActive(unlockLevelNum < levelNum);
+        NextButtonFunction();
+    }
+
+    public void NextButtonFunction()
+    {
+        if (unlockLevelNum < levelNum)
+        {
+            lockLevelPanel?.SetActive(true);
+            return;
+        }
+        loading?.SetActive(true);
+        KeepStoredLevelPlayable();
+        StartRoutine(WaitForLoading("Gameplay"));
+    }
+
+    public void OkButtonClick()
+    {
+        MenuServices.Click();
+        lockLevelPanel?.SetActive(false);
+    }
+
+    public void BackButton()
+    {
+        MenuServices.Click();
+        MenuServices.Ads?.ShowInterstitial();
+        loading?.SetActive(true);
+        StartRoutine(WaitForLoading("Face Selection"));
+    }
+
+    public void TapToLoadButton()
+    {
+        KeepStoredLevelPlayable();
+        StartRoutine(WaitForLoading("Gameplay"));
+    }
+
+    public void SoundButton() => MenuServices.Click();
+
+    public void Unlocklevelbutton()
+    {
+        var unlocked = Settings.GetInt("UnlockedMission");
+        Settings.SetInt("UnlockedMission", unlocked == int.MaxValue ? unlocked : unlocked + 1);
+        Settings.SetInt("unlockleveladd", 1);
+        unlockLevelNum = Settings.GetInt("UnlockedMission");
+    }
+
+    /// <summary>Clears the lock marks (child 2, and child 0 of child 1) of every open level.</summary>
+    private void unlockLevels(int unlocked)
+    {
+        for (var i = 0; i < unlocked && i < levelButton.Length; i++)
+        {
+            var button = levelButton[i].Object;
+            if (button.ChildCount > 2)
+                button.GetChild(2).SetActive(false);
+            if (button.ChildCount > 1 && button.GetChild(1).ChildCount > 0)
+                button.GetChild(1).GetChild(0).SetActive(false);
+        }
+    }
+
+    // The level after the last one is no level; a stored value like that would start a level that does not exist.
+    private void KeepStoredLevelPlayable()
+    {
+        var stored = Settings.GetInt("Level");
+        if (stored < 1 || stored > LevelCount)
+            Settings.SetInt("Level", levelNum);
+    }
+
+    private static string OneLine(string? text)
+    {
+        if (text is null)
+            return "(none)";
+        var shown = text.Length > 40 ? text[..40] + "..." : text;
+        return shown.Replace('\n', ' ').Replace('\r', ' ');
+    }
+
+    private IEnumerator<Wait> WaitForLoading(string name) => SceneLoading.FillWhileLoading(World, name, loadingbar);
+
+    private void ShowCash() => _cash.Show(Earning, Settings.GetInt("TotalCash"));
+}

@@ -1,0 +1,157 @@
+using Nightstreet.Game.Content;
+using Nightstreet.Game.Menus;
+using Nightstreet.Game.Scenes;
+using Nightstreet.Platform.Services;
+
+namespace Nightstreet.Game.Tests.Menus;
+
+public class FaceShopTests
+{
+    private static MenuRun ShopWith(int cash)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("TotalCash", cash);
+        return MenuRun.At(GameScenes.FaceSelection, store);
+    }
+
+    private static FaceSelections Shop(MenuRun run) => run.World.Scenes.FindComponent<FaceSelections>()!;
+
+    private static string EarningText(MenuRun run) => Shop(run).Earning!.Text;
+
+    [Theory]
+    [InlineData(500, true, 0)]
+    [InlineData(499, false, 499)]
+    public void Buying_the_first_paid_face_needs_its_whole_price(int cash, bool bought, int balanceAfter)
+    {
+        Assert.Equal(500, FaceSelectionScene.Prices[1]);
+        using var run = ShopWith(cash);
+        run.Tap("RightArrow");
+        Assert.Equal("500 $", Shop(run).Cash!.Text);
+        Assert.True(run.Shows("PriceTag") && run.Shows("BuyButton") && !run.Shows("ChooseButton"));
+
+        run.Tap("BuyButton");
+        // A bought face scrambles the balance into " N   " for 0.4 s; a refusal leaves the display alone.
+        Assert.Equal(!bought, EarningText(run) == balanceAfter + " $");
+        run.Host.RunGameSeconds(0.45f);
+        Assert.Equal(balanceAfter + " $", EarningText(run));
+        Assert.Equal(balanceAfter, run.Settings.GetInt("TotalCash"));
+        Assert.Equal(bought ? 1 : 0, run.Settings.GetInt("GostFace1"));
+        Assert.Equal(!bought, run.Shows("InsufficientCashPanel"));
+        Assert.Equal(bought, run.Shows("ChooseButton"));
+        Assert.Equal(!bought, run.Shows("BuyButton"));
+
+        // The refusal closes itself two seconds later; the per-frame refresh puts the display right.
+        run.Host.RunGameSeconds(2.1f);
+        Assert.False(run.Shows("InsufficientCashPanel"));
+        Assert.Equal(balanceAfter + " $", EarningText(run));
+    }
+
+    [Fact]
+    public void Choosing_a_locked_face_offers_to_buy_it_and_yes_buys_it()
+    {
+        using var run = ShopWith(1200);
+        run.Tap("RightArrow");
+        run.Tap("RightArrow");
+        run.Tap("PriceTag");
+        Assert.True(run.Shows("UnlockPanel"));
+        Assert.Equal(GameScenes.FaceSelection, run.SceneName);
+
+        var clicksBefore = run.Sound.OtherSoundSource.StartCount;
+        run.Tap("YesButton");
+        Assert.Equal(2, run.Sound.OtherSoundSource.StartCount - clicksBefore);
+        Assert.False(run.Shows("UnlockPanel"));
+        Assert.Equal((200, 1), (run.Settings.GetInt("TotalCash"), run.Settings.GetInt("GostFace2")));
+
+        run.Tap("ChooseButton");
+        run.RunUntilScene(GameScenes.LevelSelection);
+        Assert.Equal(3, run.Settings.GetInt("SelectedFace"));
+        Assert.Equal(2, FaceSelections.instance!.faceIndex);
+    }
+
+    [Fact]
+    public void Paging_stops_at_both_ends_and_the_arrows_follow()
+    {
+        using var run = ShopWith(0);
+        var shop = Shop(run);
+        Assert.False(run.Shows("LeftArrow"));
+        Assert.True(run.Shows("RightArrow"));
+        for (var i = 1; i < FaceArt.Count; i++)
+        {
+            shop.RightButton();
+            Assert.Equal(i, shop.faceIndex);
+            Assert.True(run.Shows("LeftArrow"));
+            Assert.Equal(i < FaceArt.Count - 1, run.Shows("RightArrow"));
+        }
+        shop.RightButton();
+        Assert.Equal(FaceArt.Count - 1, shop.faceIndex);
+        Assert.Equal(["1", "2", "3", "4", "5", "5"], run.Host.Log.Lines.Where(l => l.Length == 1));
+
+        for (var i = FaceArt.Count - 2; i >= 0; i--)
+        {
+            shop.LeftButton();
+            Assert.Equal(i != 0, run.Shows("LeftArrow"));
+            Assert.True(run.Shows("RightArrow"));
+        }
+        shop.LeftButton();
+        Assert.Equal(0, shop.faceIndex);
+        Assert.Single(shop.Faces, f => f.ActiveSelf);
+        Assert.True(shop.Faces[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_rewarded_video_pays_300_only_while_the_screen_is_open()
+    {
+        using var run = ShopWith(10);
+        var reward = run.Ads.onRewardedAdComplete;
+        reward.Fire();
+        Assert.Equal(310, run.Settings.GetInt("TotalCash"));
+        Assert.Equal("310$", EarningText(run));
+        run.Host.Frame();
+        Assert.Equal("310 $", EarningText(run));
+
+        run.Tap("BackButton");
+        run.RunUntilScene(GameScenes.MainMenu);
+        reward.Fire();
+        Assert.Equal(310, run.Settings.GetInt("TotalCash"));
+    }
+
+    [Fact]
+    public void The_free_cash_offer_asks_the_ads_facade_for_a_video()
+    {
+        using var run = ShopWith(0);
+        run.Tap("FreeCashButton");
+        Assert.True(run.Shows("ShowAdsDialogue"));
+        run.Tap("WatchButton");
+        Assert.True(run.RewardedVideoWasAsked());
+        Assert.False(run.Shows("ShowAdsDialogue"));
+
+        run.Tap("ShopButton");
+        Assert.True(run.Shows("ShopPanel"));
+        run.Tap("VideoButton");
+        Assert.True(run.RewardedVideoWasAsked());
+        run.Tap("CloseButton");
+        Assert.False(run.Shows("ShopPanel"));
+    }
+
+    [Fact]
+    public void Each_visit_starts_on_the_free_face()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("TotalCash", 600);
+        using var run = MenuRun.At(GameScenes.FaceSelection, store);
+        run.Tap("RightArrow");
+        run.Tap("BuyButton");
+        run.Tap("ChooseButton");
+        run.RunUntilScene(GameScenes.LevelSelection);
+        Assert.Equal(1, FaceSelections.instance!.faceIndex);
+
+        run.Tap("BackButton");
+        run.RunUntilScene(GameScenes.FaceSelection);
+        var shop = Shop(run);
+        Assert.Same(shop, FaceSelections.instance);
+        Assert.Equal(0, shop.faceIndex);
+        Assert.Equal((1, 1), (run.Settings.GetInt("SelectedFace"), run.Settings.GetInt("GostFace0")));
+        Assert.True(run.Shows("ChooseButton") && !run.Shows("PriceTag"));
+        Assert.Equal(2, run.Ads.adCounter);
+    }
+}
