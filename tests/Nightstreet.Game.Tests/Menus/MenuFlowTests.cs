@@ -69,6 +69,23 @@ public class MenuFlowTests
     }
 
     [Fact]
+    public void Music_comes_back_on_the_main_menu_after_leaving_a_paused_level()
+    {
+        using var run = MenuRun.At(GameScenes.LevelSelection);
+        run.Tap("Level1");
+        run.RunUntilScene(GameScenes.Gameplay);
+        run.Host.Frames(2);
+        var hud = run.World.Scenes.FindComponent<UiManager>()!;
+        hud.Pause();
+        Assert.False(run.Sound.BackGroundSoundSource.Enabled);
+        hud.Home();
+        run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 5f);
+        run.Host.Frames(2);
+        var music = run.Sound.BackGroundSoundSource;
+        Assert.Equal((true, true, run.Sound.mainMenuSound), (music.Enabled, music.IsPlaying, music.Clip));
+    }
+
+    [Fact]
     public void The_sound_and_vibration_switches_hold_across_a_restart()
     {
         var store = new MemorySettingsStore();
