@@ -25,6 +25,12 @@ public sealed class EnemyController : Component
     public SceneObject? mainCam;
     public SceneObject? cam1;
 
+    /// <summary>
+    /// How far past its stopping distance an agent still counts as there: agents ease into the stopping
+    /// distance and settle a hair's breadth outside it.
+    /// </summary>
+    public const float ArriveTolerance = 0.02f;
+
     private WaypointPathFollower? _follower;
 
     protected override void OnFirstRun()
@@ -64,7 +70,7 @@ public sealed class EnemyController : Component
             StartRoutine(TimeForResetEnemy());
 
         var remaining = agent.RemainingDistance;
-        if (remaining != 0f && remaining <= agent.StoppingDistance)
+        if (remaining != 0f && remaining <= agent.StoppingDistance + ArriveTolerance)
         {
             agent.IsStopped = true;
             mainCam?.SetActive(false);

@@ -16,6 +16,9 @@ public sealed class World
     /// <summary>Physics steps run per frame at most, so a stall cannot snowball.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
+    [ThreadStatic]
+    private static World? t_running;
+
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingFirstRun = new();
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -39,7 +42,14 @@ public sealed class World
         Executor = new MainThreadExecutor(Log.Write);
         Scenes = new SceneManager(this);
         Ads = services.Ads ?? new SimulatedAdsPlatform(log: Log.Write);
+        t_running = this;
     }
+
+    /// <summary>
+    /// The world last made, stepped or built on this thread: the one that code reaching for a class-level
+    /// instance belongs to. Tests run several worlds in one process, each on its own thread at a time.
+    /// </summary>
+    public static World? Running => t_running;
 
     public GameClock Time { get; }
 
@@ -90,6 +100,7 @@ public sealed class World
     {
         if (realDeltaSeconds < 0f || float.IsNaN(realDeltaSeconds))
             realDeltaSeconds = 0f;
+        t_running = this;
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         Executor.RunPending();
@@ -138,6 +149,7 @@ public sealed class World
     /// <summary>Phase 6 after drawing, and phase 7: deferred destruction and scene loads.</summary>
     public void EndFrame()
     {
+        t_running = this;
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].AfterDraw();
         if (_pendingDestroy.Count > 0)
@@ -207,6 +219,7 @@ public sealed class World
 
     internal void BuildScene(Scene scene, Action<Scene> build)
     {
+        t_running = this;
         _buildDepth++;
         try
         {

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Nightstreet.Game.Level.Layout;
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Game.Tests.Level;
+
+public class FieldOfViewTests
+{
+    private static Arena Eyes(Action<Scene>? extra = null)
+    {
+        var a = Arena.Start(extra);
+        // Only the eyes are under test: the enemy stands still facing +Z.
+        a.Chase.Enabled = false;
+        a.Follower.Enabled = false;
+        a.Enemy.Position = new Vector3(0f, 1f, 0f);
+        a.Enemy.Rotation = Quaternion.Identity;
+        return a;
+    }
+
+    private static void Wall(Scene scene, Vector3 at, int layer) =>
+        ShapeFactory.Solid(scene.CreateObject("Walls"), "Wall", at, new Vector3(4f, 3f, 0.4f), LevelMaterials.Brick, layer);
+
+    public static TheoryData<string, bool> Cases => new()
+    {
+        { "in the open", true },
+        { "behind a wall", false },
+        { "behind a fence of a layer the rays ignore", true },
+        { "on a layer outside the mask", false },
+        { "beyond the view radius", false },
+        { "outside the cone", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_target_is_seen_only_in_the_cone_in_reach_with_nothing_between(string where, bool seen)
+    {
+        using var a = Eyes(scene =>
+        {
+            if (where == "behind a wall")
+                Wall(scene, new Vector3(0f, 1.5f, 3f), LevelLayers.Obstacle);
+            if (where == "behind a fence of a layer the rays ignore")
+                Wall(scene, new Vector3(0f, 1.5f, 3f), LevelLayers.Zone);
+        });
+        a.PutTarget(where switch
+        {
+            "beyond the view radius" => new Vector3(0f, 0f, 11f),
+            "outside the cone" => new Vector3(6f, 0f, -1f),
+            _ => new Vector3(0f, 0f, 6f),
+        });
+        if (where == "on a layer outside the mask")
+            a.Target.GetChild(0).Layer = LevelLayers.Player;
+        a.Host.Frames(2);
+        Assert.Equal(seen, a.Eyes.isTarget);
+    }
+
+    [Fact]
+    public void The_flag_is_latched_once_set_and_a_disabled_cone_casts_nothing()
+    {
+        using var a = Eyes();
+        a.PutTarget(new Vector3(0f, 0f, 6f));
+        a.Host.Frame();
+        Assert.True(a.Eyes.isTarget);
+        a.PutTarget(new Vector3(50f, 0f, 50f));
+        a.Host.Frames(5);
+        Assert.True(a.Eyes.isTarget);
+
+        a.Eyes.isTarget = false;
+        a.Eyes.Enabled = false;
+        a.PutTarget(new Vector3(0f, 0f, 6f));
+        var version = a.Eyes.viewMesh!.Version;
+        a.Host.Frames(5);
+        Assert.False(a.Eyes.isTarget);
+        Assert.Equal(version, a.Eyes.viewMesh.Version);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void The_cone_mesh_is_a_fan_over_the_rays_plus_what_the_edge_search_finds(int iterations)
+    {
+        using var a = Eyes(scene => Wall(scene, new Vector3(2f, 1.5f, 5f), LevelLayers.Obstacle));
+        a.Eyes.edgeResolveIterations = iterations;
+        a.Host.Frame();
+        var steps = (int)MathF.Round(a.Eyes.viewAngle * a.Eyes.meshResolution, MidpointRounding.ToEven);
+        var mesh = a.Eyes.viewMesh!;
+        Assert.Equal("View Mesh", mesh.Name);
+        var outline = mesh.VertexCount - 1;
+        if (iterations == 0)
+            Assert.Equal(steps + 1, outline);
+        else
+            Assert.True(outline > steps + 1, "edges add points");
+        Assert.Equal((mesh.VertexCount - 2) * 3, mesh.IndexCount);
+        Assert.Equal(Vector3.Zero, mesh.Vertices[0]);
+        Assert.True(mesh.HasNormals);
+        // The first ray runs along the left edge of the cone, in the enemy's own space.
+        var left = mesh.Vertices[1];
+        Assert.Equal(-45f, MathF.Atan2(left.X, left.Z) * MathUtil.Rad2Deg, 1);
+        Assert.Equal(a.Eyes.viewRadius, new Vector2(left.X, left.Z).Length(), 2);
+    }
+
+    [Fact]
+    public void Rays_point_from_world_angles_and_local_angles_add_the_yaw()
+    {
+        using var a = Eyes();
+        a.Enemy.EulerAngles = new Vector3(0f, 90f, 0f);
+        AssertNear(new Vector3(0f, 0f, 1f), a.Eyes.DirFromAngle(0f, true));
+        AssertNear(new Vector3(1f, 0f, 0f), a.Eyes.DirFromAngle(0f, false));
+        var miss = a.Eyes.ViewCast(180f);
+        Assert.False(miss.hit);
+        Assert.Equal(a.Eyes.viewRadius, miss.dst);
+        AssertNear(a.Enemy.Position + new Vector3(0f, 0f, -10f), miss.point);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{expected} vs {actual}");
+}

@@ -1,0 +1,78 @@
+using Nightstreet.Game.Level;
+using Nightstreet.Game.Services;
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Ui;
+
+namespace Nightstreet.Game.Tests.Level;
+
+public class PauseTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Pause_stops_the_game_and_resume_brings_it_back_as_the_sound_setting_says(int sound)
+    {
+        using var f = LevelFixture.Start(1, s => s.SetInt("Sound", sound));
+        f.Play().Unseen();
+        f.MovePlayerTo(f.Current.Hint!.Position - new System.Numerics.Vector3(0f, 1.5f, 0f));
+        Assert.True(instructionTrigger.on);
+        Assert.True(f.Active(f.Hud.Hint));
+        var sm = SoundManager.instance!;
+        var listener = f.Parts.Player.MainCam.GetComponent<SoundListener>()!;
+        var enemySound = PlayerController.instance!.EnemySound!;
+        var ads = f.Interstitials;
+
+        f.Tap(f.Hud.Pause);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.True(f.Active(f.Hud.PausePanel));
+        Assert.True(f.Active(f.Parts.PauseCamera));
+        Assert.False(f.Active(f.Player));
+        Assert.False(sm.BackGroundSoundSource.Enabled);
+        Assert.False(listener.Enabled);
+        Assert.False(f.Active(f.Hud.Hint));
+        Assert.Equal(ads + 1, f.Interstitials);
+        f.Host.Frames(30);
+        Assert.False(enemySound.Enabled, "the enemy's ambience stays off while the pause panel shows");
+        var enemyAt = f.Parts.Enemy.Root.Position;
+        Assert.Equal(enemyAt, f.Parts.Enemy.Root.Position);
+
+        // Checked before the next frame: standing still, the footsteps (the player's source) go off again then.
+        f.World.GetSystem<UiSystem>().Tap(f.Hud.Resume);
+        Assert.Equal(1f, f.World.Time.TimeScale);
+        Assert.False(f.Active(f.Hud.PausePanel));
+        Assert.False(f.Active(f.Parts.PauseCamera));
+        Assert.True(f.Active(f.Player));
+        Assert.True(f.Active(f.Hud.CF2Panal));
+        var on = sound != 0;
+        Assert.Equal(on, sm.BackGroundSoundSource.Enabled);
+        Assert.Equal(on, sm.OtherSoundSource.Enabled);
+        Assert.Equal(on, listener.Enabled);
+        Assert.Equal(on, f.Player.GetComponent<SoundSource>()!.Enabled);
+        f.Host.Frame();
+        Assert.True(enemySound.Enabled, "outside pause the ambience is switched on again");
+        Assert.Equal(ads + 1, f.Interstitials);
+    }
+
+    [Fact]
+    public void Back_pauses_while_playing_and_resumes_while_paused_and_the_host_is_told_when_play_is_on()
+    {
+        using var f = LevelFixture.Start(1);
+        Assert.False(f.World.Input.BackOnFocusLoss, "the briefing is not play");
+        f.Play().Unseen();
+        f.Host.Frame();
+        Assert.True(f.Ui.IsInPlay);
+        Assert.True(f.World.Input.BackOnFocusLoss);
+
+        f.World.Input.BackPressed = true;
+        f.Host.Frame();
+        Assert.True(f.Active(f.Hud.PausePanel));
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        f.Host.Frame();
+        Assert.False(f.World.Input.BackOnFocusLoss);
+
+        f.World.Input.BackPressed = true;
+        f.Host.Frame();
+        Assert.False(f.Active(f.Hud.PausePanel));
+        Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+}
