@@ -38,6 +38,7 @@ public sealed class BareLoop : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(12, 12, 24, 255));
         _view.Begin();
+        Rlgl.DisableColorBlend();
         for (var i = 0; i < _draws.Count; i++)
         {
             var d = _draws[i];
@@ -46,6 +47,7 @@ public sealed class BareLoop : IDisposable
             var m = _scene.Lit.Prepare(d.Colour, _white, d.Glow, d.GlowInAlpha);
             Raylib.DrawMesh(d.Mesh, m, d.Transform);
         }
+        Rlgl.EnableColorBlend();
         CameraView.End();
         Raylib.EndDrawing();
     }

@@ -14,12 +14,12 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// </summary>
 public sealed unsafe class SkyDrawer : IDisposable
 {
-    private const int Segments = 32;
+    private const int Segments = 20;
     private const int StarCount = 1100;
 
     /// <summary>Stars are kept in this many slices around the up axis, so only the slices in view are drawn.</summary>
     private const int StarSlices = 12;
-    private static readonly float[] RingElevations = [-90f, -30f, -14f, -7f, -3f, 0f, 2f, 5f, 10f, 18f, 30f, 45f, 60f, 75f, 90f];
+    private static readonly float[] RingElevations = [-90f, -20f, -6f, 0f, 3f, 8f, 16f, 30f, 50f, 70f, 90f];
     private static readonly Vector3 MoonDirection = Vector3.Normalize(new Vector3(-0.45f, 0.42f, 0.78f));
 
     private readonly Geometry _builder = new();
@@ -52,7 +52,11 @@ public sealed unsafe class SkyDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        // The dome is opaque: without blending no pixel behind it has to be read.
+        Rlgl.DisableColorBlend();
         Raylib.DrawMesh(_dome, _material, Matrix4x4.Transpose(place));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         var placed = Matrix4x4.CreateRotationY(sky.Rotation * MathF.PI / 180f) * place;
         var model = Matrix4x4.Transpose(placed);
         Raylib.BeginBlendMode(BlendMode.Additive);

@@ -43,6 +43,9 @@ public sealed class SurfaceDrawer
     public void DrawOpaque(RenderSystem rs, in CameraView view)
     {
         _seeThroughCount = 0;
+        // Opaque surfaces need no blending, and without it no pixel behind them has to be read.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         var chunks = _statics.Chunks;
         for (var i = 0; i < chunks.Count; i++)
         {
@@ -75,7 +78,7 @@ public sealed class SurfaceDrawer
             }
             Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), (wmin + wmax) * 0.5f, view);
         }
-
+        Rlgl.EnableColorBlend();
     }
 
     public void DrawSeeThrough()
