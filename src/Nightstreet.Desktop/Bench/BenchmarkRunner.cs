@@ -82,9 +82,11 @@ public static class BenchmarkRunner
         var present = new double[frames];
         var drawn = 0;
         var culled = 0;
+        long allocated = 0;
         for (var done = 0; done < frames; done += BlockFrames)
         {
             var count = Math.Min(BlockFrames, frames - done);
+            var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var last = Stopwatch.GetTimestamp();
             for (var i = done; i < done + count; i++)
             {
@@ -96,6 +98,7 @@ public static class BenchmarkRunner
                 draw[i] = session.LastDrawMs;
                 present[i] = session.LastPresentMs;
             }
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             drawn = session.Drawer.Scene.DrawnLastFrame;
             culled = session.Drawer.Scene.CulledLastFrame;
             if (bareLoop is null)
@@ -121,6 +124,7 @@ public static class BenchmarkRunner
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
         Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
             parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));
+        Console.WriteLine(string.Format(ci, "    allocated {0:F0} bytes per game frame (game and drawing together)", allocated / (double)frames));
         Console.WriteLine(string.Format(ci, "  bare loop: median {0:F2} ms, p99 {1:F2} ms", bare.MedianMs, bare.P99Ms));
         Console.WriteLine(string.Format(ci, "  ratio of medians: {0:F2}", ratio));
         Console.WriteLine(string.Format(ci, "  first frame drawn {0:F0} ms after process start", firstFrame.TotalMilliseconds));

@@ -53,8 +53,11 @@ public static class ShaderSources
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
-            // A night street is lit dimly; the square root lifts the dark end so the street stays readable.
-            vec3 light = sqrt(ambient + lightColor * diffuse);
+            // A night street is lit dimly: faces turned to the eye catch a little more of the night's light
+            // (as eyes adjust), and the square root lifts the dark end, so the street stays readable.
+            vec3 toEye = viewPos - fragPosition;
+            float facing = max(dot(n, toEye) / max(length(toEye), 0.0001), 0.0);
+            vec3 light = sqrt(ambient * (1.0 + 1.2 * facing) + lightColor * diffuse);
             vec3 lit = mix(base.rgb * light, base.rgb, g);
             float dist = length(viewPos - fragPosition);
             float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
