@@ -68,6 +68,7 @@ public static class BenchmarkRunner
         StartPlay(session);
 
         var frames = options.BenchmarkFrames;
+        var rebuildsBefore = session.Drawer.Scene.StaticFigures.Rebuilds;
         for (var i = 0; i < WarmUpFrames; i++)
             session.Frame(1f / 60f, null, out _);
         using var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
@@ -121,6 +122,9 @@ public static class BenchmarkRunner
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(ci, "Benchmark of \"{0}\": {1} frames at {2}x{3}, {4} surfaces drawn and {5} culled per frame",
             options.BenchmarkScene, frames, Width, Height, drawn, culled));
+        var statics = session.Drawer.Scene.StaticFigures;
+        Console.WriteLine(string.Format(ci, "  {0} static renderers merged into {1} meshes; {2} rebuilds while measuring",
+            statics.Merged, statics.Chunks, statics.Rebuilds - rebuildsBefore));
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
         Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
             parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));

@@ -41,6 +41,9 @@ public sealed class SceneDrawer : IDisposable
 
     public int CulledLastFrame => _surfaces.Culled;
 
+    /// <summary>Merged static meshes, renderers merged into them, and rebuilds so far.</summary>
+    public (int Chunks, int Merged, int Rebuilds) StaticFigures => (_statics.Chunks.Count, _statics.MergedRenderers, _statics.Rebuilds);
+
     /// <summary>Named pictures are drawn every this many frames while shown (the minimap needs no more).</summary>
     public const int PictureFrameInterval = 2;
 

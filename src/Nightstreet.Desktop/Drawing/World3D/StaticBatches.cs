@@ -29,6 +29,9 @@ public sealed class StaticBatches : IDisposable
 
     public int MergedRenderers { get; private set; }
 
+    /// <summary>How often the merged meshes were rebuilt; a steady scene rebuilds once.</summary>
+    public int Rebuilds { get; private set; }
+
     /// <summary>Checks for changes and rebuilds; cheap when nothing changed.</summary>
     public void Update(RenderSystem system)
     {
@@ -61,6 +64,7 @@ public sealed class StaticBatches : IDisposable
 
     private void Rebuild(RenderSystem system)
     {
+        Rebuilds++;
         Unload();
         _groups.Clear();
         MergedRenderers = 0;
