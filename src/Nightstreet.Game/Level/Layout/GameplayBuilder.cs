@@ -248,8 +248,9 @@ public static class GameplayBuilder
         var eyes = root.AddComponent<FieldOfView>();
         eyes.viewRadius = 12f;
         eyes.viewAngle = 90f;
-        eyes.meshResolution = 0.5f;
-        eyes.edgeResolveIterations = 4;
+        // A ray every 2.9 degrees still puts two rays on the player at the cone's far edge.
+        eyes.meshResolution = 0.35f;
+        eyes.edgeResolveIterations = 3;
         eyes.edgeDstThreshold = 0.5f;
         eyes.obstacleMask = LevelLayers.Sight;
         eyes.targetMask = LayerMask.Of(LevelLayers.Player);
