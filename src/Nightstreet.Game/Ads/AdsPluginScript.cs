@@ -20,29 +20,35 @@ public sealed class AdsPluginScript : Component
     public int adCounter;
     public Admob? admob;
 
-    // Where the lookup searches when nothing live is remembered; tests run several worlds in one process.
-    private static World? s_lookupWorld;
-
+    /// <summary>
+    /// The live facade of the running world, looked up when the remembered one is gone or belongs to another
+    /// world; null, with a log line, when that world has none.
+    /// </summary>
     public static AdsPluginScript? Instance
     {
         get
         {
-            if (instance is { IsAlive: true } live && (s_lookupWorld is null || live.World == s_lookupWorld))
-                return instance;
-            var world = s_lookupWorld;
+            var world = World.Running;
             if (world is null)
                 return null;
-            instance = world.Scenes.FindComponent<AdsPluginScript>();
-            if (instance is null)
-                world.Log.Write("Cannot Find Object with AdsPlugin Attached.............");
-            return instance;
+            if (instance is { IsAlive: true } live && live.World == world)
+                return live;
+            return Lookup(world);
         }
+    }
+
+    private static AdsPluginScript? Lookup(World world)
+    {
+        instance = world.Scenes.FindComponent<AdsPluginScript>();
+        if (instance is null)
+            world.Log.Write("Cannot Find Object with AdsPlugin Attached.............");
+        return instance;
     }
 
     protected override void OnCreated()
     {
-        s_lookupWorld = World;
-        var found = Instance;
+        // Asked of this component's own world, which is the one being built even when another ran last.
+        var found = instance is { IsAlive: true } live && live.World == World ? live : Lookup(World);
         if (found is not null && found != this)
         {
             World.DestroyImmediate(Object);

@@ -18,11 +18,15 @@ public static class NightStreetBackdrop
         var root = canvas.Scene.CreateObject("Backdrop", canvas);
         root.AddComponent<UiRect>().Stretch();
         Fill(root, "Sky", Palette.Sky);
-        var horizon = Rect(root, "Horizon", new Vector2(0.5f, 1f), new Vector2(0, -StreetHeight), Vector2.Zero, Palette.Horizon);
-        horizon.Rect.AnchorMin = new Vector2(0f, 0.45f);
-        horizon.Rect.AnchorMax = new Vector2(1f, 1f);
-        horizon.Rect.Pivot = new Vector2(0.5f, 1f);
-        horizon.Rect.Offset = Vector2.Zero;
+        // A glow rising from the street, in bands that fade upwards.
+        for (var i = 0; i < 6; i++)
+        {
+            var band = Rect(root, "Glow", Vector2.Zero, Vector2.Zero, Vector2.Zero, Palette.WithAlpha(Palette.Horizon, 0.06f + i * 0.03f));
+            band.Rect.AnchorMin = new Vector2(0f, 0.3f + i * 0.07f);
+            band.Rect.AnchorMax = new Vector2(1f, 1f);
+            band.Rect.Offset = Vector2.Zero;
+            band.Rect.Size = Vector2.Zero;
+        }
 
         var rng = (uint)seed * 2654435761u + 1u;
         for (var i = 0; i < 46; i++)
@@ -33,12 +37,13 @@ public static class NightStreetBackdrop
             star.Roundness = 1f;
         }
 
-        var halo = Rect(root, "MoonHalo", new Vector2(0.18f, 0.2f), Vector2.Zero, new Vector2(300, 300), Palette.WithAlpha(Palette.Cream, 0.07f));
-        halo.Roundness = 1f;
         var moon = Rect(root, "Moon", new Vector2(0.18f, 0.2f), Vector2.Zero, new Vector2(160, 160), Palette.Rgb(0xf6, 0xec, 0xc9));
         moon.Roundness = 1f;
-        var shade = Rect(moon.Object, "Crescent", new Vector2(0.5f, 0.5f), new Vector2(38, -22), new Vector2(150, 150), Palette.WithAlpha(Palette.Sky, 0.9f));
+        // Sky over the moon's edge makes the crescent; the glow goes on top so both halves glow alike.
+        var shade = Rect(moon.Object, "Crescent", new Vector2(0.5f, 0.5f), new Vector2(38, -22), new Vector2(150, 150), Palette.Sky);
         shade.Roundness = 1f;
+        var halo = Rect(root, "MoonHalo", new Vector2(0.18f, 0.2f), Vector2.Zero, new Vector2(240, 240), Palette.WithAlpha(Palette.Cream, 0.025f));
+        halo.Roundness = 1f;
 
         BuildHouses(root, ref rng);
         BuildStreet(root);
@@ -102,9 +107,13 @@ public static class NightStreetBackdrop
     {
         var pole = Rect(root, "LampPole", new Vector2(x, 1f), new Vector2(0, -StreetHeight + 10), new Vector2(10, 330), Palette.BuildingEdge);
         pole.Rect.Pivot = new Vector2(0.5f, 1f);
-        var halo = Rect(pole.Object, "Halo", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(280, 280), Palette.WithAlpha(Palette.LampGlow, 0.1f));
+        var halo = Rect(pole.Object, "Halo", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(220, 220), Palette.WithAlpha(Palette.LampGlow, 0.05f));
         halo.Roundness = 1f;
-        var light = Rect(pole.Object, "Light", new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(54, 54), Palette.LampGlow);
+        var inner = Rect(pole.Object, "Glow", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(110, 110), Palette.WithAlpha(Palette.LampGlow, 0.1f));
+        inner.Roundness = 1f;
+        var arm = Rect(pole.Object, "Arm", new Vector2(0.5f, 0f), new Vector2(0, -4), new Vector2(60, 8), Palette.BuildingEdge);
+        arm.Roundness = 1f;
+        var light = Rect(pole.Object, "Light", new Vector2(0.5f, 0f), new Vector2(0, 6), new Vector2(44, 44), Palette.LampGlow);
         light.Roundness = 1f;
     }
 

@@ -88,7 +88,7 @@ public static class UiFactory
 
     /// <summary>A round icon button (an icon name the Desktop layer draws, e.g. "sound-on").</summary>
     public static UiButton IconButton(SceneObject parent, string name, string icon, Vector2 anchor, Vector2 offset, float size,
-        Action? onClick, Vector4? color = null)
+        Action? onClick, Vector4? color = null, Vector4? iconColor = null)
     {
         var b = Button(parent, name, "", anchor, offset, new Vector2(size, size), onClick, color);
         b.Roundness = 1f;
@@ -97,7 +97,7 @@ public static class UiFactory
         var img = iconObj.AddComponent<UiImage>();
         img.Icon = icon;
         img.TakesTaps = false;
-        img.Color = Palette.White;
+        img.Color = iconColor ?? Palette.White;
         return b;
     }
 
@@ -133,10 +133,7 @@ public static class UiFactory
         var ring = Panel(pill, "Ring", Center, Vector2.Zero, size, Palette.WithAlpha(Palette.Gold, 0.7f), 1f).GetComponent<UiImage>()!;
         ring.Outline = 3f;
         ring.TakesTaps = false;
-        var coin = Panel(pill, "Coin", Left, new Vector2(14, 0), new Vector2(72, 72), Palette.Gold, 1f).GetComponent<UiImage>()!;
-        coin.TakesTaps = false;
-        var icon = Image(coin.Object, "Icon", Icons.Cash, Center, Vector2.Zero, new Vector2(48, 48), Palette.Street);
-        icon.TakesTaps = false;
+        Image(pill, "Coin", Icons.Cash, Left, new Vector2(16, 0), new Vector2(70, 70), Palette.Gold);
         var text = Text(pill, "Earning", "0 $", Left, new Vector2(100, 0), new Vector2(220, 80), 48f, Palette.Gold, TextAlignment.Left);
         text.Bold = true;
         return text;
@@ -156,14 +153,15 @@ public static class UiFactory
 
     /// <summary>A wide button with an icon at its left and a label.</summary>
     public static UiButton IconLabelButton(SceneObject parent, string name, string icon, string label, Vector2 anchor, Vector2 offset,
-        Vector2 size, Action? onClick, Vector4? color = null, float fontSize = 44f)
+        Vector2 size, Action? onClick, Vector4? color = null, float fontSize = 44f, Vector4? labelColor = null)
     {
         var b = Button(parent, name, "", anchor, offset, size, onClick, color);
         b.Roundness = 0.5f;
         var iconSize = size.Y * 0.5f;
-        Image(b.Object, "Icon", icon, Left, new Vector2(size.Y * 0.3f, 0), new Vector2(iconSize, iconSize), Palette.White);
+        var ink = labelColor ?? Palette.White;
+        Image(b.Object, "Icon", icon, Left, new Vector2(size.Y * 0.3f, 0), new Vector2(iconSize, iconSize), ink);
         var t = Text(b.Object, "Label", label, Left, new Vector2(size.Y * 0.3f + iconSize + 16f, 0),
-            new Vector2(size.X - iconSize - size.Y * 0.6f - 16f, size.Y), fontSize, Palette.White, TextAlignment.Left);
+            new Vector2(size.X - iconSize - size.Y * 0.6f - 16f, size.Y), fontSize, ink, TextAlignment.Left);
         t.Bold = true;
         return b;
     }
@@ -190,7 +188,7 @@ public static class UiFactory
     /// <summary>The loading overlay, hidden, with its progress bar (0 to 100: a value above shows full).</summary>
     public static SceneObject LoadingPanel(SceneObject parent, out UiSlider bar)
     {
-        var root = FullScreen(parent, "Loading", Palette.WithAlpha(Palette.Night, 0.97f));
+        var root = FullScreen(parent, "Loading", Palette.Night);
         Heading(root, "Title", "LOADING", Center, new Vector2(0, -90), new Vector2(1000, 120), 96f, Palette.Neon);
         var track = Panel(root, "Track", Center, new Vector2(0, 60), new Vector2(1000, 56), Palette.PanelMid, 1f);
         track.GetComponent<UiImage>()!.TakesTaps = false;

@@ -187,7 +187,8 @@ public sealed class FaceSelections : Component
 
     private void CheckLocks()
     {
-        priceimage?.SetActive(false);
+        // The price tag is set once rather than hidden and shown again: this runs every frame, and a hide
+        // and show each frame would cancel a press on the tag and allocate in the enable walk.
         var owned = Settings.GetInt(FaceKey(faceIndex)) != 0;
         priceimage?.SetActive(!owned);
         buyButton?.SetActive(!owned);

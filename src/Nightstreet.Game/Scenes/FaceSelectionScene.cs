@@ -24,13 +24,13 @@ public static class FaceSelectionScene
 
         UiFactory.IconButton(canvas, "BackButton", Icons.Back, UiFactory.TopLeft, new Vector2(40, 40), 100f, shop.BackButton, Palette.PanelMid);
         shop.Earning = UiFactory.CashPill(canvas, UiFactory.TopLeft, new Vector2(170, 40));
-        UiFactory.IconButton(canvas, "ShopButton", Icons.Cart, UiFactory.TopLeft, new Vector2(530, 40), 100f, shop.ShopButton, Palette.Gold);
+        UiFactory.IconButton(canvas, "ShopButton", Icons.Shop, UiFactory.TopLeft, new Vector2(530, 40), 100f, shop.ShopButton, Palette.Gold, Palette.Street);
         UiFactory.Heading(canvas, "Title", "CHOOSE HIS FACE", UiFactory.Top, new Vector2(0, 160), new Vector2(1200, 100), 76f, Palette.Cream);
 
-        var stage = UiFactory.Panel(canvas, "Stage", UiFactory.Center, Vector2.Zero, new Vector2(540, 540),
+        var stage = UiFactory.Panel(canvas, "Stage", UiFactory.Center, new Vector2(0, -15), new Vector2(540, 540),
             Palette.WithAlpha(Palette.PanelMid, 0.9f), 1f);
         stage.GetComponent<UiImage>()!.TakesTaps = false;
-        var rim = UiFactory.Panel(stage, "Rim", UiFactory.Center, Vector2.Zero, new Vector2(540, 540), Palette.WithAlpha(Palette.Neon, 0.8f), 1f)
+        var rim = UiFactory.Panel(stage, "Rim", UiFactory.Center, new Vector2(0, -15), new Vector2(540, 540), Palette.WithAlpha(Palette.Neon, 0.8f), 1f)
             .GetComponent<UiImage>()!;
         rim.Outline = 6f;
         rim.TakesTaps = false;
@@ -40,15 +40,17 @@ public static class FaceSelectionScene
         {
             var face = FaceArt.Build(stage, i);
             face.AddComponent<FaceInfo>().price = Prices[i];
-            UiFactory.Heading(face, "Name", FaceArt.Names[i], UiFactory.Bottom, new Vector2(0, 80), new Vector2(600, 70), 54f, Palette.Gold);
+            var plate = UiFactory.Panel(face, "NamePlate", UiFactory.Bottom, new Vector2(0, 92), new Vector2(440, 66), Palette.PanelDark, 1f);
+            plate.GetComponent<UiImage>()!.TakesTaps = false;
+            UiFactory.Heading(face, "Name", FaceArt.Names[i], UiFactory.Bottom, new Vector2(0, 92), new Vector2(600, 66), 50f, Palette.Gold);
             face.SetActive(i == 0);
             faces[i] = face;
         }
         shop.Faces = faces;
 
-        shop.leftArrow = UiFactory.IconButton(canvas, "LeftArrow", Icons.ArrowLeft, UiFactory.Center, new Vector2(-430, 0), 150f,
+        shop.leftArrow = UiFactory.IconButton(canvas, "LeftArrow", Icons.ArrowLeft, UiFactory.Center, new Vector2(-430, -15), 150f,
             shop.LeftButton, Palette.Neon).Object;
-        shop.rightArrow = UiFactory.IconButton(canvas, "RightArrow", Icons.ArrowRight, UiFactory.Center, new Vector2(430, 0), 150f,
+        shop.rightArrow = UiFactory.IconButton(canvas, "RightArrow", Icons.ArrowRight, UiFactory.Center, new Vector2(430, -15), 150f,
             shop.RightButton, Palette.Neon).Object;
 
         // Tapping the price asks before buying, where the buy button buys at once.
@@ -66,8 +68,8 @@ public static class FaceSelectionScene
         shop.priceimage = priceTag;
         shop.price = shop.Cash.Object;
 
-        shop.buyButton = UiFactory.IconLabelButton(canvas, "BuyButton", Icons.Cart, "BUY", UiFactory.Bottom, new Vector2(190, -70),
-            new Vector2(380, 120), shop.BuyButton, Palette.Gold, 56f).Object;
+        shop.buyButton = UiFactory.IconLabelButton(canvas, "BuyButton", Icons.Shop, "BUY", UiFactory.Bottom, new Vector2(190, -70),
+            new Vector2(380, 120), shop.BuyButton, Palette.Gold, 56f, Palette.Street).Object;
         shop.selectBtn = UiFactory.IconLabelButton(canvas, "ChooseButton", Icons.Check, "CHOOSE", UiFactory.Bottom, new Vector2(0, -70),
             new Vector2(460, 120), shop.Next, Palette.Ok, 56f).Object;
 
@@ -78,6 +80,11 @@ public static class FaceSelectionScene
         shop.shopPanel = BuildShopPanel(canvas, shop);
         shop.unlockPanel = BuildUnlockPanel(canvas, shop);
         shop.insufficientCashPanel = BuildInsufficientCashPanel(canvas, shop);
+        // Every third refusal, the free-cash offer waits behind the refusal.
+        var offer = shop.insufficientCashPanel.AddComponent<OnEnableDisableEventHandler>();
+        offer.haveDialogue = true;
+        offer.counter = 3;
+        offer.dialogue = shop.showAdsDialogue;
 
         var loading = UiFactory.LoadingPanel(canvas, out var bar);
         shop.loading = loading;

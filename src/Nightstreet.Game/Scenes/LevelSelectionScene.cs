@@ -39,7 +39,7 @@ public static class LevelSelectionScene
         viewRect.AnchorMin = new Vector2(0f, 0.5f);
         viewRect.AnchorMax = new Vector2(1f, 0.5f);
         var strip = viewport.AddComponent<UiScrollStrip>();
-        strip.Color = Palette.WithAlpha(Palette.Street, 0.35f);
+        strip.Color = Vector4.Zero;
         strip.Spacing = CardSpacing;
 
         var content = scene.CreateObject("Levels", viewport);
@@ -52,7 +52,7 @@ public static class LevelSelectionScene
         var scrollbarObject = scene.CreateObject("Scrollbar", canvas);
         scrollbarObject.AddComponent<UiRect>().Place(UiFactory.Center, new Vector2(0, 350), new Vector2(900, 22));
         var scrollbar = scrollbarObject.AddComponent<UiScrollbar>();
-        scrollbar.Color = Palette.PanelDark;
+        scrollbar.Color = Palette.PanelMid;
         scrollbar.HandleColor = Palette.Neon;
         scrollbar.HandleSize = 1f / buttons.Length;
         strip.Content = content;

@@ -30,8 +30,8 @@ public static class MainMenuScene
         panel.GetComponent<UiRect>()!.Stretch();
         menu.mainMenuPanal = panel;
 
-        UiFactory.Heading(panel, "Title", "NIGHTSTREET", UiFactory.Top, new Vector2(0, 110), new Vector2(1500, 190), 170f, Palette.Neon);
-        UiFactory.Text(panel, "Tagline", "Keep out of his sight. Bring the kids home.", UiFactory.Top, new Vector2(0, 290),
+        UiFactory.Heading(panel, "Title", "NIGHTSTREET", UiFactory.Top, new Vector2(0, 150), new Vector2(1500, 190), 160f, Palette.Neon);
+        UiFactory.Text(panel, "Tagline", "Keep out of his sight. Bring the kids home.", UiFactory.Top, new Vector2(0, 330),
             new Vector2(1400, 60), 42f, Palette.Cream);
         menu.Earning = UiFactory.CashPill(panel, UiFactory.TopLeft, new Vector2(40, 40));
 
@@ -56,7 +56,7 @@ public static class MainMenuScene
         UiFactory.Text(panel, "SoundLabel", "SOUND", UiFactory.BottomLeft, new Vector2(30, -168), new Vector2(140, 36), 26f, Palette.Muted);
         UiFactory.Text(panel, "VibLabel", "VIBRATION", UiFactory.BottomLeft, new Vector2(180, -168), new Vector2(140, 36), 26f, Palette.Muted);
 
-        UiFactory.IconButton(panel, "PrivacyButton", Icons.Shield, UiFactory.BottomRight, new Vector2(-190, -40), icon,
+        UiFactory.IconButton(panel, "PrivacyButton", Icons.Privacy, UiFactory.BottomRight, new Vector2(-190, -40), icon,
             menu.PrivacyPolicy, Palette.PanelMid);
         UiFactory.IconButton(panel, "ExitButton", Icons.Exit, UiFactory.BottomRight, new Vector2(-40, -40), icon,
             menu.ExitGame, Palette.Danger);

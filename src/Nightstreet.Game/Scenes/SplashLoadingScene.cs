@@ -16,19 +16,15 @@ public static class SplashLoadingScene
         var canvas = UiFactory.Canvas(scene, "Canvas");
         NightStreetBackdrop.Build(canvas, seed: 7);
 
-        var glow = UiFactory.Panel(canvas, "TitleGlow", UiFactory.Center, new Vector2(0, -150), new Vector2(1300, 300),
-            Palette.WithAlpha(Palette.Neon, 0.08f), 1f);
-        glow.GetComponent<UiImage>()!.TakesTaps = false;
         UiFactory.Heading(canvas, "Title", "NIGHTSTREET", UiFactory.Center, new Vector2(0, -170), new Vector2(1600, 220), 190f, Palette.Neon);
         UiFactory.Text(canvas, "Tagline", "He sells ice cream. He never stops walking.", UiFactory.Center, new Vector2(0, -20),
             new Vector2(1400, 70), 46f, Palette.Cream);
 
-        var track = UiFactory.Panel(canvas, "Track", UiFactory.Bottom, new Vector2(0, -230), new Vector2(920, 44), Palette.PanelDark, 1f);
-        track.GetComponent<UiImage>()!.TakesTaps = false;
-        var bar = UiFactory.Bar(track, "ProgressBar", UiFactory.Center, Vector2.Zero, new Vector2(900, 26), 1f);
+        var plate = UiFactory.Panel(canvas, "LoadingPlate", UiFactory.Bottom, new Vector2(0, -200), new Vector2(1040, 150), Palette.PanelDark, 0.5f);
+        plate.GetComponent<UiImage>()!.TakesTaps = false;
+        UiFactory.Text(plate, "LoadingText", "LOADING THE STREET...", UiFactory.Top, new Vector2(0, 18), new Vector2(900, 50), 36f, Palette.Cream);
+        var bar = UiFactory.Bar(plate, "ProgressBar", UiFactory.Bottom, new Vector2(0, -34), new Vector2(920, 34), 1f);
         bar.FillColor = Palette.Gold;
-        UiFactory.Text(canvas, "LoadingText", "LOADING THE STREET...", UiFactory.Bottom, new Vector2(0, -290), new Vector2(900, 50),
-            34f, Palette.Muted);
 
         var handler = scene.CreateObject("LoadingHandler");
         handler.AddComponent<LoadingHandler>().time = SplashSeconds;

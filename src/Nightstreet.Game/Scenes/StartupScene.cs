@@ -23,6 +23,8 @@ public static class StartupScene
         var music = scene.CreateObject("Music", obj).AddComponent<SoundSource>();
         music.Loop = true;
         music.Volume = 0.6f;
+        // Music picks up again whenever a screen switches the source back on (after a pause, say).
+        music.PlayOnEnable = true;
         var effects = scene.CreateObject("Effects", obj).AddComponent<SoundSource>();
         effects.Loop = false;
         var sm = obj.AddComponent<SoundManager>();

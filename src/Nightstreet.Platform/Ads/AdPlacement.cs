@@ -12,7 +12,7 @@ public abstract class AdPlacement
         Platform = platform;
         Format = format;
         UnitId = unitId;
-        Lane = new ReportLane(platform);
+        Lane = platform.Reports;
     }
 
     public AdFormat Format { get; }

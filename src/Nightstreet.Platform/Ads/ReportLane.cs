@@ -3,8 +3,8 @@ using System.Collections.Concurrent;
 namespace Nightstreet.Platform.Ads;
 
 /// <summary>
-/// Reports of one ad, run one after another on a worker thread, never on the thread that posted them.
-/// Different ads' lanes run side by side on different workers.
+/// Reports run one after another, in the order they were posted, on a worker thread, never on the thread
+/// that posted them. Successive batches may run on different workers.
 /// </summary>
 internal sealed class ReportLane
 {

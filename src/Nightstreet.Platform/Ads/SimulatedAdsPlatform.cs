@@ -2,8 +2,8 @@ namespace Nightstreet.Platform.Ads;
 
 /// <summary>
 /// An advertising network simulated in process. Loads answer after a latency by a fill rate (or as a script
-/// says), every report arrives on a worker thread, every request is recorded, and full-screen ads become
-/// the current showing that the host draws and closes.
+/// says), every report arrives on a worker thread in the order it was made, every request is recorded, and
+/// full-screen ads become the current showing that the host draws and closes.
 /// </summary>
 public sealed class SimulatedAdsPlatform : IAdsPlatform
 {
@@ -20,7 +20,6 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
     private readonly Random _random;
     private readonly Action<string>? _log;
     private readonly List<BannerPlacement> _banners = new();
-    private readonly ReportLane _startLane;
     private AdTargetingSettings _targeting = AdTargetingSettings.Default;
     private FullScreenShowing? _showing;
     private long _sequence;
@@ -37,7 +36,7 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
         Clock = clock ?? new RealAdsClock();
         _log = log;
         _random = new Random(Options.Seed);
-        _startLane = new ReportLane(this);
+        Reports = new ReportLane(this);
     }
 
     /// <summary>A platform for tests: headless options on a clock that only the test (or host) moves.</summary>
@@ -97,6 +96,10 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
 
     public bool IsShowingFullScreen => Showing is not null;
 
+    // One delivery line for every ad: reports reach the game in the order the network made them, so the
+    // same script and frames give the same run.
+    internal ReportLane Reports { get; }
+
     // ---- the game's side ----
 
     public void SetPauseWhileFullScreen(bool pause) => _pauseWhileFullScreen = pause;
@@ -107,7 +110,7 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
     {
         Interlocked.Increment(ref _startCalls);
         var networks = Options.Networks.ToArray();
-        Clock.After(DrawLatency(), () => _startLane.Post(() => whenDone(networks)));
+        Clock.After(DrawLatency(), () => Reports.Post(() => whenDone(networks)));
     }
 
     public void SetTargeting(AdTargetingSettings settings)

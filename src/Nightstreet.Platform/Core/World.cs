@@ -16,6 +16,9 @@ public sealed class World
     /// <summary>Physics steps run per frame at most, so a stall cannot snowball.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
+    [ThreadStatic]
+    private static World? t_running;
+
     private readonly List<Component> _live = new();
     private readonly List<Component> _pendingFirstRun = new();
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -39,7 +42,14 @@ public sealed class World
         Executor = new MainThreadExecutor(Log.Write);
         Scenes = new SceneManager(this);
         Ads = services.Ads ?? new SimulatedAdsPlatform(log: Log.Write);
+        t_running = this;
     }
+
+    /// <summary>
+    /// The world last made, stepped or built on this thread: the one that code reaching for a class-level
+    /// instance belongs to. Tests run several worlds in one process, each on its own thread at a time.
+    /// </summary>
+    public static World? Running => t_running;
 
     public GameClock Time { get; }
 
@@ -90,6 +100,7 @@ public sealed class World
     {
         if (realDeltaSeconds < 0f || float.IsNaN(realDeltaSeconds))
             realDeltaSeconds = 0f;
+        t_running = this;
         Time.BeginFrame(realDeltaSeconds);
         Input.BeginFrame();
         Executor.RunPending();
@@ -123,8 +134,9 @@ public sealed class World
         Scheduler.RunDue();
         Routines.RunDue();
 
-        foreach (var s in _systems)
-            s.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
+        // By index: a system may be made for the first time inside another system's pass.
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
         n = _live.Count;
         for (var i = 0; i < n && i < _live.Count; i++)
         {
@@ -137,8 +149,9 @@ public sealed class World
     /// <summary>Phase 6 after drawing, and phase 7: deferred destruction and scene loads.</summary>
     public void EndFrame()
     {
-        foreach (var s in _systems)
-            s.AfterDraw();
+        t_running = this;
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].AfterDraw();
         if (_pendingDestroy.Count > 0)
         {
             var list = _pendingDestroy.ToArray();
@@ -166,8 +179,8 @@ public sealed class World
             if (c.HasRunFirst && c.IsActiveAndEnabled)
                 Guard(c, static x => x.OnPhysicsStep());
         }
-        foreach (var s in _systems)
-            s.PhysicsStep(GameClock.PhysicsStepSeconds);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].PhysicsStep(GameClock.PhysicsStepSeconds);
     }
 
     private void RunFirstRuns()
@@ -206,6 +219,7 @@ public sealed class World
 
     internal void BuildScene(Scene scene, Action<Scene> build)
     {
+        t_running = this;
         _buildDepth++;
         try
         {
@@ -385,8 +399,8 @@ public sealed class World
         }
         foreach (var o in scene.Objects.ToArray())
             DestroyNow(o);
-        foreach (var s in _systems)
-            s.SceneUnloaded(scene);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].SceneUnloaded(scene);
         CompactLive();
     }
 

@@ -278,24 +278,28 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             string? line = null;
             lock (_gate)
             {
-                _attemptedVersion = Math.Max(_attemptedVersion, version);
-                _attemptsFinished++;
                 if (error is null)
                 {
-                    _savedVersion = Math.Max(_savedVersion, version);
                     if (_failing)
                         line = $"Settings saved to {FilePath} again";
-                    _failing = false;
                 }
                 else if (!_failing)
                 {
-                    _failing = true;
                     line = $"Settings cannot be saved to {FilePath} ({OneLine(error)}); keeping them in memory and trying again";
                 }
-                Monitor.PulseAll(_gate);
             }
+            // Report before waking a waiting flush, so a flush that returns has also been reported.
             if (line is not null)
                 Log(line);
+            lock (_gate)
+            {
+                _attemptedVersion = Math.Max(_attemptedVersion, version);
+                _attemptsFinished++;
+                if (error is null)
+                    _savedVersion = Math.Max(_savedVersion, version);
+                _failing = error is not null;
+                Monitor.PulseAll(_gate);
+            }
         }
     }
 

@@ -41,29 +41,53 @@ public sealed class UiRect : Component
         return this;
     }
 
-    /// <summary>The rectangle in canvas units for a window of the given pixel size.</summary>
+    /// <summary>
+    /// The rectangle in canvas units for a window of the given pixel size. A scaled parent scales what lies
+    /// inside it too: anchors follow the parent's scaled rectangle, and offsets and sizes grow with it.
+    /// </summary>
     public UiRectangle Resolve(Vector2 screen)
     {
-        var parent = ParentRect(screen);
+        var parent = ParentRect(screen, out var parentScale);
         var aMin = parent.Min + (parent.Max - parent.Min) * AnchorMin;
         var aMax = parent.Min + (parent.Max - parent.Min) * AnchorMax;
         var scale = Object.LocalScale;
-        var size = (aMax - aMin + Size) * new Vector2(scale.X, scale.Y);
-        var pivotPoint = aMin + (aMax - aMin) * Pivot + Offset;
+        var size = (aMax - aMin + Size * parentScale) * new Vector2(scale.X, scale.Y);
+        var pivotPoint = aMin + (aMax - aMin) * Pivot + Offset * parentScale;
         var min = pivotPoint - size * Pivot;
         return new UiRectangle(min.X, min.Y, size.X, size.Y);
     }
 
-    private UiRectangle ParentRect(Vector2 screen)
+    /// <summary>The scale of this rectangle and every rectangle above it, multiplied; texts grow by it.</summary>
+    public Vector2 HierarchyScale
+    {
+        get
+        {
+            var s = new Vector2(Object.LocalScale.X, Object.LocalScale.Y);
+            for (var p = Object.Parent; p is not null; p = p.Parent)
+            {
+                if (p.GetComponent<UiCanvas>() is not null)
+                    break;
+                if (p.GetComponent<UiRect>() is not null)
+                    s *= new Vector2(p.LocalScale.X, p.LocalScale.Y);
+            }
+            return s;
+        }
+    }
+
+    private UiRectangle ParentRect(Vector2 screen, out Vector2 parentScale)
     {
         for (var p = Object.Parent; p is not null; p = p.Parent)
         {
             var r = p.GetComponent<UiRect>();
             if (r is not null)
+            {
+                parentScale = r.HierarchyScale;
                 return r.Resolve(screen);
+            }
             if (p.GetComponent<UiCanvas>() is not null)
                 break;
         }
+        parentScale = Vector2.One;
         var size = UiCanvas.SizeFor(screen);
         return new UiRectangle(0, 0, size.X, size.Y);
     }

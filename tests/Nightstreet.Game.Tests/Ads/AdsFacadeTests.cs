@@ -1,5 +1,8 @@
+using System.Globalization;
 using Nightstreet.Game.Ads;
 using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Hosting;
+using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Game.Tests.Ads;
 
@@ -247,6 +250,31 @@ public sealed class AdsFacadeTests
             Assert.Contains("HandleRewardedAdFailedToShow event received with message: Video could not play.", f.Lines);
     }
 
+    // Written the same on every device, whatever its number format.
+    [Theory]
+    [InlineData(10.0, "10")]
+    [InlineData(2.5, "2.5")]
+    public void The_reward_line_writes_the_amount_as_plain_decimal_text(double amount, string text)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            using var f = new AdsFixture(options: new AdsSimulationOptions { MinLatencySeconds = 0.1, MaxLatencySeconds = 0.1, Reward = new(amount, "coins") });
+            f.Run(0.5f);
+            f.Facade.ShowRewardedAd();
+            Assert.True(f.Ads.RunShowingToEnd());
+            f.Run(0.1f);
+
+            Assert.Equal(["HandleRewardedAdRewarded event received for " + text + " coins"],
+                f.Lines.Where(l => l.StartsWith("HandleRewardedAdRewarded", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
     [Fact]
     public void Without_a_loaded_video_the_popup_shows_for_2_5_s_and_a_fresh_load_starts()
     {
@@ -322,5 +350,39 @@ public sealed class AdsFacadeTests
 
         Assert.Null(AdsPluginScript.Instance);
         Assert.Equal(1, f.Host.Log.Count("Cannot Find Object with AdsPlugin Attached............."));
+    }
+
+    [Fact]
+    public void The_lookup_answers_for_the_running_world_only()
+    {
+        using var withFacade = new AdsFixture();
+        using var without = new HeadlessHost(s => s.Register("Empty", _ => { }));
+        without.Start();
+        without.Frame();
+
+        // The other world's facade is still alive, but it is not this world's.
+        Assert.Null(AdsPluginScript.Instance);
+        Assert.Equal(1, without.Log.Count(CannotFind));
+        Assert.Equal(0, withFacade.Host.Log.Count(CannotFind));
+
+        withFacade.Host.Frame();
+        Assert.Same(withFacade.Facade, AdsPluginScript.Instance);
+        Assert.Equal(0, withFacade.Host.Log.Count(CannotFind));
+    }
+
+    private const string CannotFind = "Cannot Find Object with AdsPlugin Attached.............";
+
+    [Fact]
+    public void A_player_who_quit_while_the_consent_dialog_was_up_is_not_asked_again()
+    {
+        var store = new MemorySettingsStore();
+        using (var first = new AdsFixture(consentAnswered: false, store: store))
+            Assert.True(first.Find("ConsentDialog").ActiveSelf);
+
+        using var second = new AdsFixture(consentAnswered: false, store: store);
+        Assert.False(second.Find("ConsentDialog").ActiveSelf);
+        Assert.Equal(1, second.Host.World.Scenes.ActiveBuildIndex);
+        Assert.False(second.Ads.PartnerNetworkConsent);
+        Assert.Equal("1", second.Ads.Requests.LastOf(AdFormat.Rewarded)!.Extras["npa"]);
     }
 }

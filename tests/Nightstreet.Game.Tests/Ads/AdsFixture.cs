@@ -11,9 +11,9 @@ namespace Nightstreet.Game.Tests.Ads;
 internal sealed class AdsFixture : IDisposable
 {
     public AdsFixture(bool consentAnswered = true, int consent = 0, float frameSeconds = 1f / 60f,
-        Action<SimulatedAdsPlatform>? script = null, AdsSimulationOptions? options = null)
+        Action<SimulatedAdsPlatform>? script = null, AdsSimulationOptions? options = null, MemorySettingsStore? store = null)
     {
-        Store = new MemorySettingsStore();
+        Store = store ?? new MemorySettingsStore();
         if (consentAnswered)
         {
             Store.SetInt("GDPRShown", 1);

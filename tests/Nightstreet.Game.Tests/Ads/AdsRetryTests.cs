@@ -42,7 +42,14 @@ public sealed class AdsRetryTests
         f.Run(300);
         Assert.Equal(21, f.Ads.Requests.CountOf(format));
         if (giveUpLine is not null)
+        {
             Assert.Equal(1, f.Host.Log.Count(giveUpLine));
+            // The 21st failure's message line comes after the give-up line (app-open writes its reason first).
+            var lines = f.Lines.ToList();
+            var at = lines.IndexOf(giveUpLine);
+            Assert.StartsWith(format == AdFormat.AppOpen ? "Failed to load the ad. (reason: " : "Handle",
+                lines[format == AdFormat.AppOpen ? at - 1 : at + 1], StringComparison.Ordinal);
+        }
         var a = f.Admob;
         var (counter, stopped) = format switch
         {
@@ -178,5 +185,48 @@ public sealed class AdsRetryTests
 
         Assert.Equal([0, 1, 2, 2], f.UnitIndices(AdFormat.Interstitial, MedaitionSetting.admobIntertetitalAdId));
         Assert.Equal(0, f.Admob.interstitialFailedCounter);
+    }
+
+    // A report that the network has delivered changes nothing until the main thread runs it in a frame.
+    [Theory]
+    [InlineData(AdFormat.Banner, true)]
+    [InlineData(AdFormat.Banner, false)]
+    [InlineData(AdFormat.Interstitial, true)]
+    [InlineData(AdFormat.Interstitial, false)]
+    [InlineData(AdFormat.Rewarded, true)]
+    [InlineData(AdFormat.Rewarded, false)]
+    [InlineData(AdFormat.AppOpen, true)]
+    [InlineData(AdFormat.AppOpen, false)]
+    public void Reports_take_effect_on_the_main_thread_in_the_next_frame(AdFormat format, bool fills)
+    {
+        using var f = new AdsFixture(script: ads => ads.Script.SetDefault(format, LoadOutcome.NeverAnswer));
+        f.Run(1f);
+        f.Ads.Script.Reset();
+        f.Ads.Script.NextLoads(format, fills ? LoadOutcome.Succeed(0.1) : LoadOutcome.Fail(AdFailure.NoFill, 0.1));
+        var a = f.Admob;
+        switch (format)
+        {
+            case AdFormat.Banner: a.RequestBannerTopRight(); break;
+            case AdFormat.Interstitial: a.RequestInit(0); break;
+            case AdFormat.Rewarded: a.CreateAndLoadRewardedAd(); break;
+            default: a.LoadAd(); break;
+        }
+        (bool Loaded, int Failures) State() => format switch
+        {
+            AdFormat.Banner => (a.bannerLoaded, a.bannerFailedCounter),
+            AdFormat.Interstitial => (a.initLoaded, a.interstitialFailedCounter),
+            AdFormat.Rewarded => (a.rewardedLoaded, a.rewardedFailedCounter),
+            _ => (a.ad is not null, a.appOpenFailedToLoadCounter),
+        };
+        var lines = f.Lines.Count;
+
+        f.Ads.AdvanceAndSettle(0.5);
+        Assert.Equal((false, 0), State());
+        Assert.Equal(lines, f.Lines.Count);
+        Assert.Equal(0, f.Host.World.Scheduler.Count);
+
+        f.Host.World.RunFrame(1f / 60f);
+        Assert.Equal(fills ? (true, 0) : (false, 1), State());
+        Assert.Equal(fills ? 0 : 1, f.Host.World.Scheduler.Count);
     }
 }

@@ -47,12 +47,29 @@ public class FaceShopTests
     }
 
     [Fact]
+    public void Every_third_refusal_offers_the_free_cash_video()
+    {
+        OnEnableDisableEventHandler.dialogueShowCounter = 0;
+        using var run = ShopWith(0);
+        run.Tap("RightArrow");
+        for (var refusal = 1; refusal <= 3; refusal++)
+        {
+            Assert.False(run.Shows("ShowAdsDialogue"));
+            run.Tap("BuyButton");
+            Assert.True(run.Shows("InsufficientCashPanel"));
+            run.Tap("OkButton");
+        }
+        Assert.True(run.Shows("ShowAdsDialogue"));
+    }
+
+    [Fact]
     public void Choosing_a_locked_face_offers_to_buy_it_and_yes_buys_it()
     {
         using var run = ShopWith(1200);
         run.Tap("RightArrow");
         run.Tap("RightArrow");
-        run.Tap("PriceTag");
+        // Held over frames like a mouse press: the per-frame lock view must not cancel it.
+        run.Press("PriceTag");
         Assert.True(run.Shows("UnlockPanel"));
         Assert.Equal(GameScenes.FaceSelection, run.SceneName);
 

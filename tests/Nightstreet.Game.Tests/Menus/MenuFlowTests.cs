@@ -1,6 +1,8 @@
+using Nightstreet.Game.Level;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Game.Tests.Menus;
@@ -46,14 +48,16 @@ public class MenuFlowTests
         Assert.Equal(0, FaceSelections.instance.faceIndex);
 
         // Home from a level: a paused game comes back to time scale 1, the effect stops, the menu music restarts.
+        // Left from a level whose music was on (the complete panel only mutes it).
         var music = run.Sound.BackGroundSoundSource;
+        music.Enabled = true;
         music.Clip = run.Sound.gamePlaySound;
         music.Mute = true;
         run.Sound.OtherSoundSource.Clip = run.Sound.levelComplete;
         run.Sound.OtherSoundSource.Play();
         run.World.Time.TimeScale = 0f;
         var startsBefore = music.StartCount;
-        run.World.Scenes.Load(GameScenes.SplashLoading);
+        run.World.Scenes.FindComponent<UiManager>()!.Home();
         run.Host.Frame();
         run.Host.Frame();
         Assert.Equal(GameScenes.SplashLoading, run.SceneName);
@@ -62,6 +66,23 @@ public class MenuFlowTests
         Assert.Equal((run.Sound.mainMenuSound, false, startsBefore + 1), (music.Clip, music.Mute, music.StartCount));
         Assert.Equal(2, run.Host.Ads.Requests.CountOf(AdFormat.Interstitial));
         run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 3.5f);
+    }
+
+    [Fact]
+    public void Music_comes_back_on_the_main_menu_after_leaving_a_paused_level()
+    {
+        using var run = MenuRun.At(GameScenes.LevelSelection);
+        run.Tap("Level1");
+        run.RunUntilScene(GameScenes.Gameplay);
+        run.Host.Frames(2);
+        var hud = run.World.Scenes.FindComponent<UiManager>()!;
+        hud.Pause();
+        Assert.False(run.Sound.BackGroundSoundSource.Enabled);
+        hud.Home();
+        run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 5f);
+        run.Host.Frames(2);
+        var music = run.Sound.BackGroundSoundSource;
+        Assert.Equal((true, true, run.Sound.mainMenuSound), (music.Enabled, music.IsPlaying, music.Clip));
     }
 
     [Fact]
@@ -115,6 +136,20 @@ public class MenuFlowTests
         Assert.True(run.Shows("VibOn"));
         run.World.Scenes.FindComponent<MainMenuController>()!.Vibration();
         Assert.Equal(pulses, run.Host.Device.Vibrations);
+    }
+
+    [Fact]
+    public void A_splash_time_of_zero_still_waits_one_frame()
+    {
+        using var host = new HeadlessHost(s =>
+        {
+            s.Register("Splash", scene => scene.CreateObject("Splash").AddComponent<LoadingHandler>().time = 0);
+            s.Register("Next", _ => { });
+        }).Start();
+        host.Frame();
+        Assert.Equal("Splash", host.World.Scenes.ActiveName);
+        host.Frame();
+        Assert.Equal("Next", host.World.Scenes.ActiveName);
     }
 
     [Fact]

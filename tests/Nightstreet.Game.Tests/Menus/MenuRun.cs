@@ -5,6 +5,7 @@ using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Services;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Tests.Menus;
 
@@ -74,6 +75,18 @@ internal sealed class MenuRun : IDisposable
 
     /// <summary>Taps the named button where it shows, as a player would, and runs one frame.</summary>
     public void Tap(string name) => Host.Tap(Find(name));
+
+    /// <summary>Presses the named button with the pointer, holds it over a few frames and lets go, as a mouse does.</summary>
+    public void Press(string name, int heldFrames = 3)
+    {
+        var button = Find(name).GetComponentInChildren<UiButton>()!;
+        var ui = World.GetSystem<UiSystem>();
+        World.Input.PointerPosition = ui.ToPixels(button.Rect.Resolve(World.Input.ScreenSize).Center);
+        World.Input.PointerDown = true;
+        Host.Frames(heldFrames);
+        World.Input.PointerDown = false;
+        Host.Frame();
+    }
 
     public bool Shows(string name) => Find(name).ActiveInHierarchy;
 

@@ -121,6 +121,7 @@ public sealed class AdsShowingTests
         Assert.Equal(["presented", "impression", "paid USD 1500", "dismissed"], Reports());
     }
 
+    // Reports of two ads interleave here: they reach the game in the order the network made them.
     [Fact]
     public void Showing_fails_when_not_loaded_when_another_shows_or_when_scripted()
     {

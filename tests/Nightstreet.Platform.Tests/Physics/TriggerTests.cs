@@ -123,4 +123,16 @@ public class TriggerTests
         Assert.Contains(host.Log.Lines, l => l.StartsWith("ThrowingListener on zone failed"));
     }
 
+    [Fact]
+    public void A_listener_may_make_the_first_use_of_a_world_system_during_the_trigger_pass()
+    {
+        using var host = Start(s => s.Find("zone")!.AddComponent<SystemMakingListener>());
+        _body.Object.Position = Vector3.Zero;
+
+        host.Frame();
+        host.Frame();
+
+        Assert.Equal("entered walker, stayed walker", _zone.Take());
+        Assert.True(host.World.GetSystem<LateSystem>().Steps >= 1);
+    }
 }
