@@ -42,7 +42,6 @@ public sealed class LevelChase : IDisposable
         _host.World.GetSystem<UiSystem>().Tap(_parts.Hud.Grab);
         _host.Frames(3);
         _host.World.Input.MoveAxis = new Vector2(0f, 1f);
-        // A door zone held open and closed in turn keeps the doors turning both ways.
         for (var i = 0; i < 120; i++)
             Frame();
     }
@@ -72,6 +71,7 @@ public sealed class LevelChase : IDisposable
             var away = _parts.Levels[0].Centre + new Vector3(enemy.X < _parts.Levels[0].Centre.X ? 14f : -14f, StreetBuilder.PlayerHeight + 0.05f, 0f);
             _body.Teleport(away);
         }
+        // The doors are told to open and close in turn, so they keep turning both ways.
         if (DoorSystem.instance is { } doors)
             doors.check = (_frame / 90) % 2 == 0;
         _frame++;
