@@ -42,7 +42,7 @@ public sealed class BareLoop : IDisposable
         for (var i = 0; i < _draws.Count; i++)
         {
             var d = _draws[i];
-            if (!_view.Frustum.Sees(d.Min, d.Max))
+            if (!_view.Sees(d.Min, d.Max))
                 continue;
             var m = _scene.Lit.Prepare(d.Colour, _white, d.Glow, d.GlowInAlpha);
             Raylib.DrawMesh(d.Mesh, m, d.Transform);

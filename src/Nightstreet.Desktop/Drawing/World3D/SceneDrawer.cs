@@ -168,7 +168,7 @@ public sealed class SceneDrawer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.Viewport((int)area.X, (int)(fbh - area.Y - area.Height), (int)area.Width, (int)area.Height);
         }
-        var view = new CameraView(cam, area.Width / Math.Max(1f, area.Height), shake);
+        var view = new CameraView(cam, area.Width / Math.Max(1f, area.Height), shake, CameraView.CullDistanceFor(cam, rs.Fog));
         view.Begin();
         _lit.SetScene(rs, view.Position, fogAllowed: !cam.Orthographic);
         _surfaces.DrawOpaque(rs, view);
@@ -192,7 +192,7 @@ public sealed class SceneDrawer : IDisposable
         var cam = rs?.MainCamera;
         if (rs is null || cam is null)
             return false;
-        view = new CameraView(cam, width / (float)Math.Max(1, height), Vector3.Zero);
+        view = new CameraView(cam, width / (float)Math.Max(1, height), Vector3.Zero, CameraView.CullDistanceFor(cam, rs.Fog));
         _statics.Update(rs);
         foreach (var c in _statics.Chunks)
             into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Baked ? Colour.White : c.Material?.Colour ?? Colour.White,

@@ -50,7 +50,7 @@ public sealed class SurfaceDrawer
         for (var i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
-            if (!view.Frustum.Sees(c.Min, c.Max))
+            if (!view.Sees(c.Min, c.Max))
             {
                 Culled++;
                 continue;
@@ -71,7 +71,7 @@ public sealed class SurfaceDrawer
                 continue;
             var rows = Space.ToRaylibRows(r.Object.LocalToWorld);
             Frustum.Transform(min, max, rows, out var wmin, out var wmax);
-            if (!view.Frustum.Sees(wmin, wmax))
+            if (!view.Sees(wmin, wmax))
             {
                 Culled++;
                 continue;
