@@ -10,8 +10,8 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// </summary>
 public sealed class PrimitiveShapes
 {
-    private const int Sides = 20;
-    private const int Rings = 12;
+    private const int Sides = 14;
+    private const int Rings = 10;
     private readonly Dictionary<RenderShape, ShapeData> _shapes = new();
 
     public PrimitiveShapes()

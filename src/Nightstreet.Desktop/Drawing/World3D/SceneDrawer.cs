@@ -18,6 +18,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly PrimitiveShapes _shapes = new();
     private readonly MeshCache _meshes;
     private readonly StaticBatches _statics;
+    private readonly MovingBatch _moving;
     private readonly LitShader _lit = new();
     private readonly SkyDrawer _sky = new();
     private readonly EffectPasses _effects;
@@ -33,7 +34,8 @@ public sealed class SceneDrawer : IDisposable
         _meshes = new MeshCache(_shapes);
         _statics = new StaticBatches(_shapes);
         _effects = new EffectPasses(textures, world.Log);
-        _surfaces = new SurfaceDrawer(_lit, _meshes, _statics, textures);
+        _moving = new MovingBatch(_shapes);
+        _surfaces = new SurfaceDrawer(_lit, _meshes, _statics, textures, _moving);
     }
 
     /// <summary>Surfaces drawn and skipped last frame, for the overlay and the benchmark.</summary>
@@ -64,6 +66,7 @@ public sealed class SceneDrawer : IDisposable
             return;
         }
         _meshes.BeginFrame();
+        _moving.BeginFrame();
         _statics.Update(rs);
         _surfaces.ResetCounts();
 
@@ -197,9 +200,12 @@ public sealed class SceneDrawer : IDisposable
         foreach (var c in _statics.Chunks)
             into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Baked ? Colour.White : c.Material?.Colour ?? Colour.White,
                 c.Baked ? 0f : LitShader.GlowOf(c.Material), c.Baked, c.Min, c.Max));
+        // The moving parts as the main camera gathered them in the last frame drawn.
+        if (_moving.Last.VertexCount > 0)
+            into.Add(new BareDraw(_moving.Last, Matrix4x4.Identity, Colour.White, 0f, true, new Vector3(float.MinValue), new Vector3(float.MaxValue)));
         foreach (var r in rs.Renderers)
         {
-            if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled || !_meshes.TryGet(r, out var mesh, out var min, out var max))
+            if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled || MovingBatch.Takes(r) || !_meshes.TryGet(r, out var mesh, out var min, out var max))
                 continue;
             var rows = Space.ToRaylibRows(r.Object.LocalToWorld);
             Frustum.Transform(min, max, rows, out var wmin, out var wmax);
@@ -214,6 +220,7 @@ public sealed class SceneDrawer : IDisposable
     public void Dispose()
     {
         _statics.Dispose();
+        _moving.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
         _sky.Dispose();

@@ -13,7 +13,7 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 public sealed class StaticBatches : IDisposable
 {
     /// <summary>Side of the square areas static geometry is merged by, in metres, so culling still helps.</summary>
-    public const float CellSize = 24f;
+    public const float CellSize = 16f;
 
     private readonly PrimitiveShapes _shapes;
     private readonly List<Chunk> _chunks = new();

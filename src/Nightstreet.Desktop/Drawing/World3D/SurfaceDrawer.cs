@@ -22,11 +22,13 @@ public sealed class SurfaceDrawer
     private readonly StaticBatches _statics;
     private readonly TextureCache _textures;
     private readonly FarFirst _farFirst = new();
+    private readonly MovingBatch _moving;
     private SeeThrough[] _seeThrough = new SeeThrough[64];
     private int _seeThroughCount;
 
-    public SurfaceDrawer(LitShader lit, MeshCache meshes, StaticBatches statics, TextureCache textures)
+    public SurfaceDrawer(LitShader lit, MeshCache meshes, StaticBatches statics, TextureCache textures, MovingBatch moving)
     {
+        _moving = moving;
         _lit = lit;
         _meshes = meshes;
         _statics = statics;
@@ -61,6 +63,7 @@ public sealed class SurfaceDrawer
                 Submit(c.Mesh, c.Material, Matrix4x4.Identity, (c.Min + c.Max) * 0.5f, view);
         }
 
+        _moving.Begin();
         var renderers = rs.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -76,8 +79,13 @@ public sealed class SurfaceDrawer
                 Culled++;
                 continue;
             }
-            Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), (wmin + wmax) * 0.5f, view);
+            if (MovingBatch.Takes(r))
+                _moving.Add(r, rows);
+            else
+                Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), (wmin + wmax) * 0.5f, view);
         }
+        if (_moving.End(out var batch))
+            DrawBaked(batch, null);
         Rlgl.EnableColorBlend();
     }
 
