@@ -46,6 +46,30 @@ public class FaceShopTests
         Assert.Equal(balanceAfter + " $", EarningText(run));
     }
 
+    // The lock view takes any non-zero key as owned, choosing needs exactly 1 and buying needs 0.
+    [Theory]
+    [InlineData(0, false, false, true)]
+    [InlineData(1, true, true, false)]
+    [InlineData(2, true, false, false)]
+    [InlineData(-1, true, false, false)]
+    public void Each_use_of_the_face_key_reads_it_its_own_way(int key, bool shownOwned, bool chooses, bool buys)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("TotalCash", 5000);
+        store.SetInt("GostFace1", key);
+        using var run = MenuRun.At(GameScenes.FaceSelection, store);
+        run.Tap("RightArrow");
+        Assert.Equal((shownOwned, !shownOwned, !shownOwned), (run.Shows("ChooseButton"), run.Shows("BuyButton"), run.Shows("PriceTag")));
+
+        Shop(run).Next();
+        Assert.Equal((!chooses, chooses), (run.Shows("UnlockPanel"), run.Shows("Loading")));
+
+        Shop(run).BuyButton();
+        Assert.Equal(buys ? 4500 : 5000, run.Settings.GetInt("TotalCash"));
+        Assert.Equal(buys ? 1 : key, run.Settings.GetInt("GostFace1"));
+        Assert.Equal(!buys, run.Shows("InsufficientCashPanel"));
+    }
+
     [Fact]
     public void Every_third_refusal_offers_the_free_cash_video()
     {
