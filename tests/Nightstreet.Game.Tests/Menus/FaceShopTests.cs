@@ -1,4 +1,5 @@
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Level;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Services;
@@ -87,7 +88,7 @@ public class FaceShopTests
     }
 
     [Fact]
-    public void Choosing_a_locked_face_offers_to_buy_it_and_yes_buys_it()
+    public void Choosing_a_locked_face_offers_to_buy_it_and_yes_buys_it_and_the_level_wears_it()
     {
         using var run = ShopWith(1200);
         run.Tap("RightArrow");
@@ -107,6 +108,14 @@ public class FaceShopTests
         run.RunUntilScene(GameScenes.LevelSelection);
         Assert.Equal(3, run.Settings.GetInt("SelectedFace"));
         Assert.Equal(2, FaceSelections.instance!.faceIndex);
+
+        // The level start takes the chosen face into the stored one and the enemy wears it once play starts.
+        run.Tap("Level1");
+        run.RunUntilScene(GameScenes.Gameplay);
+        Assert.Equal(2, run.Settings.GetInt("GostFace"));
+        var gameplay = run.World.Scenes.FindComponent<GameplayController>()!;
+        gameplay.StartMove();
+        Assert.Equal([false, false, true, false, false, false], gameplay.enemys.Select(f => f.ActiveSelf));
     }
 
     [Fact]
