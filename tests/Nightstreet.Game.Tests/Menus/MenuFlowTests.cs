@@ -78,7 +78,18 @@ public class MenuFlowTests
         var hud = run.World.Scenes.FindComponent<UiManager>()!;
         hud.Pause();
         Assert.False(run.Sound.BackGroundSoundSource.Enabled);
+        // The pause's ad covers the screen; the player closes it before going home.
+        run.Host.Frames(2);
+        if (run.Host.Ads.Showing is not null)
+        {
+            run.Host.Ads.CloseShowing();
+            run.Host.Frames(2);
+        }
+        Assert.Equal(0f, run.World.Time.TimeScale);
         hud.Home();
+        run.RunUntilScene(GameScenes.SplashLoading, maxSeconds: 1f);
+        // With sound on, the splash switches the effects back on and leaves the paused music switched off.
+        Assert.Equal((false, true), (run.Sound.BackGroundSoundSource.Enabled, run.Sound.OtherSoundSource.Enabled));
         run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 5f);
         run.Host.Frames(2);
         var music = run.Sound.BackGroundSoundSource;
