@@ -1,22 +1,45 @@
 namespace Nightstreet.Desktop.Tests;
 
-/// <summary>The real program in a real window: it draws, saves the picture it was asked for and exits cleanly.</summary>
+/// <summary>
+/// The real program in a real window, from its start-up scene: it draws the first real screen, saves the
+/// picture it was asked for and exits cleanly.
+/// </summary>
 public sealed class WindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "nightstreet-window-" + Guid.NewGuid().ToString("N"));
 
     [DisplayFact]
-    public void Screenshot_has_the_requested_size_and_shows_a_picture()
+    public void Fresh_start_shows_the_consent_question_at_the_requested_size()
     {
         var png = Path.Combine(_folder, "shot.png");
         var run = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--size", "960x540", "--mute", "--settings-dir", _folder,
-            "--scene", "Test Street", "--screenshot", png, "--after", "1");
+            "--screenshot", png, "--after", "2.5");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
-        Assert.True(File.Exists(png), "no screenshot was written");
         var picture = PngPicture.Load(png);
         Assert.Equal((960, 540), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours > 8, $"the picture is nearly flat ({picture.DistinctColours} colours)");
+        Assert.True(picture.GreenShare > 0.01, $"no accept button in sight ({picture.GreenShare:P1} green)");
+    }
+
+    [DisplayFact]
+    public void Reset_progress_keeps_the_old_file_aside_and_starts_afresh()
+    {
+        Directory.CreateDirectory(_folder);
+        var settings = Path.Combine(_folder, "settings.txt");
+        var old = "nightstreet settings 1\nint \"GDPRShown\" 1\nint \"Level\" 4\nend 2\n";
+        File.WriteAllText(settings, old);
+        var png = Path.Combine(_folder, "shot.png");
+
+        var run = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--size", "960x540", "--mute", "--settings-dir", _folder,
+            "--reset-progress", "--screenshot", png, "--after", "2.5");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
+        var aside = Assert.Single(Directory.GetFiles(_folder, "settings.txt.reset-*"));
+        Assert.Equal(old, File.ReadAllText(aside));
+        Assert.False(File.Exists(settings) && File.ReadAllText(settings).Contains("\"Level\" 4"), "the old progress is still in use");
+        // Fresh, so the consent question is asked again.
+        Assert.True(PngPicture.Load(png).GreenShare > 0.01, "the consent question was not asked again");
     }
 
     [Fact]

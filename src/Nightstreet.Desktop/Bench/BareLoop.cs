@@ -1,42 +1,54 @@
-using System.Diagnostics;
 using Nightstreet.Desktop.Drawing.World3D;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Bench;
 
-/// <summary>The yardstick: raylib alone drawing the meshes the scene drew, with no scene model in between.</summary>
-public static class BareLoop
+/// <summary>
+/// The yardstick: raylib alone drawing what the main camera drew (the same merged meshes, with the same
+/// program, from the same camera), with no scene model, sky, UI or game step in between.
+/// </summary>
+public sealed class BareLoop : IDisposable
 {
-    public static FrameStats Run(SceneDrawer scene, int width, int height, int frames, int warmUp, double[] times)
+    private readonly SceneDrawer _scene;
+    private readonly List<BareDraw> _draws = new();
+    private readonly Texture2D _white;
+    private readonly CameraView _view;
+
+    private BareLoop(SceneDrawer scene, CameraView view, List<BareDraw> draws)
+    {
+        _scene = scene;
+        _view = view;
+        _draws = draws;
+        var image = Raylib.GenImageColor(4, 4, Color.White);
+        _white = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Null when the scene has no main camera to copy.</summary>
+    public static BareLoop? Of(SceneDrawer scene, int width, int height)
     {
         var draws = new List<BareDraw>();
-        if (!scene.Snapshot(width, height, draws, out var view))
-            return new FrameStats(0, 0);
-        var white = Raylib.GenImageColor(4, 4, Color.White);
-        var texture = Raylib.LoadTextureFromImage(white);
-        Raylib.UnloadImage(white);
-        var clock = Stopwatch.StartNew();
-        var last = 0.0;
-        for (var i = -warmUp; i < frames; i++)
-        {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(12, 12, 24, 255));
-            view.Begin();
-            foreach (var d in draws)
-            {
-                if (!view.Frustum.Sees(d.Min, d.Max))
-                    continue;
-                var m = scene.Lit.Prepare(d.Colour, texture, unlit: false);
-                Raylib.DrawMesh(d.Mesh, m, d.Transform);
-            }
-            CameraView.End();
-            Raylib.EndDrawing();
-            var now = clock.Elapsed.TotalMilliseconds;
-            if (i >= 0)
-                times[i] = now - last;
-            last = now;
-        }
-        Raylib.UnloadTexture(texture);
-        return FrameStats.Of(times, frames);
+        return scene.Snapshot(width, height, draws, out var view) ? new BareLoop(scene, view, draws) : null;
     }
+
+    public int Draws => _draws.Count;
+
+    public void Frame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(12, 12, 24, 255));
+        _view.Begin();
+        for (var i = 0; i < _draws.Count; i++)
+        {
+            var d = _draws[i];
+            if (!_view.Frustum.Sees(d.Min, d.Max))
+                continue;
+            var m = _scene.Lit.Prepare(d.Colour, _white, d.Glow, d.GlowInAlpha);
+            Raylib.DrawMesh(d.Mesh, m, d.Transform);
+        }
+        CameraView.End();
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_white);
 }

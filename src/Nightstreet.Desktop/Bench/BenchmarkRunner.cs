@@ -7,8 +7,8 @@ using Nightstreet.Platform.Services;
 namespace Nightstreet.Desktop.Bench;
 
 /// <summary>
-/// Draws a scene at 1280 x 720 for N frames, then a bare raylib loop drawing the same meshes with the same
-/// program, and prints the median and 99th-percentile frame times of both, their ratio, the time from
+/// Draws a scene at 1280 x 720 for N frames and a bare raylib loop drawing the same meshes with the same
+/// program from the same camera, in turns of 50 frames, and prints the median and 99th-percentile frame times of both, their ratio, the time from
 /// process start to the first drawn frame and the time a plain load of the scene takes.
 /// </summary>
 public static class BenchmarkRunner
@@ -16,6 +16,7 @@ public static class BenchmarkRunner
     private const int Width = 1280;
     private const int Height = 720;
     private const int WarmUpFrames = 30;
+    private const int BlockFrames = 50;
 
     public static int Run(LaunchOptions options, long startedAt)
     {
@@ -35,10 +36,21 @@ public static class BenchmarkRunner
         }
     }
 
+    /// <summary>Presses the briefing's start control, as a player would, so the enemy, the kid and the doors are live.</summary>
+    private static void StartPlay(GameSession session)
+    {
+        for (var i = 0; i < 3; i++)
+            session.Frame(1f / 60f, null, out _);
+        PlayStarter.Press();
+    }
+
     private static int Measure(LaunchOptions options)
     {
         var log = new GameLog(new CapturedLog());
-        using var session = new GameSession(log, new MemorySettingsStore(), new SilentAudioOutput(), options.Seed ?? 1, options.Ads);
+        // A returning player: the consent question was answered on an earlier run.
+        var settings = new MemorySettingsStore();
+        settings.SetInt("GDPRShown", 1);
+        using var session = new GameSession(log, settings, new SilentAudioOutput(), options.Seed ?? 1, options.Ads);
         GameComposition.RegisterScenes(session.World.Scenes);
         var index = session.World.Scenes.IndexOf(options.BenchmarkScene);
         if (index < 0)
@@ -53,31 +65,62 @@ public static class BenchmarkRunner
         var load = Stopwatch.StartNew();
         session.World.Scenes.LoadNow(index);
         var loadMs = load.Elapsed.TotalMilliseconds;
+        StartPlay(session);
 
         var frames = options.BenchmarkFrames;
-        var times = new double[frames];
         for (var i = 0; i < WarmUpFrames; i++)
             session.Frame(1f / 60f, null, out _);
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalMilliseconds;
-        for (var i = 0; i < frames; i++)
+        using var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
+        for (var i = 0; bareLoop is not null && i < WarmUpFrames; i++)
+            bareLoop.Frame();
+
+        // The two loops take turns in blocks, so a change in the machine's load falls on both alike.
+        var times = new double[frames];
+        var bareTimes = new double[frames];
+        var step = new double[frames];
+        var draw = new double[frames];
+        var present = new double[frames];
+        var drawn = 0;
+        var culled = 0;
+        for (var done = 0; done < frames; done += BlockFrames)
         {
-            session.Frame(1f / 60f, null, out _);
-            var now = clock.Elapsed.TotalMilliseconds;
-            times[i] = now - last;
-            last = now;
+            var count = Math.Min(BlockFrames, frames - done);
+            var last = Stopwatch.GetTimestamp();
+            for (var i = done; i < done + count; i++)
+            {
+                session.Frame(1f / 60f, null, out _);
+                var now = Stopwatch.GetTimestamp();
+                times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                last = now;
+                step[i] = session.LastStepMs;
+                draw[i] = session.LastDrawMs;
+                present[i] = session.LastPresentMs;
+            }
+            drawn = session.Drawer.Scene.DrawnLastFrame;
+            culled = session.Drawer.Scene.CulledLastFrame;
+            if (bareLoop is null)
+                continue;
+            bareLoop.Frame();
+            last = Stopwatch.GetTimestamp();
+            for (var i = done; i < done + count; i++)
+            {
+                bareLoop.Frame();
+                var now = Stopwatch.GetTimestamp();
+                bareTimes[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+                last = now;
+            }
         }
         var game = FrameStats.Of(times, frames);
-        var drawn = session.Drawer.Scene.DrawnLastFrame;
-        var culled = session.Drawer.Scene.CulledLastFrame;
-
-        var bare = BareLoop.Run(session.Drawer.Scene, Width, Height, frames, WarmUpFrames, times);
+        var parts = (FrameStats.Of(step, frames), FrameStats.Of(draw, frames), FrameStats.Of(present, frames));
+        var bare = bareLoop is null ? new FrameStats(0, 0) : FrameStats.Of(bareTimes, frames);
 
         var ratio = bare.MedianMs > 0 ? game.MedianMs / bare.MedianMs : double.NaN;
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(ci, "Benchmark of \"{0}\": {1} frames at {2}x{3}, {4} surfaces drawn and {5} culled per frame",
             options.BenchmarkScene, frames, Width, Height, drawn, culled));
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
+        Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
+            parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));
         Console.WriteLine(string.Format(ci, "  bare loop: median {0:F2} ms, p99 {1:F2} ms", bare.MedianMs, bare.P99Ms));
         Console.WriteLine(string.Format(ci, "  ratio of medians: {0:F2}", ratio));
         Console.WriteLine(string.Format(ci, "  first frame drawn {0:F0} ms after process start", firstFrame.TotalMilliseconds));

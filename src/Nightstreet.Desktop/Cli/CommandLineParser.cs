@@ -26,6 +26,7 @@ public sealed class CommandLineParser
     private readonly Option<bool> _fps = new("--fps") { Description = "Show frame times (also F3)." };
     private readonly Option<string> _ads = new("--ads") { Description = "Simulated ads: fill rate 0..1 and latency in seconds, e.g. 0.8,1.5 (or fill=0.8,latency=0.2-1,video=5,close=1).", HelpName = "FILL,LATENCY" };
     private readonly Option<string> _scene = new("--scene") { Description = "Go to this scene after start-up, e.g. Gameplay.", HelpName = "NAME" };
+    private readonly Option<bool> _play = new("--play") { Description = "With --scene Gameplay, press the start control so the level is in play." };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
     private readonly Option<int> _benchmarkFrames = new("--benchmark-frames") { Description = "Frames measured per loop (default 600).", HelpName = "N", DefaultValueFactory = _ => 600 };
     private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = "Scene the benchmark draws (default Gameplay).", HelpName = "NAME" };
@@ -33,7 +34,7 @@ public sealed class CommandLineParser
     public CommandLineParser()
     {
         Option[] all = [_windowed, _fullscreen, _size, _vsync, _noVsync, _mute, _seed, _settingsDir, _resetProgress,
-            _screenshot, _after, _fps, _ads, _scene, _benchmark, _benchmarkFrames, _benchmarkScene];
+            _screenshot, _after, _fps, _ads, _scene, _play, _benchmark, _benchmarkFrames, _benchmarkScene];
         foreach (var o in all)
             _root.Options.Add(o);
         _size.Validators.Add(r =>
@@ -112,6 +113,7 @@ public sealed class CommandLineParser
             ShowFrameTimes = r.GetValue(_fps),
             Ads = ads,
             StartScene = r.GetValue(_scene),
+            Play = r.GetValue(_play),
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = r.GetValue(_benchmarkFrames),
             BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",

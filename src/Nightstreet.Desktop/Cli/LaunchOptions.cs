@@ -37,6 +37,9 @@ public sealed class LaunchOptions
     /// <summary>A scene to go to once the start-up scene has run its first frame.</summary>
     public string? StartScene { get; init; }
 
+    /// <summary>Once the gameplay scene shows its briefing, press its start control.</summary>
+    public bool Play { get; init; }
+
     public bool Benchmark { get; init; }
 
     public int BenchmarkFrames { get; init; } = 600;

@@ -44,6 +44,28 @@ public sealed class FontSet : IDisposable
 
     public Font Regular { get; }
 
+    /// <summary>
+    /// raylib's font atlases end in a small white square; drawing shapes from it too (instead of from a
+    /// texture of their own) lets shapes and text share draw calls.
+    /// </summary>
+    public void ShareWithShapes()
+    {
+        if (!_ownRegular)
+            return;
+        var t = Regular.Texture;
+        var image = Raylib.LoadImageFromTexture(t);
+        try
+        {
+            var corner = Raylib.GetImageColor(image, t.Width - 2, t.Height - 2);
+            if (corner.R == 255 && corner.G == 255 && corner.B == 255 && corner.A == 255)
+                Raylib.SetShapesTexture(t, new Rectangle(t.Width - 2, t.Height - 2, 1, 1));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
     public Font Bold { get; }
 
     public bool IsSystemFont => _ownRegular;

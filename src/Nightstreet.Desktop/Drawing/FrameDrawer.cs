@@ -33,7 +33,8 @@ public sealed class FrameDrawer : IDisposable
     public void Draw(int width, int height, bool resized)
     {
         _frameTimes.Record(Raylib.GetFrameTime());
-        _scene.Draw(width, height, resized, _device.ShakeOffset);
+        _ui.Prepare();
+        _scene.Draw(width, height, resized, _device.ShakeOffset, _ui.ShownPictures);
         _ui.Draw(width, height);
         VibrationPulse.Draw(width, height, _device.ShakeStrength);
         Overlay?.Draw(width, height);

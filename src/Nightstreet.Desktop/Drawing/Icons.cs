@@ -5,8 +5,9 @@ namespace Nightstreet.Desktop.Drawing;
 
 /// <summary>
 /// Simple line icons by name, drawn into a square that fits the rectangle. Known names: sound-on, sound-off,
-/// vibration-on, vibration-off, pause, play, home, restart, next, previous, back, close, lock, cash, star,
-/// hand, shop, info, check. Anything else draws a dot.
+/// vibrate-on, vibrate-off (also vibration-on/-off), pause, play, home, restart, next, previous, back,
+/// arrow-left, arrow-right, close, exit, shield, games, cart, video, face, lock, cash, star, hand, shop,
+/// info, check. Anything else draws a dot.
 /// </summary>
 public static class Icons
 {
@@ -35,10 +36,12 @@ public static class Icons
                 break;
             case "vibration-on":
             case "vibration-off":
+            case "vibrate-on":
+            case "vibrate-off":
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(b.P(0.33f, 0.12f), s * 0.34f, s * 0.76f), 0.3f, 8, t, c);
                 Raylib.DrawLineEx(b.P(0.15f, 0.3f), b.P(0.15f, 0.7f), t, c);
                 Raylib.DrawLineEx(b.P(0.85f, 0.3f), b.P(0.85f, 0.7f), t, c);
-                if (name == "vibration-off")
+                if (name is "vibration-off" or "vibrate-off")
                     Raylib.DrawLineEx(b.P(0.1f, 0.9f), b.P(0.9f, 0.1f), t * 1.2f, c);
                 break;
             case "pause":
@@ -92,9 +95,75 @@ public static class Icons
                 Raylib.DrawLineEx(b.P(0.15f, 0.52f), b.P(0.4f, 0.78f), t * 1.3f, c);
                 Raylib.DrawLineEx(b.P(0.4f, 0.78f), b.P(0.86f, 0.22f), t * 1.3f, c);
                 break;
+            case "arrow-left":
+                Chevron(b, -1f, t * 1.4f, c);
+                break;
+            case "arrow-right":
+                Chevron(b, 1f, t * 1.4f, c);
+                break;
+            case "exit":
+                // A door with an arrow leaving it.
+                Raylib.DrawLineEx(b.P(0.55f, 0.12f), b.P(0.18f, 0.12f), t, c);
+                Raylib.DrawLineEx(b.P(0.18f, 0.1f), b.P(0.18f, 0.9f), t, c);
+                Raylib.DrawLineEx(b.P(0.18f, 0.88f), b.P(0.55f, 0.88f), t, c);
+                Raylib.DrawLineEx(b.P(0.38f, 0.5f), b.P(0.78f, 0.5f), t * 1.2f, c);
+                Triangle(b.P(0.72f, 0.3f), b.P(0.72f, 0.7f), b.P(0.92f, 0.5f), c);
+                break;
+            case "shield":
+                Shield(b, c);
+                break;
+            case "games":
+                // A game pad: body outline, a cross on the left, two buttons on the right.
+                Raylib.DrawRectangleRoundedLinesEx(new Rectangle(b.P(0.08f, 0.28f), s * 0.84f, s * 0.46f), 0.6f, 8, t, c);
+                Raylib.DrawLineEx(b.P(0.22f, 0.51f), b.P(0.42f, 0.51f), t, c);
+                Raylib.DrawLineEx(b.P(0.32f, 0.41f), b.P(0.32f, 0.61f), t, c);
+                Raylib.DrawCircleV(b.P(0.64f, 0.46f), s * 0.055f, c);
+                Raylib.DrawCircleV(b.P(0.76f, 0.57f), s * 0.055f, c);
+                break;
+            case "cart":
+                Raylib.DrawLineEx(b.P(0.06f, 0.18f), b.P(0.2f, 0.18f), t, c);
+                Triangle(b.P(0.2f, 0.28f), b.P(0.9f, 0.28f), b.P(0.8f, 0.62f), c);
+                Triangle(b.P(0.2f, 0.28f), b.P(0.8f, 0.62f), b.P(0.3f, 0.62f), c);
+                Raylib.DrawLineEx(b.P(0.18f, 0.16f), b.P(0.32f, 0.74f), t, c);
+                Raylib.DrawLineEx(b.P(0.3f, 0.74f), b.P(0.82f, 0.74f), t, c);
+                Raylib.DrawCircleV(b.P(0.36f, 0.86f), s * 0.07f, c);
+                Raylib.DrawCircleV(b.P(0.76f, 0.86f), s * 0.07f, c);
+                break;
+            case "video":
+                Raylib.DrawRectangleRounded(new Rectangle(b.P(0.08f, 0.28f), s * 0.58f, s * 0.44f), 0.25f, 6, c);
+                Triangle(b.P(0.7f, 0.5f), b.P(0.92f, 0.3f), b.P(0.92f, 0.7f), c);
+                break;
+            case "face":
+                Raylib.DrawRing(b.P(0.5f, 0.5f), s * 0.4f - t, s * 0.4f, 0f, 360f, 32, c);
+                Raylib.DrawCircleV(b.P(0.37f, 0.42f), s * 0.06f, c);
+                Raylib.DrawCircleV(b.P(0.63f, 0.42f), s * 0.06f, c);
+                Raylib.DrawRing(b.P(0.5f, 0.52f), s * 0.2f - t * 0.8f, s * 0.2f, 20f, 160f, 16, c);
+                break;
             default:
                 Raylib.DrawCircleV(b.P(0.5f, 0.5f), s * 0.3f, c);
                 break;
+        }
+    }
+
+    private static void Chevron(IconBox b, float direction, float thick, Color c)
+    {
+        var tip = direction > 0 ? 0.72f : 0.28f;
+        var back = direction > 0 ? 0.36f : 0.64f;
+        Raylib.DrawLineEx(b.P(back, 0.18f), b.P(tip, 0.5f), thick, c);
+        Raylib.DrawLineEx(b.P(tip, 0.5f), b.P(back, 0.82f), thick, c);
+        Raylib.DrawCircleV(b.P(tip, 0.5f), thick * 0.5f, c);
+    }
+
+    private static void Shield(IconBox b, Color c)
+    {
+        // A fan of triangles from the middle around the outline.
+        ReadOnlySpan<Vector2> outline = [new(0.5f, 0.08f), new(0.84f, 0.2f), new(0.8f, 0.52f), new(0.5f, 0.92f), new(0.2f, 0.52f), new(0.16f, 0.2f)];
+        var centre = b.P(0.5f, 0.45f);
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var p = outline[i];
+            var q = outline[(i + 1) % outline.Length];
+            Triangle(centre, b.P(p.X, p.Y), b.P(q.X, q.Y), c);
         }
     }
 

@@ -17,7 +17,11 @@ public sealed class UiDrawer : IDisposable
     private readonly FontSet _fonts = new();
     private IPictureSource? _pictures;
 
-    public UiDrawer(World world) => _world = world;
+    public UiDrawer(World world)
+    {
+        _world = world;
+        _fonts.ShareWithShapes();
+    }
 
     public IPictureSource? Pictures
     {
@@ -25,10 +29,34 @@ public sealed class UiDrawer : IDisposable
         set => _pictures = value;
     }
 
-    public void Draw(int width, int height)
+    /// <summary>Names of the camera pictures a shown widget displays this frame, so hidden ones need not be drawn.</summary>
+    public HashSet<string> ShownPictures { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Collects this frame's widgets in draw order; call before the scene is drawn and before <see cref="Draw"/>.</summary>
+    public void Prepare()
     {
         var ui = _world.GetSystem<UiSystem>();
         ui.CollectDrawOrder(_order);
+        ShownPictures.Clear();
+        for (var i = 0; i < _order.Count; i++)
+        {
+            if (_order[i] is not UiImage img || img.GroupAlpha <= 0.002f)
+                continue;
+            switch (img.Texture)
+            {
+                case string name:
+                    ShownPictures.Add(name);
+                    break;
+                case Nightstreet.Platform.Rendering.Camera { TargetName: { } target }:
+                    ShownPictures.Add(target);
+                    break;
+            }
+        }
+    }
+
+    public void Draw(int width, int height)
+    {
+        var ui = _world.GetSystem<UiSystem>();
         var screen = new Vector2(width, height);
         var scale = UiCanvas.ScaleFor(screen);
         UiScrollStrip? clip = null;

@@ -57,11 +57,14 @@ public sealed class DesktopApp
 
         var elapsed = 0.0;
         var frames = 0;
+        var pressed = false;
         while (!session.ShouldClose)
         {
             var dt = Raylib.GetFrameTime();
             if (frames == 1 && _options.StartScene is { } start)
                 session.World.Scenes.Load(start);
+            if (_options.Play && !pressed && frames >= 4 && session.World.Scenes.Current?.Name == "Gameplay")
+                pressed = PlayStarter.Press();
             if (Raylib.IsKeyPressed(KeyboardKey.F3))
                 session.Drawer.ShowFrameTimes = !session.Drawer.ShowFrameTimes;
 
@@ -99,9 +102,8 @@ public sealed class DesktopApp
     {
         try
         {
-            if (File.Exists(folder.SettingsFile))
-                File.Delete(folder.SettingsFile);
-            log.Write("Stored progress was reset.");
+            var aside = ProgressReset.MoveAside(folder.SettingsFile, DateTime.UtcNow);
+            log.Write(aside is null ? "Stored progress was reset (there was none)." : $"Stored progress was reset; the old file is kept as {aside}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using Nightstreet.Desktop.TestStreet;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
@@ -8,13 +7,7 @@ namespace Nightstreet.Desktop.Hosting;
 /// <summary>The one place that picks the game's scenes, where its data lives and the store it keeps.</summary>
 internal static class GameComposition
 {
-    public static void RegisterScenes(SceneManager scenes)
-    {
-        GameScenes.Register(scenes);
-        // The desktop's own test street goes after the game's scenes, so the build positions stay as they are.
-        if (scenes.IndexOf(TestStreetScene.Name) < 0)
-            scenes.Register(TestStreetScene.Name, TestStreetScene.Build);
-    }
+    public static void RegisterScenes(SceneManager scenes) => GameScenes.Register(scenes);
 
     public static SettingsLocation Locate(string? explicitFolder) => SettingsLocation.Resolve(explicitFolder);
 

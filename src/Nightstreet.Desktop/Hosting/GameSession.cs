@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Nightstreet.Desktop.Ads;
 using Nightstreet.Desktop.Device;
 using Nightstreet.Desktop.Drawing;
@@ -62,6 +63,13 @@ public sealed class GameSession : IDisposable
     /// <summary>Set while a full-screen ad covers the game: the game gets no input.</summary>
     public bool InputBlocked { get; set; }
 
+    /// <summary>Where the last frame's time went: the game's step, handing the drawing to GL, and the swap.</summary>
+    public double LastStepMs { get; private set; }
+
+    public double LastDrawMs { get; private set; }
+
+    public double LastPresentMs { get; private set; }
+
     public bool ShouldClose => Device.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>One frame. With a path, the drawn picture is saved there before it is shown.</summary>
@@ -74,8 +82,10 @@ public sealed class GameSession : IDisposable
         _input.Read(World.Input, _window.Width, _window.Height, _window.Focused, InputBlocked || Ads.IsShowingFullScreen, dt);
         if (overAd)
             World.Input.PointerDown = false;
+        var t0 = Stopwatch.GetTimestamp();
         World.Step(dt);
         Device.Advance(dt);
+        var t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
         Drawer.Draw(_window.Width, _window.Height, _window.Resized);
@@ -83,10 +93,15 @@ public sealed class GameSession : IDisposable
         captureError = null;
         if (capturePath is not null)
             saved = Screenshot.Save(capturePath, out captureError);
+        var t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        var t3 = Stopwatch.GetTimestamp();
 
         World.EndFrame();
         World.Input.ClearEdges();
+        LastStepMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+        LastDrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+        LastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         return saved;
     }
 

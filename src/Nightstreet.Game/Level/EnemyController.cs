@@ -31,6 +31,9 @@ public sealed class EnemyController : Component
     /// </summary>
     public const float ArriveTolerance = 0.02f;
 
+    // The countdown writes a number a second; the usual ones are made once.
+    private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
+
     private WaypointPathFollower? _follower;
 
     protected override void OnFirstRun()
@@ -90,7 +93,7 @@ public sealed class EnemyController : Component
         takingAway = true;
         yield return Wait.ForSeconds(1f);
         time--;
-        Log.Write(time.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Log.Write(time is >= 0 and <= 10 ? Numbers[time] : time.ToString(System.Globalization.CultureInfo.InvariantCulture));
         takingAway = false;
         if (time != 0)
             yield break;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Menus;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;
@@ -14,9 +15,6 @@ namespace Nightstreet.Game.Level;
 public sealed class GameplayController : Component
 {
     public static GameplayController? instance;
-
-    /// <summary>The face the enemy wears; the face-selection screen sets it when a face is confirmed.</summary>
-    public static int? confirmedFaceIndex;
 
     public List<SceneObject> playerPos = new();
     public List<SceneObject> enemys = new();
@@ -61,8 +59,9 @@ public sealed class GameplayController : Component
             PlacePlayer(player, spawn);
         if (mainCam is not null)
             origianlPos = mainCam.Position;
-        if (confirmedFaceIndex is { } face)
-            Settings.SetInt("GostFace", face);
+        // The face screen's component outlives its scene; a level started without a visit keeps the stored face.
+        if (FaceSelections.instance is { } faces && faces.World == World)
+            Settings.SetInt("GostFace", faces.faceIndex);
         AnimationScript.instance?.ActiveObjPanal();
     }
 

@@ -241,6 +241,7 @@ public sealed class UiManager : Component
         Settings.SetInt("Level", next);
         if (next > LevelNumber.Count)
         {
+            RestoreSoundSwitches();
             World.Scenes.Load("SplashLoading");
             return;
         }
@@ -260,8 +261,12 @@ public sealed class UiManager : Component
     public void Home()
     {
         SoundManager.instance?.ClickButtons();
+        RestoreSoundSwitches();
         World.Scenes.Load("SplashLoading");
     }
+
+    // The briefing and the pause switch the music off; the menus would otherwise start silent.
+    private void RestoreSoundSwitches() => SoundManager.instance?.SwitchSources(Settings.GetInt("Sound") != 0);
 
     public void ActivateMap()
     {

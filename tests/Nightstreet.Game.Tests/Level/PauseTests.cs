@@ -50,6 +50,8 @@ public class PauseTests
         Assert.Equal(on, f.Player.GetComponent<SoundSource>()!.Enabled);
         f.Host.Frame();
         Assert.True(enemySound.Enabled, "outside pause the ambience is switched on again");
+        Assert.True(f.Active(f.Hud.Hint), "the hint of the zone the player still stands in is back");
+        Assert.True(instructionTrigger.on);
         Assert.Equal(ads + 1, f.Interstitials);
     }
 

@@ -53,7 +53,17 @@ public sealed class Geometry
     /// <paramref name="toRaylib"/> (row vectors, already including the mirror), winding swapped.
     /// </summary>
     public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
-        ReadOnlySpan<Nightstreet.Platform.Rendering.Colour> colours, ReadOnlySpan<int> triangles, Matrix4x4 toRaylib)
+        ReadOnlySpan<Nightstreet.Platform.Rendering.Colour> colours, ReadOnlySpan<int> triangles, Matrix4x4 toRaylib) =>
+        Add(positions, normals, uvs, colours, triangles, toRaylib, Nightstreet.Platform.Rendering.Colour.White, -1f);
+
+    /// <summary>
+    /// As above, with every vertex colour multiplied by <paramref name="tint"/> (a material baked in) and,
+    /// when <paramref name="alpha"/> is not negative, the colour's alpha replaced by it (merged opaque
+    /// geometry carries its glow there).
+    /// </summary>
+    public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Nightstreet.Platform.Rendering.Colour> colours, ReadOnlySpan<int> triangles, Matrix4x4 toRaylib,
+        Nightstreet.Platform.Rendering.Colour tint, float alpha)
     {
         var n = positions.Length;
         if (n == 0 || triangles.Length < 3 || !Fits(n))
@@ -74,15 +84,10 @@ public sealed class Geometry
             var len = nrm.Length();
             _normals[start + i] = len > 1e-8f ? nrm / len : Vector3.UnitY;
             _uvs[start + i] = uvs.Length == n ? uvs[i] : Vector2.Zero;
-            if (colours.Length == n)
-            {
-                var (r, g, b, a) = colours[i].ToBytes();
-                _colours[start + i] = new Color(r, g, b, a);
-            }
-            else
-            {
-                _colours[start + i] = Color.White;
-            }
+            var vc = colours.Length == n ? colours[i] : Nightstreet.Platform.Rendering.Colour.White;
+            var (r, g, b, a) = new Nightstreet.Platform.Rendering.Colour(vc.R * tint.R, vc.G * tint.G, vc.B * tint.B,
+                alpha >= 0f ? alpha : vc.A * tint.A).ToBytes();
+            _colours[start + i] = new Color(r, g, b, a);
         }
         HasColours |= colours.Length == n;
         BoundsMin = min;

@@ -16,7 +16,10 @@ public sealed unsafe class LitShader : IDisposable
     private readonly int _fogColor;
     private readonly int _fogRange;
     private readonly int _fogOn;
-    private readonly int _unlit;
+    private readonly int _glow;
+    private readonly int _glowInAlpha;
+    private float _lastGlow = float.NaN;
+    private float _lastGlowInAlpha = float.NaN;
     private Material _material;
 
     public LitShader()
@@ -29,7 +32,8 @@ public sealed unsafe class LitShader : IDisposable
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
-        _unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        _glow = Raylib.GetShaderLocation(Shader, "glow");
+        _glowInAlpha = Raylib.GetShaderLocation(Shader, "glowInAlpha");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
     }
@@ -56,14 +60,38 @@ public sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _fogOn, fog.Enabled && fogAllowed ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>The material for one draw: colour, texture and whether light applies.</summary>
-    public Material Prepare(Colour colour, Texture2D texture, bool unlit)
+    /// <summary>
+    /// The material for one draw: colour, texture and how much it glows (0 lit by the scene, 1 drawn at full
+    /// colour); merged geometry carries its own glow in its vertex alpha instead.
+    /// </summary>
+    public Material Prepare(Colour colour, Texture2D texture, float glow, bool glowInAlpha = false)
     {
         var (r, g, b, a) = colour.ToBytes();
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        Raylib.SetShaderValue(Shader, _unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        // Uniform writes flush nothing, but skipping unchanged ones keeps the call count down.
+        if (glow != _lastGlow)
+        {
+            _lastGlow = glow;
+            Raylib.SetShaderValue(Shader, _glow, glow, ShaderUniformDataType.Float);
+        }
+        var inAlpha = glowInAlpha ? 1f : 0f;
+        if (inAlpha != _lastGlowInAlpha)
+        {
+            _lastGlowInAlpha = inAlpha;
+            Raylib.SetShaderValue(Shader, _glowInAlpha, inAlpha, ShaderUniformDataType.Float);
+        }
         return _material;
+    }
+
+    /// <summary>How much a material glows: 1 for unlit programs, else its "_Emission" float.</summary>
+    public static float GlowOf(Nightstreet.Platform.Rendering.Material? m)
+    {
+        if (m is null)
+            return 0f;
+        if (m.Shader.Name.Contains("Unlit", StringComparison.OrdinalIgnoreCase))
+            return 1f;
+        return Math.Clamp(m.GetFloat("_Emission"), 0f, 1f);
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

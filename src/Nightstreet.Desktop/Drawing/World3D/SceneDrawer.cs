@@ -41,12 +41,25 @@ public sealed class SceneDrawer : IDisposable
 
     public int CulledLastFrame => _surfaces.Culled;
 
-    public void Draw(int width, int height, bool resized, Vector3 shake)
+    /// <summary>Named pictures are drawn every this many frames while shown (the minimap needs no more).</summary>
+    public const int PictureFrameInterval = 2;
+
+    private readonly HashSet<string> _drawnPictures = new(StringComparer.Ordinal);
+    private int _frame;
+
+    /// <summary>
+    /// Draws the frame. Named-picture cameras draw only while a widget shows their picture, every
+    /// <see cref="PictureFrameInterval"/> frames, and at once when the picture comes into view.
+    /// </summary>
+    public void Draw(int width, int height, bool resized, Vector3 shake, HashSet<string>? shownPictures = null)
     {
+        _frame++;
         var rs = _world.FindSystem<RenderSystem>();
-        Raylib.ClearBackground(Color.Black);
         if (rs is null)
+        {
+            Raylib.ClearBackground(Color.Black);
             return;
+        }
         _meshes.BeginFrame();
         _statics.Update(rs);
         _surfaces.ResetCounts();
@@ -55,8 +68,16 @@ public sealed class SceneDrawer : IDisposable
         for (var i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (cam.TargetName is null || !cam.IsActiveAndEnabled)
+            if (cam.TargetName is not { } name || !cam.IsActiveAndEnabled)
                 continue;
+            if (shownPictures is not null && !shownPictures.Contains(name))
+            {
+                _drawnPictures.Remove(name);
+                continue;
+            }
+            if (_drawnPictures.Contains(name) && _frame % PictureFrameInterval != 0)
+                continue;
+            _drawnPictures.Add(name);
             var rt = _textures.Target(cam.TargetName, TargetPictureSize, TargetPictureSize);
             Raylib.BeginTextureMode(rt);
             DrawCamera(rs, cam, new Rectangle(0, 0, TargetPictureSize, TargetPictureSize), Vector3.Zero);
@@ -65,6 +86,9 @@ public sealed class SceneDrawer : IDisposable
         }
 
         CollectScreenCameras(rs);
+        // A camera over the whole screen clears it itself; only uncovered parts need the black.
+        if (_screenCameras.Count == 0 || _screenCameras[0].Viewport != ViewRect.Full)
+            Raylib.ClearBackground(Color.Black);
         var main = rs.MainCamera;
         for (var i = 0; i < _screenCameras.Count; i++)
         {
@@ -127,13 +151,15 @@ public sealed class SceneDrawer : IDisposable
     {
         // Clearing inside the camera's area clears its depth too.
         var bg = cam.BackgroundColour.ToBytes();
-        Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
-        Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
-        Raylib.EndScissorMode();
-
         var fbw = Rlgl.GetFramebufferWidth();
         var fbh = Rlgl.GetFramebufferHeight();
         var partial = area.X > 0.5f || area.Y > 0.5f || area.Width < fbw - 0.5f || area.Height < fbh - 0.5f;
+        if (partial)
+            Raylib.BeginScissorMode((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
+        Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        if (partial)
+            Raylib.EndScissorMode();
+
         if (partial)
         {
             Rlgl.DrawRenderBatchActive();
@@ -143,16 +169,8 @@ public sealed class SceneDrawer : IDisposable
         view.Begin();
         _lit.SetScene(rs, view.Position, fogAllowed: !cam.Orthographic);
         _surfaces.DrawOpaque(rs, view);
-        CameraView.End();
         if (cam.DrawsSky && !cam.Orthographic)
-        {
-            // Drawn after the opaque surfaces at the far depth, so only the uncovered pixels pay for it.
-            Rlgl.EnableDepthTest();
-            _sky.Draw(rs.Sky, cam, area, _textures.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableDepthTest();
-        }
-        view.Begin();
+            _sky.Draw(rs.Sky, view, _textures.White);
         _surfaces.DrawSeeThrough();
         CameraView.End();
         if (partial)
@@ -174,14 +192,16 @@ public sealed class SceneDrawer : IDisposable
         view = new CameraView(cam, width / (float)Math.Max(1, height), Vector3.Zero);
         _statics.Update(rs);
         foreach (var c in _statics.Chunks)
-            into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Material?.Colour ?? Colour.White, c.Min, c.Max));
+            into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Baked ? Colour.White : c.Material?.Colour ?? Colour.White,
+                c.Baked ? 0f : LitShader.GlowOf(c.Material), c.Baked, c.Min, c.Max));
         foreach (var r in rs.Renderers)
         {
             if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled || !_meshes.TryGet(r, out var mesh, out var min, out var max))
                 continue;
             var rows = Space.ToRaylibRows(r.Object.LocalToWorld);
             Frustum.Transform(min, max, rows, out var wmin, out var wmax);
-            into.Add(new BareDraw(mesh, Matrix4x4.Transpose(rows), r.DrawnMaterial?.Colour ?? Colour.White, wmin, wmax));
+            into.Add(new BareDraw(mesh, Matrix4x4.Transpose(rows), r.DrawnMaterial?.Colour ?? SurfaceDrawer.DefaultColour,
+                LitShader.GlowOf(r.DrawnMaterial), false, wmin, wmax));
         }
         return true;
     }

@@ -41,19 +41,46 @@ public static class ShaderSources
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float fogOn;
-        uniform float unlit;
+        uniform float glow;
+        uniform float glowInAlpha;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            // Merged opaque geometry keeps its glow in the vertex alpha.
+            vec4 base = vec4(texel.rgb * fragColor.rgb, texel.a * mix(fragColor.a, 1.0, glowInAlpha));
+            float g = mix(glow, fragColor.a, glowInAlpha);
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDir), 0.0);
-            vec3 lit = mix(base.rgb * (ambient + lightColor * diffuse), base.rgb, unlit);
+            // A night street is lit dimly; the square root lifts the dark end so the street stays readable.
+            vec3 light = sqrt(ambient + lightColor * diffuse);
+            vec3 lit = mix(base.rgb * light, base.rgb, g);
             float dist = length(viewPos - fragPosition);
             float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, f), base.a);
         }
+        """;
+
+    /// <summary>Vertex colours only: no texture, no light, the least a pixel can cost (the sky).</summary>
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
         """;
 
     /// <summary>Full-screen passes draw a textured quad; the vertex stage is raylib's own.</summary>

@@ -13,7 +13,10 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// </summary>
 public sealed class SurfaceDrawer
 {
-    private static readonly Colour DefaultColour = new(0.7f, 0.7f, 0.72f, 1f);
+    /// <summary>Materials at least this opaque are drawn as opaque.</summary>
+    public const float OpaqueAlpha = 0.995f;
+
+    public static readonly Colour DefaultColour = new(0.7f, 0.7f, 0.72f, 1f);
     private readonly LitShader _lit;
     private readonly MeshCache _meshes;
     private readonly StaticBatches _statics;
@@ -49,7 +52,10 @@ public sealed class SurfaceDrawer
                 Culled++;
                 continue;
             }
-            Submit(c.Mesh, c.Material, Matrix4x4.Identity, (c.Min + c.Max) * 0.5f, view);
+            if (c.Baked)
+                DrawBaked(c.Mesh, c.Texture);
+            else
+                Submit(c.Mesh, c.Material, Matrix4x4.Identity, (c.Min + c.Max) * 0.5f, view);
         }
 
         var renderers = rs.Renderers;
@@ -93,7 +99,7 @@ public sealed class SurfaceDrawer
     private void Submit(RlMesh mesh, Material? material, Matrix4x4 transform, Vector3 centre, in CameraView view)
     {
         var colour = material?.Colour ?? DefaultColour;
-        if (colour.A < 0.995f)
+        if (colour.A < OpaqueAlpha)
         {
             if (colour.A <= 0.001f)
                 return;
@@ -109,9 +115,15 @@ public sealed class SurfaceDrawer
     {
         var colour = material?.Colour ?? DefaultColour;
         var texture = material?.Texture is { } t ? _textures.Get(t) : _textures.White;
-        var unlit = material is not null && material.Shader.Name.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
-        RlMaterial m = _lit.Prepare(colour, texture, unlit);
+        RlMaterial m = _lit.Prepare(colour, texture, LitShader.GlowOf(material));
         Raylib.DrawMesh(mesh, m, transform);
+        Drawn++;
+    }
+
+    private void DrawBaked(RlMesh mesh, Nightstreet.Platform.Rendering.Texture? texture)
+    {
+        RlMaterial m = _lit.Prepare(Colour.White, texture is null ? _textures.White : _textures.Get(texture), 0f, glowInAlpha: true);
+        Raylib.DrawMesh(mesh, m, Matrix4x4.Identity);
         Drawn++;
     }
 

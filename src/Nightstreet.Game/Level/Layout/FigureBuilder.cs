@@ -62,6 +62,7 @@ public static class FigureBuilder
         pose.rightArm = rightArm;
         pose.leftLeg = leftLeg;
         pose.rightLeg = rightLeg;
+        pose.footDrop = footDrop;
         return root;
     }
 

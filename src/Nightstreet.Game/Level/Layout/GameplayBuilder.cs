@@ -199,7 +199,10 @@ public static class GameplayBuilder
         ac.Priority = 10f;
         ac.FieldOfView = 70f;
         attackCam.AddComponent<SoundListener>();
-        attackCam.AddComponent<FrostEffect>().Enabled = false;
+        // From clear glass, so the ice visibly grows over the two seconds before the failed panel.
+        var frost = attackCam.AddComponent<FrostEffect>();
+        frost.FrostAmount = 0f;
+        frost.Enabled = false;
         attackCam.SetActive(false);
 
         var hands = new List<SceneObject>();
@@ -245,8 +248,9 @@ public static class GameplayBuilder
         var eyes = root.AddComponent<FieldOfView>();
         eyes.viewRadius = 12f;
         eyes.viewAngle = 90f;
-        eyes.meshResolution = 0.5f;
-        eyes.edgeResolveIterations = 4;
+        // A ray every 2.9 degrees still puts two rays on the player at the cone's far edge.
+        eyes.meshResolution = 0.35f;
+        eyes.edgeResolveIterations = 3;
         eyes.edgeDstThreshold = 0.5f;
         eyes.obstacleMask = LevelLayers.Sight;
         eyes.targetMask = LayerMask.Of(LevelLayers.Player);
@@ -285,7 +289,9 @@ public static class GameplayBuilder
             face.SetActive(false);
             faces.Add(face);
         }
-        player.AttackCam.AddComponent<LookAtTarget>().target = root;
+        var look = player.AttackCam.AddComponent<LookAtTarget>();
+        look.target = root;
+        look.heightOffset = 0.8f;
         player.Controller.Enemy = root;
         root.SetActive(false);
         return new EnemyParts(root, chase, eyes, faces);

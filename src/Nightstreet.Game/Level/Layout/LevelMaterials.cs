@@ -3,12 +3,15 @@ using Nightstreet.Platform.Rendering;
 namespace Nightstreet.Game.Level.Layout;
 
 /// <summary>
-/// The street's shared materials. Glowing surfaces (lamp heads, lit windows, the van's lights) carry the
-/// float "_Emission" (1 = drawn at full brightness whatever the light); see-through ones carry their alpha.
+/// The street's shared materials. Glowing surfaces (lamp heads, lit windows, the van's lights) use the
+/// unlit program, drawn at full brightness whatever the light, and carry how bright in "_Emission";
+/// see-through ones carry their alpha.
 /// </summary>
 public static class LevelMaterials
 {
     public const string Emission = "_Emission";
+
+    public static readonly Shader Unlit = new("Unlit");
 
     public static readonly Material Pavement = Make("Pavement", 0.22f, 0.23f, 0.27f);
     public static readonly Material Asphalt = Make("Asphalt", 0.09f, 0.09f, 0.11f);
@@ -39,12 +42,12 @@ public static class LevelMaterials
     public static readonly Material FinishGlow = Make("Finish glow", 0.3f, 1f, 0.6f, alpha: 0.35f, emission: 1f);
     public static readonly Material KidGlow = Make("Kid glow", 1f, 0.85f, 0.3f, alpha: 0.3f, emission: 1f);
     public static readonly Material SpawnGlow = Make("Spawn glow", 0.4f, 0.7f, 1f, alpha: 0.4f, emission: 1f);
-    public static readonly Material SightCone = Make("Sight cone", 1f, 0.95f, 0.7f, alpha: 0.22f, emission: 1f);
+    public static readonly Material SightCone = Make("Sight cone", 1f, 0.92f, 0.55f, alpha: 0.3f, emission: 1f);
     public static readonly Material Marker = Make("Marker", 1f, 0.3f, 0.6f, emission: 1f);
 
     public static Material Make(string name, float r, float g, float b, float alpha = 1f, float emission = 0f)
     {
-        var m = new Material(null, name) { Colour = new Colour(r, g, b, alpha) };
+        var m = new Material(emission > 0f ? Unlit : null, name) { Colour = new Colour(r, g, b, alpha) };
         if (emission > 0f)
             m.SetFloat(Emission, emission);
         return m;

@@ -16,10 +16,17 @@ public sealed class LimbPose : Component
     public SceneObject? leftLeg;
     public SceneObject? rightLeg;
 
+    /// <summary>How far below the owner the feet stand.</summary>
+    public float footDrop;
+
     protected override void OnLateFrame()
     {
         if (body is not null)
+        {
+            // Feet stay on the ground under the owner even when the owner tilts to look up or down.
+            body.Position = Object.Position - new System.Numerics.Vector3(0f, footDrop, 0f);
             body.Rotation = MathUtil.FromEuler(new System.Numerics.Vector3(0f, Object.EulerAngles.Y, 0f));
+        }
         if (animator is null)
             return;
         var pose = animator.Pose;
@@ -38,7 +45,7 @@ public sealed class LimbPose : Component
             case "Attack":
                 swing = 0f;
                 reach = -100f * MathF.Min(1f, pose.Phase * 2.5f);
-                lean = 20f * MathF.Min(1f, pose.Phase * 2.5f);
+                lean = 6f * MathF.Min(1f, pose.Phase * 2.5f);
                 break;
             default:
                 swing = wave * 4f;

@@ -56,7 +56,6 @@ public static class StreetBuilder
         var spawnCell = map.Find('S');
         var spawnLocal = spawnCell.Count > 0 ? map.Centre(spawnCell[0].X, spawnCell[0].Z) : new Vector3(w * 0.5f, 0f, d * 0.5f);
         var spawn = ShapeFactory.Empty(root, scene, "Spawn", spawnLocal + new Vector3(0f, PlayerHeight + 0.05f, 0f));
-        spawn.LocalEulerAngles = new Vector3(0f, FacingInto(map, spawnCell.Count > 0 ? spawnCell[0] : (0, 0)), 0f);
 
         var waypoints = scene.CreateObject("Waypoints", root);
         waypoints.AddComponent<WaypointPath>();
@@ -70,6 +69,9 @@ public static class StreetBuilder
         var kidCell = map.Find('K');
         var kidLocal = kidCell.Count > 0 ? map.Centre(kidCell[0].X, kidCell[0].Z) : spawnLocal;
         var kid = KidSetUp(root, level, kidLocal);
+        // The player starts looking towards the kid: the first hint of where to go.
+        var toKid = kidLocal - spawnLocal;
+        spawn.LocalEulerAngles = new Vector3(0f, toKid.LengthSquared() > 0.01f ? MathF.Atan2(toKid.X, toKid.Z) * MathUtil.Rad2Deg : 0f, 0f);
 
         var parts = new LevelParts
         {
@@ -293,24 +295,4 @@ public static class StreetBuilder
         parts.DoorZones.Add(ShapeFactory.Zone(root, "Door zone", "Door", c, new Vector3(6f, 3f, 6f)));
     }
 
-    // The spawn looks along the longer open direction from its cell.
-    private static float FacingInto(LevelMap map, (int X, int Z) cell)
-    {
-        var best = 0f;
-        var bestRun = -1;
-        foreach (var (dx, dz, yaw) in (ReadOnlySpan<(int, int, float)>)[(0, -1, 0f), (1, 0, 90f), (0, 1, 180f), (-1, 0, 270f)])
-        {
-            var run = 0;
-            while (run < 30 && !Blocks(map[cell.X + dx * (run + 1), cell.Z + dz * (run + 1)]))
-                run++;
-            if (run > bestRun)
-            {
-                bestRun = run;
-                best = yaw;
-            }
-        }
-        return best;
-    }
-
-    private static bool Blocks(char c) => c is '#' or 'H' or 'F' or 'V' or 'D';
 }
