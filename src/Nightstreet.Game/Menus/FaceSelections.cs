@@ -1,5 +1,4 @@
 using System.Globalization;
-using Nightstreet.Game.Level;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 using Nightstreet.Platform.Tweens;
@@ -111,8 +110,6 @@ public sealed class FaceSelections : Component
             return;
         }
         Settings.SetInt("SelectedFace", faceIndex + 1);
-        // The level start copies the face it finds here into the stored face, long after this screen is gone.
-        GameplayController.confirmedFaceIndex = faceIndex;
         Deactivateall();
         loading?.SetActive(true);
         StartRoutine(WaitForLoading("Level Selection"));

@@ -87,13 +87,27 @@ public class MenuFlowTests
         }
         Assert.Equal(0f, run.World.Time.TimeScale);
         hud.Home();
-        run.RunUntilScene(GameScenes.SplashLoading, maxSeconds: 1f);
-        // With sound on, the splash switches the effects back on and leaves the paused music switched off.
-        Assert.Equal((false, true), (run.Sound.BackGroundSoundSource.Enabled, run.Sound.OtherSoundSource.Enabled));
         run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 5f);
         run.Host.Frames(2);
         var music = run.Sound.BackGroundSoundSource;
         Assert.Equal((true, true, run.Sound.mainMenuSound), (music.Enabled, music.IsPlaying, music.Clip));
+    }
+
+    [Fact]
+    public void With_sound_on_the_splash_switches_the_effects_on_and_leaves_the_music_switch_to_the_menu()
+    {
+        using var run = MenuRun.At(GameScenes.MainMenu);
+        var music = run.Sound.BackGroundSoundSource;
+        music.Enabled = false;
+        run.Sound.OtherSoundSource.Enabled = false;
+        run.World.Scenes.Load(GameScenes.SplashLoading);
+        run.RunUntilScene(GameScenes.SplashLoading, maxSeconds: 1f);
+        Assert.Equal((false, true), (music.Enabled, run.Sound.OtherSoundSource.Enabled));
+        Assert.Equal((run.Sound.mainMenuSound, false), (music.Clip, music.IsPlaying));
+
+        // The menu switches both sources by the stored setting, and the music starts as its source comes on.
+        run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 4f);
+        Assert.Equal((true, true), (music.Enabled, music.IsPlaying));
     }
 
     [Fact]
