@@ -7,11 +7,10 @@ namespace Nightstreet.Desktop.Bench;
 /// The yardstick: raylib alone drawing what the main camera drew (the same merged meshes, with the same
 /// program, from the same camera), with no scene model, sky, UI or game step in between.
 /// </summary>
-public sealed class BareLoop : IDisposable
+public sealed class BareLoop
 {
     private readonly SceneDrawer _scene;
     private readonly List<BareDraw> _draws = new();
-    private readonly Texture2D _white;
     private readonly CameraView _view;
 
     private BareLoop(SceneDrawer scene, CameraView view, List<BareDraw> draws)
@@ -19,9 +18,6 @@ public sealed class BareLoop : IDisposable
         _scene = scene;
         _view = view;
         _draws = draws;
-        var image = Raylib.GenImageColor(4, 4, Color.White);
-        _white = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
     }
 
     /// <summary>Null when the scene has no main camera to copy.</summary>
@@ -44,13 +40,11 @@ public sealed class BareLoop : IDisposable
             var d = _draws[i];
             if (!_view.Sees(d.Min, d.Max))
                 continue;
-            var m = _scene.Lit.Prepare(d.Colour, _white, d.Glow, d.GlowInAlpha);
+            var m = _scene.Lit.Prepare(d.Colour, null, d.Glow, d.GlowInAlpha);
             Raylib.DrawMesh(d.Mesh, m, d.Transform);
         }
         Rlgl.EnableColorBlend();
         CameraView.End();
         Raylib.EndDrawing();
     }
-
-    public void Dispose() => Raylib.UnloadTexture(_white);
 }

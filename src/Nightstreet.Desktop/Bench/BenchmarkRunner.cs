@@ -71,7 +71,7 @@ public static class BenchmarkRunner
         var rebuildsBefore = session.Drawer.Scene.StaticFigures.Rebuilds;
         for (var i = 0; i < WarmUpFrames; i++)
             session.Frame(1f / 60f, null, out _);
-        using var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
+        var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
         for (var i = 0; bareLoop is not null && i < WarmUpFrames; i++)
             bareLoop.Frame();
 

@@ -125,7 +125,7 @@ public sealed class SurfaceDrawer
     private void DrawNow(RlMesh mesh, Material? material, Matrix4x4 transform)
     {
         var colour = material?.Colour ?? DefaultColour;
-        var texture = material?.Texture is { } t ? _textures.Get(t) : _textures.White;
+        Texture2D? texture = material?.Texture is { } t ? _textures.Get(t) : null;
         RlMaterial m = _lit.Prepare(colour, texture, LitShader.GlowOf(material));
         Raylib.DrawMesh(mesh, m, transform);
         Drawn++;
@@ -133,7 +133,7 @@ public sealed class SurfaceDrawer
 
     private void DrawBaked(RlMesh mesh, Nightstreet.Platform.Rendering.Texture? texture)
     {
-        RlMaterial m = _lit.Prepare(Colour.White, texture is null ? _textures.White : _textures.Get(texture), 0f, glowInAlpha: true);
+        RlMaterial m = _lit.Prepare(Colour.White, texture is null ? null : _textures.Get(texture), 0f, glowInAlpha: true);
         Raylib.DrawMesh(mesh, m, Matrix4x4.Identity);
         Drawn++;
     }
