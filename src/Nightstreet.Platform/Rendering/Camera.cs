@@ -44,9 +44,11 @@ public sealed class Camera : Component
     /// <summary>Adds the enabled camera effects on this camera's object, in component order.</summary>
     public void CollectEffects(List<ICameraEffect> into)
     {
-        foreach (var c in Object.Components)
+        // By index: the drawing layer calls this every frame, and an enumerator over the list interface allocates.
+        var components = Object.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ICameraEffect e && c.IsActiveAndEnabled)
+            if (components[i] is ICameraEffect e && components[i].IsActiveAndEnabled)
                 into.Add(e);
         }
     }
