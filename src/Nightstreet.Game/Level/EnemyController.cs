@@ -25,12 +25,6 @@ public sealed class EnemyController : Component
     public SceneObject? mainCam;
     public SceneObject? cam1;
 
-    /// <summary>
-    /// How far past its stopping distance an agent still counts as there: agents ease into the stopping
-    /// distance and settle a hair's breadth outside it.
-    /// </summary>
-    public const float ArriveTolerance = 0.02f;
-
     // The countdown writes a number a second; the usual ones are made once.
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
 
@@ -73,7 +67,7 @@ public sealed class EnemyController : Component
             StartRoutine(TimeForResetEnemy());
 
         var remaining = agent.RemainingDistance;
-        if (remaining != 0f && remaining <= agent.StoppingDistance + ArriveTolerance)
+        if (remaining != 0f && remaining <= agent.StoppingDistance)
         {
             agent.IsStopped = true;
             mainCam?.SetActive(false);
