@@ -93,14 +93,9 @@ public sealed class EnemyController : Component
             yield break;
 
         if (GetComponent<FieldOfView>() is { } eyes)
-        {
             eyes.Enabled = false;
-            eyes.isTarget = false;
-        }
-        else if (FieldOfView.instance is { } other)
-        {
-            other.isTarget = false;
-        }
+        if (FieldOfView.instance is { } cone)
+            cone.isTarget = false;
         if (_follower is not null)
             _follower.WalkToPath = true;
         if (agent is not null)
