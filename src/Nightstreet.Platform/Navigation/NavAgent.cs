@@ -203,12 +203,9 @@ public sealed class NavAgent : Component
         _lastPosition = pos;
         Velocity = (pos - start) / dt;
         RemainingDistance = PathLength(pos);
+        // The step ended on the stopping point; rounding may leave the measured length a hair over it.
         if (reaches)
-        {
-            // The step ended on the stopping point; rounding may leave the measured length a hair over it.
-            _speedNow = 0f;
             RemainingDistance = MathF.Min(RemainingDistance, stop);
-        }
         if (UpdateRotation && heading != Vector3.Zero)
             TurnTowards(heading, dt);
     }
