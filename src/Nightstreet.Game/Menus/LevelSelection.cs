@@ -32,7 +32,8 @@ public sealed class LevelSelection : Component
 
     protected override void OnEnabled()
     {
-        if (Settings.GetInt("UnlockedMission") == 0)
+        // The game never writes a count below 1; left alone, one would lock every level for good.
+        if (Settings.GetInt("UnlockedMission") < 1)
         {
             Settings.SetInt("UnlockedMission", 1);
             Settings.SetString("1", "10");

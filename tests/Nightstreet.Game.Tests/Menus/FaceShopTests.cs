@@ -1,4 +1,5 @@
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Level;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Services;
@@ -46,6 +47,30 @@ public class FaceShopTests
         Assert.Equal(balanceAfter + " $", EarningText(run));
     }
 
+    // The lock view takes any non-zero key as owned, choosing needs exactly 1 and buying needs 0.
+    [Theory]
+    [InlineData(0, false, false, true)]
+    [InlineData(1, true, true, false)]
+    [InlineData(2, true, false, false)]
+    [InlineData(-1, true, false, false)]
+    public void Each_use_of_the_face_key_reads_it_its_own_way(int key, bool shownOwned, bool chooses, bool buys)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("TotalCash", 5000);
+        store.SetInt("GostFace1", key);
+        using var run = MenuRun.At(GameScenes.FaceSelection, store);
+        run.Tap("RightArrow");
+        Assert.Equal((shownOwned, !shownOwned, !shownOwned), (run.Shows("ChooseButton"), run.Shows("BuyButton"), run.Shows("PriceTag")));
+
+        Shop(run).Next();
+        Assert.Equal((!chooses, chooses), (run.Shows("UnlockPanel"), run.Shows("Loading")));
+
+        Shop(run).BuyButton();
+        Assert.Equal(buys ? 4500 : 5000, run.Settings.GetInt("TotalCash"));
+        Assert.Equal(buys ? 1 : key, run.Settings.GetInt("GostFace1"));
+        Assert.Equal(!buys, run.Shows("InsufficientCashPanel"));
+    }
+
     [Fact]
     public void Every_third_refusal_offers_the_free_cash_video()
     {
@@ -63,7 +88,7 @@ public class FaceShopTests
     }
 
     [Fact]
-    public void Choosing_a_locked_face_offers_to_buy_it_and_yes_buys_it()
+    public void Choosing_a_locked_face_offers_to_buy_it_and_yes_buys_it_and_the_level_wears_it()
     {
         using var run = ShopWith(1200);
         run.Tap("RightArrow");
@@ -83,6 +108,14 @@ public class FaceShopTests
         run.RunUntilScene(GameScenes.LevelSelection);
         Assert.Equal(3, run.Settings.GetInt("SelectedFace"));
         Assert.Equal(2, FaceSelections.instance!.faceIndex);
+
+        // The level start takes the chosen face into the stored one and the enemy wears it once play starts.
+        run.Tap("Level1");
+        run.RunUntilScene(GameScenes.Gameplay);
+        Assert.Equal(2, run.Settings.GetInt("GostFace"));
+        var gameplay = run.World.Scenes.FindComponent<GameplayController>()!;
+        gameplay.StartMove();
+        Assert.Equal([false, false, true, false, false, false], gameplay.enemys.Select(f => f.ActiveSelf));
     }
 
     [Fact]

@@ -21,10 +21,16 @@ public class LevelSelectionTests
 
     private static bool LockMarksShow(UiButton b) => b.Object.GetChild(2).ActiveSelf || b.Object.GetChild(1).GetChild(0).ActiveSelf;
 
-    [Fact]
-    public void The_first_visit_opens_level_one_only()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(0)]
+    [InlineData(-3)]
+    public void The_first_visit_opens_level_one_only(int? stored)
     {
-        using var run = LevelsWith(0);
+        var store = new MemorySettingsStore();
+        if (stored is { } value)
+            store.SetInt("UnlockedMission", value);
+        using var run = MenuRun.At(GameScenes.LevelSelection, store);
         Assert.Equal(1, run.Settings.GetInt("UnlockedMission"));
         Assert.Equal("10", run.Settings.GetString("1"));
         var buttons = Levels(run).levelButton;
@@ -48,6 +54,8 @@ public class LevelSelectionTests
     {
         using var run = LevelsWith(unlocked);
         Assert.Equal(Math.Min(unlocked, 10), Levels(run).levelButton.Count(b => !LockMarksShow(b)));
+        // The string key comes only with the first setting of the count.
+        Assert.False(run.Settings.HasKey("1"));
         Levels(run).LoadLevel(pick);
         Assert.Equal(int.Parse(pick), run.Settings.GetInt("Level"));
         Assert.Equal(!loads, run.Shows("LockLevelPanel"));

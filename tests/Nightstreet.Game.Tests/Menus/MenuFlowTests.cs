@@ -78,11 +78,36 @@ public class MenuFlowTests
         var hud = run.World.Scenes.FindComponent<UiManager>()!;
         hud.Pause();
         Assert.False(run.Sound.BackGroundSoundSource.Enabled);
+        // The pause's ad covers the screen; the player closes it before going home.
+        run.Host.Frames(2);
+        if (run.Host.Ads.Showing is not null)
+        {
+            run.Host.Ads.CloseShowing();
+            run.Host.Frames(2);
+        }
+        Assert.Equal(0f, run.World.Time.TimeScale);
         hud.Home();
         run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 5f);
         run.Host.Frames(2);
         var music = run.Sound.BackGroundSoundSource;
         Assert.Equal((true, true, run.Sound.mainMenuSound), (music.Enabled, music.IsPlaying, music.Clip));
+    }
+
+    [Fact]
+    public void With_sound_on_the_splash_switches_the_effects_on_and_leaves_the_music_switch_to_the_menu()
+    {
+        using var run = MenuRun.At(GameScenes.MainMenu);
+        var music = run.Sound.BackGroundSoundSource;
+        music.Enabled = false;
+        run.Sound.OtherSoundSource.Enabled = false;
+        run.World.Scenes.Load(GameScenes.SplashLoading);
+        run.RunUntilScene(GameScenes.SplashLoading, maxSeconds: 1f);
+        Assert.Equal((false, true), (music.Enabled, run.Sound.OtherSoundSource.Enabled));
+        Assert.Equal((run.Sound.mainMenuSound, false), (music.Clip, music.IsPlaying));
+
+        // The menu switches both sources by the stored setting, and the music starts as its source comes on.
+        run.RunUntilScene(GameScenes.MainMenu, maxSeconds: 4f);
+        Assert.Equal((true, true), (music.Enabled, music.IsPlaying));
     }
 
     [Fact]
