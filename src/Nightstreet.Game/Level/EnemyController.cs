@@ -25,12 +25,6 @@ public sealed class EnemyController : Component
     public SceneObject? mainCam;
     public SceneObject? cam1;
 
-    /// <summary>
-    /// How far past its stopping distance an agent still counts as there: agents ease into the stopping
-    /// distance and settle a hair's breadth outside it.
-    /// </summary>
-    public const float ArriveTolerance = 0.02f;
-
     // The countdown writes a number a second; the usual ones are made once.
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
 
@@ -73,7 +67,7 @@ public sealed class EnemyController : Component
             StartRoutine(TimeForResetEnemy());
 
         var remaining = agent.RemainingDistance;
-        if (remaining != 0f && remaining <= agent.StoppingDistance + ArriveTolerance)
+        if (remaining != 0f && remaining <= agent.StoppingDistance)
         {
             agent.IsStopped = true;
             mainCam?.SetActive(false);
@@ -99,14 +93,9 @@ public sealed class EnemyController : Component
             yield break;
 
         if (GetComponent<FieldOfView>() is { } eyes)
-        {
             eyes.Enabled = false;
-            eyes.isTarget = false;
-        }
-        else if (FieldOfView.instance is { } other)
-        {
-            other.isTarget = false;
-        }
+        if (FieldOfView.instance is { } cone)
+            cone.isTarget = false;
         if (_follower is not null)
             _follower.WalkToPath = true;
         if (agent is not null)

@@ -53,9 +53,8 @@ public sealed class FieldOfView : Component
     {
         LastRayCount = 0;
         var stepCount = (int)MathF.Round(viewAngle * meshResolution, MidpointRounding.ToEven);
-        if (stepCount < 1)
-            stepCount = 1;
-        var stepAngle = viewAngle / stepCount;
+        // No steps: the one ray goes along the left edge rather than dividing by zero.
+        var stepAngle = stepCount != 0 ? viewAngle / stepCount : 0f;
         var yaw = Object.EulerAngles.Y;
         _outline.Clear();
         var previous = default(ViewCastInfo);

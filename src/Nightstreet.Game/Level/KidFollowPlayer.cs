@@ -35,6 +35,6 @@ public sealed class KidFollowPlayer : Component
         if (Camera.Main(World) is { } main)
             Object.LookAt(main.Object.Position);
         var remaining = agentkid.RemainingDistance;
-        kidAnim?.SetTrigger(remaining != 0f && remaining <= agentkid.StoppingDistance + EnemyController.ArriveTolerance ? "idle" : "kidrun");
+        kidAnim?.SetTrigger(remaining != 0f && remaining <= agentkid.StoppingDistance ? "idle" : "kidrun");
     }
 }

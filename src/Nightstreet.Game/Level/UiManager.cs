@@ -154,6 +154,7 @@ public sealed class UiManager : Component
         completePanal?.SetActive(true);
         LevelAds.ShowInterstitial();
         ShowOutcomeView();
+        EnemyAmbience(false);
         var sound = SoundManager.instance;
         if (sound is not null)
         {
@@ -306,11 +307,10 @@ public sealed class UiManager : Component
         return true;
     }
 
-    private void ShowOutcomeView()
+    private static void ShowOutcomeView()
     {
         EnemyController.instance?.mainCam?.SetActive(true);
         GameplayController.instance?.Enemy?.SetActive(false);
-        EnemyAmbience(false);
     }
 
     internal static void EnemyAmbience(bool on)

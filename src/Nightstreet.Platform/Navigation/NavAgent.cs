@@ -11,6 +11,9 @@ namespace Nightstreet.Platform.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
+    // Positions far from the origin cannot close the last micrometres of a path: that close counts as there.
+    private const float ArrivalSlack = 1e-3f;
+
     private readonly List<Vector3> _corners = new();
     private Vector3 _destination;
     private bool _pending;
@@ -48,7 +51,10 @@ public sealed class NavAgent : Component
 
     public bool HasPath { get; private set; }
 
-    /// <summary>Path length from the agent to the end of its path; exactly 0 before the first path.</summary>
+    /// <summary>
+    /// Path length from the agent to the end of its path; exactly 0 before the first path. Once the agent has
+    /// come to rest at the end of its path it is never more than <see cref="StoppingDistance"/>.
+    /// </summary>
     public float RemainingDistance { get; private set; }
 
     public Vector3 Velocity { get; private set; }
@@ -145,11 +151,12 @@ public sealed class NavAgent : Component
         }
         var remaining = PathLength(pos);
         var stop = float.IsFinite(StoppingDistance) ? MathF.Max(0f, StoppingDistance) : 0f;
-        if (IsStopped || !(dt > 0f) || remaining <= stop)
+        var arrived = remaining <= stop + ArrivalSlack;
+        if (IsStopped || !(dt > 0f) || arrived)
         {
-            _speedNow = IsStopped || remaining <= stop ? 0f : _speedNow;
+            _speedNow = IsStopped || arrived ? 0f : _speedNow;
             Velocity = Vector3.Zero;
-            RemainingDistance = remaining;
+            RemainingDistance = arrived ? MathF.Min(remaining, stop) : remaining;
             _lastPosition = pos;
             return;
         }
@@ -165,6 +172,7 @@ public sealed class NavAgent : Component
         {
             _speedNow = top;
         }
+        var reaches = _speedNow * dt >= remaining - stop;
         var travel = MathF.Min(_speedNow * dt, remaining - stop);
         var start = pos;
         var heading = Vector3.Zero;
@@ -195,6 +203,9 @@ public sealed class NavAgent : Component
         _lastPosition = pos;
         Velocity = (pos - start) / dt;
         RemainingDistance = PathLength(pos);
+        // The step ended on the stopping point; rounding may leave the measured length a hair over it.
+        if (reaches)
+            RemainingDistance = MathF.Min(RemainingDistance, stop);
         if (UpdateRotation && heading != Vector3.Zero)
             TurnTowards(heading, dt);
     }

@@ -98,6 +98,46 @@ public class FieldOfViewTests
         Assert.Equal(a.Eyes.viewRadius, new Vector2(left.X, left.Z).Length(), 2);
     }
 
+    [Theory]
+    [InlineData(90f, 0.5f, 46)]
+    [InlineData(45f, 0.5f, 23)] // 22.5 steps: halves go to the even neighbour, 22
+    [InlineData(7f, 0.5f, 5)] // 3.5 steps: 4
+    [InlineData(0.5f, 0.5f, 1)] // no steps at all: the one ray along the left edge
+    public void The_sweep_casts_one_ray_more_than_its_rounded_step_count(float angle, float resolution, int rays)
+    {
+        using var a = Eyes();
+        a.Eyes.viewAngle = angle;
+        a.Eyes.meshResolution = resolution;
+        a.Eyes.edgeResolveIterations = 0;
+        a.Host.Frame();
+        Assert.Equal(rays, a.Eyes.LastRayCount);
+        Assert.Equal(rays + 1, a.Eyes.viewMesh!.VertexCount);
+        var last = a.Eyes.viewMesh.Vertices[rays];
+        var expected = rays == 1 ? -angle * 0.5f : angle * 0.5f;
+        Assert.Equal(expected, MathF.Atan2(last.X, last.Z) * MathUtil.Rad2Deg, 2);
+    }
+
+    [Fact]
+    public void The_edge_search_compares_every_ray_with_the_first_one_not_with_the_moving_bound()
+    {
+        // A long wall 3 m to the right: the hit distance grows slowly as the ray swings towards +Z.
+        using var a = Eyes(scene => ShapeFactory.Solid(scene.CreateObject("Walls"), "Wall", new Vector3(3.2f, 1.5f, 0f),
+            new Vector3(0.4f, 3f, 40f), LevelMaterials.Brick, LevelLayers.Obstacle));
+        a.Eyes.Enabled = false;
+        a.Eyes.edgeResolveIterations = 3;
+        a.Eyes.edgeDstThreshold = 0.5f;
+        var near = a.Eyes.ViewCast(90f);
+        var far = a.Eyes.ViewCast(30f);
+        Assert.Equal(3f, near.dst, 2);
+
+        // 60 degrees (3.46 m) stays with the first ray, 45 (4.24 m) does not, and neither does 52.5 (3.78 m),
+        // which is within the threshold of 60 but not of the first ray.
+        var edge = a.Eyes.FindEdge(near, far);
+
+        AssertNear(new Vector3(3f, 1f, 3f / MathF.Tan(60f * MathUtil.Deg2Rad)), edge.pointA);
+        AssertNear(new Vector3(3f, 1f, 3f / MathF.Tan(52.5f * MathUtil.Deg2Rad)), edge.pointB);
+    }
+
     [Fact]
     public void Rays_point_from_world_angles_and_local_angles_add_the_yaw()
     {

@@ -1,5 +1,6 @@
 using Nightstreet.Game.Level;
 using Nightstreet.Game.Scenes;
+using Nightstreet.Game.Services;
 
 namespace Nightstreet.Game.Tests.Level;
 
@@ -39,16 +40,20 @@ public class LevelNumberTests
     }
 
     [Theory]
-    [InlineData(3, 4, GameScenes.Gameplay)]
-    [InlineData(10, 11, GameScenes.SplashLoading)]
-    public void Next_goes_on_to_the_next_level_and_after_the_tenth_goes_home(int level, int stored, string scene)
+    [InlineData(3, 4, GameScenes.Gameplay, 2)]
+    [InlineData(10, 11, GameScenes.SplashLoading, 1)]
+    public void Next_goes_on_to_the_next_level_and_after_the_tenth_goes_home(int level, int stored, string scene, int clicks)
     {
         using var f = LevelFixture.Start(level);
         f.Play().Unseen();
         AnimationScript.instance!.Level8KidDroped();
         f.Host.RunGameSeconds(3.5f);
         Assert.True(f.Active(f.Hud.CompletePanel));
-        f.Tap(f.Hud.Next);
+        var effects = SoundManager.instance!.OtherSoundSource;
+        var before = effects.StartCount;
+        f.Ui.NextLevel();
+        Assert.Equal(clicks, effects.StartCount - before);
+        f.Host.Frame();
         Assert.Equal(stored, f.Settings.GetInt("Level"));
         Assert.Equal(scene, f.World.Scenes.ActiveName);
     }

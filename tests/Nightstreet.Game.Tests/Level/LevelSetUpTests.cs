@@ -98,6 +98,34 @@ public class LevelSetUpTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 0, 1)]
+    [InlineData(2, 2, -1)]
+    [InlineData(3, 3, -1)]
+    [InlineData(4, 4, 5)]
+    [InlineData(5, 6, 7)]
+    [InlineData(6, 8, -1)]
+    [InlineData(7, 9, 10)]
+    [InlineData(8, 11, -1)]
+    [InlineData(9, 12, -1)]
+    [InlineData(10, 13, -1)]
+    public void The_start_shows_the_level_s_first_task_and_the_second_task_replaces_it_where_there_is_one(int level, int first, int second)
+    {
+        using var f = LevelFixture.Start(level);
+        var tasks = f.Hud.Tasks;
+        Assert.Equal(14, tasks.Count);
+        foreach (var t in tasks)
+            t.SetActive(false);
+
+        f.Play().Unseen();
+        for (var i = 0; i < tasks.Count; i++)
+            Assert.Equal(i == first, f.Active(tasks[i]));
+
+        f.Ui.Task2On();
+        for (var i = 0; i < tasks.Count; i++)
+            Assert.Equal(second < 0 ? i == first : i == second, f.Active(tasks[i]));
+    }
+
     [Fact]
     public void The_main_camera_clips_near_and_far_while_it_is_on()
     {

@@ -31,9 +31,9 @@ public class PauseTests
         Assert.False(listener.Enabled);
         Assert.False(f.Active(f.Hud.Hint));
         Assert.Equal(ads + 1, f.Interstitials);
+        var enemyAt = f.Parts.Enemy.Root.Position;
         f.Host.Frames(30);
         Assert.False(enemySound.Enabled, "the enemy's ambience stays off while the pause panel shows");
-        var enemyAt = f.Parts.Enemy.Root.Position;
         Assert.Equal(enemyAt, f.Parts.Enemy.Root.Position);
 
         // Checked before the next frame: standing still, the footsteps (the player's source) go off again then.

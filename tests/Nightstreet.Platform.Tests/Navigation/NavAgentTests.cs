@@ -99,7 +99,7 @@ public class NavAgentTests
 
         Assert.Equal(4f, _agent.Object.Position.X, 1);
         Assert.Equal(-5f, _agent.Object.Position.Z, 2);
-        Assert.InRange(_agent.RemainingDistance, 0.99f, 1.01f);
+        Assert.InRange(_agent.RemainingDistance, 0.99f, 1f);
         Assert.Equal(Vector3.Zero, _agent.Velocity);
         Assert.Equal(90f, _agent.Object.EulerAngles.Y, 1);
     }
@@ -182,5 +182,49 @@ public class NavAgentTests
         Assert.Equal(115f, far.Object.Position.X, 1);
         Assert.Equal(new Vector3(0, 0, -5), _agent.Object.Position);
         Assert.Equal(0f, _agent.RemainingDistance);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, false)]
+    [InlineData(0f, 1.3f, true)] // the destination set anew every frame, as a chase does
+    [InlineData(250f, 1.3f, true)] // far from the origin, where the last micrometres cannot be walked
+    [InlineData(250f, 0.7f, false)]
+    [InlineData(-1000f, 1f, true)]
+    public void Come_to_rest_at_the_end_of_its_path_it_is_within_its_stopping_distance(float offset, float stop, bool everyFrame)
+    {
+        var o = new Vector3(offset, 0f, offset);
+        NavAgent agent = null!;
+        DestinationSetter chaser = null!;
+        using var host = TestScene.Start(s =>
+        {
+            TestScene.Box(s, "wall", o + new Vector3(0, 1, 0), new Vector3(12, 2, 0.5f));
+            var grid = s.CreateObject("grid").AddComponent<NavGrid>();
+            grid.Min = new Vector2(o.X - 10, o.Z - 10);
+            grid.Size = new Vector2(20, 20);
+            grid.CellSize = 0.25f;
+            var a = s.CreateObject("agent");
+            a.Position = o + new Vector3(0.37f, 0, -5.13f);
+            agent = a.AddComponent<NavAgent>();
+            agent.Speed = 3f;
+            agent.StoppingDistance = stop;
+            chaser = a.AddComponent<DestinationSetter>();
+        });
+        foreach (var to in new[] { new Vector3(5.21f, 0, -4.7f), new Vector3(0.3f, 0, 5.9f) })
+        {
+            if (everyFrame)
+                chaser.Target = o + to;
+            else
+                agent.SetDestination(o + to);
+
+            host.RunGameSeconds(8f);
+
+            Assert.Equal(Vector3.Zero, agent.Velocity);
+            Assert.True(agent.RemainingDistance <= stop && agent.RemainingDistance > stop - 0.01f,
+                $"remaining {agent.RemainingDistance:R}, stopping distance {stop:R}");
+            agent.IsStopped = true;
+            host.Frames(3);
+            Assert.True(agent.RemainingDistance <= stop, "still there once stopped");
+            agent.IsStopped = false;
+        }
     }
 }
