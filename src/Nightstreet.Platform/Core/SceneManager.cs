@@ -102,9 +102,10 @@ public sealed class SceneManager
         {
             if (o.IsDestroyed)
                 continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (c is T t && c.IsAlive)
+                if (components[i] is T t && components[i].IsAlive)
                     return t;
             }
         }

@@ -73,9 +73,11 @@ public sealed class UiSystem : WorldSystem
     {
         if (!o.ActiveInHierarchy)
             return;
-        foreach (var c in o.Components)
+        // By index: the read-only list's enumerator would allocate every frame.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is UiWidget w && w.IsActiveAndEnabled)
+            if (components[i] is UiWidget w && w.IsActiveAndEnabled)
                 into.Add(w);
         }
         for (var i = 0; i < o.ChildCount; i++)
