@@ -5,7 +5,7 @@ namespace Nightstreet.Desktop.Bench;
 
 /// <summary>
 /// The yardstick: raylib alone drawing what the main camera drew (the same merged meshes, with the same
-/// program, from the same camera), with no scene model, sky, UI or game step in between.
+/// program, from the same camera, the sky dome included), with no scene model, UI or game step in between.
 /// </summary>
 public sealed class BareLoop
 {
@@ -44,6 +44,7 @@ public sealed class BareLoop
             Raylib.DrawMesh(d.Mesh, m, d.Transform);
         }
         Rlgl.EnableColorBlend();
+        _scene.DrawSky(_view);
         CameraView.End();
         Raylib.EndDrawing();
     }

@@ -217,6 +217,14 @@ public sealed class SceneDrawer : IDisposable
 
     public LitShader Lit => _lit;
 
+    /// <summary>The sky dome as the main camera draws it; the bare loop draws it too, since it is one of the scene's meshes.</summary>
+    public void DrawSky(in CameraView view)
+    {
+        var rs = _world.FindSystem<RenderSystem>();
+        if (rs is not null)
+            _sky.Draw(rs.Sky, view, _textures.White);
+    }
+
     public void Dispose()
     {
         _statics.Dispose();
