@@ -292,7 +292,8 @@ public static class StreetBuilder
         ShapeFactory.Box(panel, "Handle", new Vector3(0.4f, 0f, 0.6f), new Vector3(0.05f, 0.04f, 2f), LevelMaterials.Metal, isStatic: false);
         ShapeFactory.Box(root, "Lintel", c + new Vector3(0f, 2.9f, 0f), alongX ? new Vector3(LevelMap.CellSize, 0.6f, LevelMap.CellSize) : new Vector3(LevelMap.CellSize, 0.6f, LevelMap.CellSize), LevelMaterials.Brick);
         parts.Doors.Add(hinge);
-        parts.DoorZones.Add(ShapeFactory.Zone(root, "Door zone", "Door", c, new Vector3(6f, 3f, 6f)));
+        // Wide enough that a running player finds the door already open.
+        parts.DoorZones.Add(ShapeFactory.Zone(root, "Door zone", "Door", c, new Vector3(10f, 3f, 10f)));
     }
 
 }
