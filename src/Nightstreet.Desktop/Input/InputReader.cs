@@ -24,7 +24,9 @@ public sealed class InputReader
     public void Read(InputState input, int width, int height, bool focused, bool blocked, float dt)
     {
         input.ScreenSize = new Vector2(width, height);
-        UpdateCapture(input.WantsPointerCaptured && focused && !blocked);
+        // A held Alt frees the cursor in play, so the on-screen buttons (the map) can be clicked.
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        UpdateCapture(input.WantsPointerCaptured && focused && !blocked && !alt);
         if (blocked)
         {
             input.PointerDown = false;
@@ -74,7 +76,6 @@ public sealed class InputReader
         if (!input.WantsPointerCaptured)
         {
             input.FocusMove += FocusStep(pad);
-            var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             if ((!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))) || padA)
                 input.ConfirmPressed = true;
         }
