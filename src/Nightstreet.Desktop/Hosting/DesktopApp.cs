@@ -21,7 +21,7 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        var folder = DataFolder.Resolve(_options.SettingsDir);
+        var folder = GameComposition.Locate(_options.SettingsDir);
         using var fileLog = new FileLogSink(folder.LogFile);
         var log = new GameLog(new ConsoleLogSink(), fileLog);
         if (!WindowHost.Open(_options, _options.VSync, out var error))
@@ -39,7 +39,7 @@ public sealed class DesktopApp
         }
     }
 
-    private int RunInWindow(DataFolder folder, GameLog log)
+    private int RunInWindow(SettingsLocation folder, GameLog log)
     {
         if (_options.ResetProgress)
             ResetProgress(folder, log);
@@ -77,7 +77,7 @@ public sealed class DesktopApp
             }
             else if (Raylib.IsKeyPressed(KeyboardKey.F12))
             {
-                capture = folder.NextScreenshotPath();
+                capture = Screenshot.NextPathIn(folder.Folder);
             }
 
             var saved = session.Frame(dt, capture, out var captureError);
@@ -98,7 +98,7 @@ public sealed class DesktopApp
         return 0;
     }
 
-    private static void ResetProgress(DataFolder folder, GameLog log)
+    private static void ResetProgress(SettingsLocation folder, GameLog log)
     {
         try
         {

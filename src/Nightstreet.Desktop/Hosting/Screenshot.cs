@@ -5,6 +5,13 @@ namespace Nightstreet.Desktop.Hosting;
 /// <summary>Saves what has been drawn so far this frame; call it after the last draw and before the frame ends.</summary>
 public static class Screenshot
 {
+    /// <summary>A fresh name for a screenshot (F12) in the data folder.</summary>
+    public static string NextPathIn(string folder)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+        return Path.Combine(folder, $"screenshot-{stamp}.png");
+    }
+
     public static bool Save(string path, out string? error)
     {
         error = null;
