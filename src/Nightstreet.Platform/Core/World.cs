@@ -24,7 +24,8 @@ public sealed class World
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, WorldSystem> _systemsByType = new();
-    private readonly List<Component> _scratch = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+    private readonly Stack<List<SceneObject>> _objectLists = new();
     private int _buildDepth;
     private double _physicsAccumulator;
 
@@ -240,16 +241,46 @@ public sealed class World
 
     private void CreateComponentsOf(SceneObject o)
     {
-        _scratch.Clear();
-        _scratch.AddRange(o.Components);
-        var list = _scratch.ToArray();
+        var list = RentComponents(o);
         foreach (var c in list)
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy)
-                return;
+                break;
             if (!c.WasCreated && !c.IsDestroyed)
                 Create(c);
         }
+        Return(list);
+    }
+
+    // Lifecycle calls may add, remove or reparent while a walk is under way, so walks go over snapshots;
+    // the snapshot lists are reused so that switching objects on and off allocates nothing.
+    private List<Component> RentComponents(SceneObject o)
+    {
+        var list = _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            list.Add(components[i]);
+        return list;
+    }
+
+    private List<SceneObject> RentChildren(SceneObject o)
+    {
+        var list = _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+        for (var i = 0; i < o.ChildCount; i++)
+            list.Add(o.GetChild(i));
+        return list;
+    }
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
+    }
+
+    private void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
     }
 
     internal void OnComponentAdded(Component c)
@@ -298,8 +329,7 @@ public sealed class World
 
     internal void OnActiveChanged(SceneObject root, bool nowActive)
     {
-        if (_buildDepth > 0 && !root.Scene.IsLoaded)
-            return;
+        // While a scene is being built nothing is created yet; the build creates what is active at its end.
         if (_buildDepth > 0)
             return;
         if (!nowActive)
@@ -309,7 +339,8 @@ public sealed class World
 
     private void Walk(SceneObject o, bool nowActive)
     {
-        var comps = o.Components.ToArray();
+        var comps = RentComponents(o);
+        var stillActive = true;
         foreach (var c in comps)
         {
             if (c.IsDestroyed)
@@ -317,7 +348,10 @@ public sealed class World
             if (nowActive)
             {
                 if (!o.ActiveInHierarchy)
-                    return;
+                {
+                    stillActive = false;
+                    break;
+                }
                 if (!c.WasCreated)
                     Create(c);
                 else if (c.IsActiveAndEnabled && !c.IsCurrentlyEnabled)
@@ -328,12 +362,16 @@ public sealed class World
                 Disable(c);
             }
         }
-        var children = o.Children.ToArray();
+        Return(comps);
+        if (!stillActive)
+            return;
+        var children = RentChildren(o);
         foreach (var child in children)
         {
             if (child.ActiveSelf && !child.IsDestroyed)
                 Walk(child, nowActive);
         }
+        Return(children);
     }
 
     /// <summary>Destroys the object and everything below it at the end of the frame.</summary>
