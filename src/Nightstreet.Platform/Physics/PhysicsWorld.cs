@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider> _moving = new();
     private readonly List<Collider> _triggers = new();
+    private readonly Stack<List<Collider>> _candidateLists = new();
     private Collider?[] _slots = new Collider?[64];
     private int _slotEnd;
     private int _stamp;
@@ -296,30 +297,20 @@ public sealed class PhysicsWorld : WorldSystem
         SyncForQuery();
         if (_grid.CountX == 0)
             return false;
-        var stamp = ++_stamp;
-        _grid.ToCells(shape.Bounds, out var x0, out var z0, out var x1, out var z1);
-        for (var z = z0; z <= z1; z++)
+        var candidates = Gather(shape.Bounds);
+        var found = false;
+        foreach (var c in candidates)
         {
-            for (var x = x0; x <= x1; x++)
+            if (c == ignore || c.IsTrigger || (staticOnly && !c.IsStatic) || !mask.Contains(c.Object.Layer))
+                continue;
+            if (ShapeMath.Overlap(in shape, in c.Shape))
             {
-                var n = _grid.CellCount(x, z);
-                if (n == 0)
-                    continue;
-                var items = _grid.CellItems(x, z);
-                for (var k = 0; k < n; k++)
-                {
-                    var c = _slots[items[k]]!;
-                    if (c.QueryStamp == stamp)
-                        continue;
-                    c.QueryStamp = stamp;
-                    if (c == ignore || c.IsTrigger || (staticOnly && !c.IsStatic) || !mask.Contains(c.Object.Layer))
-                        continue;
-                    if (ShapeMath.Overlap(in shape, in c.Shape))
-                        return true;
-                }
+                found = true;
+                break;
             }
         }
-        return false;
+        Return(candidates);
+        return found;
     }
 
     internal int Overlap(in WorldShape shape, List<Collider> results, LayerMask mask, bool includeTriggers, Collider? ignore)
@@ -330,8 +321,27 @@ public sealed class PhysicsWorld : WorldSystem
         if (_grid.CountX == 0)
             return 0;
         var before = results.Count;
+        var candidates = Gather(shape.Bounds);
+        foreach (var c in candidates)
+        {
+            if (c == ignore || (c.IsTrigger && !includeTriggers) || !mask.Contains(c.Object.Layer))
+                continue;
+            if (ShapeMath.Overlap(in shape, in c.Shape))
+                results.Add(c);
+        }
+        Return(candidates);
+        return results.Count - before;
+    }
+
+    /// <summary>
+    /// Every collider whose grid cells touch the bounds, each once. The lists are reused, and a query made
+    /// from inside another (a listener asking during a pass) gets a list of its own.
+    /// </summary>
+    private List<Collider> Gather(in Aabb bounds)
+    {
+        var into = _candidateLists.Count > 0 ? _candidateLists.Pop() : new List<Collider>();
         var stamp = ++_stamp;
-        _grid.ToCells(shape.Bounds, out var x0, out var z0, out var x1, out var z1);
+        _grid.ToCells(bounds, out var x0, out var z0, out var x1, out var z1);
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
@@ -346,14 +356,17 @@ public sealed class PhysicsWorld : WorldSystem
                     if (c.QueryStamp == stamp)
                         continue;
                     c.QueryStamp = stamp;
-                    if (c == ignore || (c.IsTrigger && !includeTriggers) || !mask.Contains(c.Object.Layer))
-                        continue;
-                    if (ShapeMath.Overlap(in shape, in c.Shape))
-                        results.Add(c);
+                    into.Add(c);
                 }
             }
         }
-        return results.Count - before;
+        return into;
+    }
+
+    private void Return(List<Collider> list)
+    {
+        list.Clear();
+        _candidateLists.Push(list);
     }
 
     // ---- trigger contacts ----
@@ -372,33 +385,19 @@ public sealed class PhysicsWorld : WorldSystem
         for (var i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
-            var stamp = ++_stamp;
             ref readonly var ts = ref t.Shape;
-            _grid.ToCells(ts.Bounds, out var x0, out var z0, out var x1, out var z1);
-            for (var z = z0; z <= z1; z++)
+            var candidates = Gather(ts.Bounds);
+            foreach (var c in candidates)
             {
-                for (var x = x0; x <= x1; x++)
-                {
-                    var n = _grid.CellCount(x, z);
-                    if (n == 0)
-                        continue;
-                    var items = _grid.CellItems(x, z);
-                    for (var k = 0; k < n; k++)
-                    {
-                        var c = _slots[items[k]]!;
-                        if (c.QueryStamp == stamp)
-                            continue;
-                        c.QueryStamp = stamp;
-                        if (c == t || c.Object == t.Object || (c.IsStatic && t.IsStatic))
-                            continue;
-                        if (!ShapeMath.Overlap(in ts, in c.Shape))
-                            continue;
-                        var key = PairKey(t, c);
-                        if (_nextPairKeys.Add(key))
-                            _nextPairs.Add(new TriggerPair(key, t, c));
-                    }
-                }
+                if (c == t || c.Object == t.Object || (c.IsStatic && t.IsStatic))
+                    continue;
+                if (!ShapeMath.Overlap(in ts, in c.Shape))
+                    continue;
+                var key = PairKey(t, c);
+                if (_nextPairKeys.Add(key))
+                    _nextPairs.Add(new TriggerPair(key, t, c));
             }
+            Return(candidates);
         }
     }
 
