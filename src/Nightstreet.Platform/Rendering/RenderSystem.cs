@@ -12,6 +12,8 @@ public sealed class RenderSystem : WorldSystem
     private readonly List<ShapeRenderer> _renderers = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
+    private readonly List<PointLight> _pointLights = new();
+    private readonly List<SpotLight> _spotLights = new();
     private readonly List<Camera> _scratchCameras = new();
     private int _cameraOrder;
 
@@ -20,6 +22,10 @@ public sealed class RenderSystem : WorldSystem
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<DirectionalLight> Lights => _lights;
+
+    public IReadOnlyList<PointLight> PointLights => _pointLights;
+
+    public IReadOnlyList<SpotLight> SpotLights => _spotLights;
 
     public SkySettings Sky { get; } = new();
 
@@ -129,4 +135,20 @@ public sealed class RenderSystem : WorldSystem
     }
 
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
+
+    internal void Add(PointLight l)
+    {
+        if (!_pointLights.Contains(l))
+            _pointLights.Add(l);
+    }
+
+    internal void Remove(PointLight l) => _pointLights.Remove(l);
+
+    internal void Add(SpotLight l)
+    {
+        if (!_spotLights.Contains(l))
+            _spotLights.Add(l);
+    }
+
+    internal void Remove(SpotLight l) => _spotLights.Remove(l);
 }
