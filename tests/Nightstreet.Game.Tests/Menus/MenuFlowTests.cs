@@ -1,4 +1,4 @@
-using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
