@@ -10,7 +10,7 @@ public sealed class FileLogSinkTests
         // /dev/full refuses every write with "no space left", as a full disk does.
         if (!File.Exists("/dev/full"))
             return;
-        var console = new StringWriter();
+        using var console = new StringWriter();
         var sink = new FileLogSink("/dev/full", console);
         var log = new GameLog(sink);
 
