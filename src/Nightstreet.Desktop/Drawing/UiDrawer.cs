@@ -15,7 +15,9 @@ public sealed class UiDrawer : IDisposable
     private readonly List<UiWidget> _order = new();
     private readonly RichTextLayout _text = new();
     private readonly FontSet _fonts = new();
+    private readonly StillLayerCache _still = new();
     private IPictureSource? _pictures;
+    private int _frame;
 
     public UiDrawer(World world)
     {
@@ -54,8 +56,13 @@ public sealed class UiDrawer : IDisposable
         }
     }
 
+    /// <summary>Times a still layer was drawn into its picture.</summary>
+    public int StillLayerBakes => _still.Bakes;
+
     public void Draw(int width, int height)
     {
+        _frame++;
+        _still.Prune();
         var ui = _world.GetSystem<UiSystem>();
         var screen = new Vector2(width, height);
         var scale = UiCanvas.ScaleFor(screen);
@@ -66,6 +73,16 @@ public sealed class UiDrawer : IDisposable
             var alpha = w.GroupAlpha;
             if (alpha <= 0.002f)
                 continue;
+            if (StillLayerOf(w) is { } layer)
+            {
+                if (clip is not null)
+                {
+                    Raylib.EndScissorMode();
+                    clip = null;
+                }
+                DrawStill(layer, i, width, height, screen, scale, ui);
+                continue;
+            }
             var strip = ClippingStrip(w);
             if (strip != clip)
             {
@@ -83,6 +100,61 @@ public sealed class UiDrawer : IDisposable
         }
         if (clip is not null)
             Raylib.EndScissorMode();
+    }
+
+    /// <summary>A still layer's picture, drawn first when stale; only its first widget in the order shows it.</summary>
+    private void DrawStill(UiStillLayer layer, int first, int width, int height, Vector2 screen, float scale, UiSystem ui)
+    {
+        var picture = _still.Get(layer, width, height, _frame, out var stale, out var shown);
+        if (shown)
+            return;
+        var layerAlpha = AlphaOf(layer.Object);
+        if (stale)
+        {
+            Raylib.BeginTextureMode(picture);
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+            // Alpha adds up rather than being blended down, so an opaque layer stays opaque in its picture.
+            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            for (var i = first; i < _order.Count; i++)
+            {
+                var w = _order[i];
+                if (StillLayerOf(w) != layer)
+                    continue;
+                var alpha = w.GroupAlpha;
+                if (alpha <= 0.002f)
+                    continue;
+                DrawWidget(w, ToPixels(w.Rect.Resolve(screen), scale), scale, layerAlpha > 0f ? alpha / layerAlpha : alpha, ui);
+            }
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+        var tex = picture.Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f,
+            new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(255f * Math.Clamp(layerAlpha, 0f, 1f))));
+    }
+
+    private static UiStillLayer? StillLayerOf(UiWidget w)
+    {
+        for (var p = w.Object; p is not null; p = p.Parent)
+        {
+            var layer = p.GetComponent<UiStillLayer>();
+            if (layer is not null && layer.Enabled)
+                return layer;
+        }
+        return null;
+    }
+
+    private static float AlphaOf(SceneObject o)
+    {
+        var a = 1f;
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            var g = p.GetComponent<UiGroup>();
+            if (g is not null && g.Enabled)
+                a *= Math.Clamp(g.Alpha, 0f, 1f);
+        }
+        return a;
     }
 
     private void DrawWidget(UiWidget w, Rectangle r, float scale, float alpha, UiSystem ui)
@@ -150,5 +222,9 @@ public sealed class UiDrawer : IDisposable
 
     private static Rectangle ToPixels(UiRectangle r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _still.Dispose();
+        _fonts.Dispose();
+    }
 }

@@ -70,12 +70,18 @@ public sealed class GameSession : IDisposable
 
     public double LastPresentMs { get; private set; }
 
+    /// <summary>Managed bytes the last frame allocated on this thread: in the game's step, and in the rest (input, drawing, swap).</summary>
+    public long LastStepBytes { get; private set; }
+
+    public long LastOtherBytes { get; private set; }
+
     public bool ShouldClose => Device.QuitRequested || Raylib.WindowShouldClose();
 
     /// <summary>One frame. With a path, the drawn picture is saved there before it is shown.</summary>
     public bool Frame(float realSeconds, string? capturePath, out string? captureError)
     {
         var dt = float.IsNaN(realSeconds) || realSeconds < 0f ? 0f : Math.Min(realSeconds, MaxFrameSeconds);
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
         _window.Update(World.Input);
         var overAd = AdsOverlay.HandlePointer(_window.Width, _window.Height);
         // While a full-screen ad covers the game, the game gets no input at all.
@@ -83,8 +89,10 @@ public sealed class GameSession : IDisposable
         if (overAd)
             World.Input.PointerDown = false;
         var t0 = Stopwatch.GetTimestamp();
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
         World.Step(dt);
         Device.Advance(dt);
+        var b2 = GC.GetAllocatedBytesForCurrentThread();
         var t1 = Stopwatch.GetTimestamp();
 
         Raylib.BeginDrawing();
@@ -99,6 +107,8 @@ public sealed class GameSession : IDisposable
 
         World.EndFrame();
         World.Input.ClearEdges();
+        LastStepBytes = b2 - b1;
+        LastOtherBytes = GC.GetAllocatedBytesForCurrentThread() - b2 + (b1 - b0);
         LastStepMs = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
         LastDrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         LastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
