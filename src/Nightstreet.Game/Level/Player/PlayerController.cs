@@ -1,5 +1,6 @@
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
@@ -96,9 +97,9 @@ public sealed class PlayerController : Component, ITriggerListener
         }
         else if (tag == "Finish")
         {
-            var level = LevelNumber.Read(Settings);
-            if (level is 2 or 5 or 6 or 7 or 8 or 9)
-                AutomaticFinish(level);
+            var rules = LevelBook.CurrentIn(World);
+            if (rules.FinishDelay is not null)
+                AutomaticFinish(rules.Level);
         }
         if (tag == "Door" && DoorSystem.instance is { } doors)
             doors.check = true;
@@ -131,7 +132,7 @@ public sealed class PlayerController : Component, ITriggerListener
             return;
         ui?.CF2Panal?.SetActive(false);
         FinishAnimation.instance?.PlayAnimation();
-        CallLater(nameof(complete), level == 8 ? 5f : 2f);
+        CallLater(nameof(complete), World.GetSystem<LevelBook>().Levels[Math.Clamp(level, 1, LevelNumber.Count) - 1].AutomaticFinishDelay);
     }
 
     public void complete() => UiManager.instance?.levelComletePanal();
