@@ -170,7 +170,8 @@ public class MenuFlowTests
         {
             s.Register("Splash", scene => scene.CreateObject("Splash").AddComponent<LoadingHandler>().time = 0);
             s.Register("Next", _ => { });
-        }).Start();
+        });
+        host.Start();
         host.Frame();
         Assert.Equal("Splash", host.World.Scenes.ActiveName);
         host.Frame();
