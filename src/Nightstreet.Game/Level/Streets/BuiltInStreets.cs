@@ -5,7 +5,7 @@ namespace Nightstreet.Game.Level.Streets;
 /// <summary>The ten levels, read once from the street files built into the game.</summary>
 public static class BuiltInStreets
 {
-    private static readonly Lazy<IReadOnlyList<LevelDefinition>> BuiltIn = new(ReadBuiltIn);
+    private static readonly Lazy<LevelDefinition[]> BuiltIn = new(ReadBuiltIn);
 
     /// <summary>Level 1 to 10, in order.</summary>
     public static IReadOnlyList<LevelDefinition> Levels => BuiltIn.Value;
@@ -20,7 +20,7 @@ public static class BuiltInStreets
         return reader.ReadToEnd();
     }
 
-    private static IReadOnlyList<LevelDefinition> ReadBuiltIn()
+    private static LevelDefinition[] ReadBuiltIn()
     {
         var levels = new LevelDefinition[LevelNumber.Count];
         for (var n = 1; n <= LevelNumber.Count; n++)
