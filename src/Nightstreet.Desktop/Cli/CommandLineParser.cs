@@ -92,10 +92,10 @@ public sealed class CommandLineParser
     {
         int w = LaunchOptions.DefaultWidth, h = LaunchOptions.DefaultHeight;
         if (r.GetValue(_size) is { } size)
-            ArgumentFormats.TryParseSize(size, out w, out h);
+            _ = ArgumentFormats.TryParseSize(size, out w, out h); // the option's validator has refused what fails here
         var ads = new AdsSimulationOptions();
         if (r.GetValue(_ads) is { } adsText)
-            ArgumentFormats.TryParseAds(adsText, out ads, out _);
+            _ = ArgumentFormats.TryParseAds(adsText, out ads, out _);
         if (r.GetValue(_seed) is { } seed)
             ads.Seed = seed;
         return new LaunchOptions

@@ -104,11 +104,11 @@ public sealed class SceneDrawer : IDisposable
             var camShake = cam == main ? shake : Vector3.Zero;
             _effectList.Clear();
             cam.CollectEffects(_effectList);
-            if (_effects.AnyPass(_effectList))
+            if (EffectPasses.AnyPass(_effectList))
             {
                 var picture = _effects.BeginPicture(width, height, resized);
                 DrawCamera(rs, cam, new Rectangle(0, 0, width, height), camShake);
-                _effects.EndPicture();
+                EffectPasses.EndPicture();
                 rs.RunCameraEffects(cam);
                 _effects.Present(_effectList, picture, area);
             }

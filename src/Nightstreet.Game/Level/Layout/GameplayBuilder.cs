@@ -1,5 +1,9 @@
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;

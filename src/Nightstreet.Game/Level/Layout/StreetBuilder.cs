@@ -1,4 +1,6 @@
 using System.Numerics;
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Platform.Core;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Hud;
 
 /// <summary>
 /// A level's scene event for its second task line: once the player comes within <see cref="radius"/> of

@@ -1,10 +1,13 @@
+using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
 using Nightstreet.Platform.Ui;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Hud;
 
 /// <summary>The level's head-up display and referee: grab and hand-over, pay-out, outcome panels, pause and leaving.</summary>
 public sealed class UiManager : Component
