@@ -80,7 +80,10 @@ public static class GameplayBuilder
         spawnRings.SetActive(false);
 
         foreach (var l in levels)
+        {
+            TaskEvent(l);
             FinishBuilder.Build(l, finish.For(l.Level));
+        }
         Cutscenes(scene, levels, timeline, scripts);
 
         var doors = new List<SceneObject>();
@@ -187,6 +190,7 @@ public static class GameplayBuilder
         movement.WalkSpeed = 4.2f;
         var controller = body.AddComponent<PlayerController>();
         controller.player = body;
+        controller.viewBlockers = LevelLayers.Walls;
         body.AddComponent<instructionTrigger>();
 
         var target = scene.CreateObject("Sight target", body);
@@ -294,10 +298,22 @@ public static class GameplayBuilder
         }
         var look = player.AttackCam.AddComponent<LookAtTarget>();
         look.target = root;
-        look.heightOffset = 0.8f;
+        // His eyes: the head sits about a metre above the agent's point.
+        look.heightOffset = 0.98f;
         player.Controller.Enemy = root;
         root.SetActive(false);
         return new EnemyParts(root, chase, eyes, faces);
+    }
+
+    // A level whose second task line comes with the way the player goes, not with a grab.
+    private static void TaskEvent(LevelParts level)
+    {
+        if (level.Definition.NextTask is not { } step)
+            return;
+        var progress = level.KidSetUp.AddComponent<TaskProgress>();
+        progress.point = step.Place == TaskPlace.Kid ? level.KidPoint : level.Spawn.Position;
+        progress.radius = step.Radius;
+        progress.whenLeaving = step.Leaving;
     }
 
     private static void Cutscenes(Scene scene, List<LevelParts> levels, TimelineController timeline, SceneObject scripts)

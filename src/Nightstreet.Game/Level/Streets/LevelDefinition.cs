@@ -24,6 +24,9 @@ public sealed record LevelDefinition
     /// <summary>The task lines on the HUD: the first at the start, the second (if any) after the grab.</summary>
     public IReadOnlyList<string> Tasks { get; init; } = [];
 
+    /// <summary>Where the second task line comes with the way the player goes; null when it comes with the grab only.</summary>
+    public TaskStep? NextTask { get; init; }
+
     public GrabRule Grab { get; init; } = GrabRule.Carry;
 
     /// <summary>Seconds from a winning grab to the complete panel.</summary>

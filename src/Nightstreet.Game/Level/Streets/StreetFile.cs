@@ -165,6 +165,8 @@ public static class StreetFile
         private string? _instruction;
         private string? _hint;
         private readonly List<string> _tasks = new();
+        private TaskStep? _nextTask;
+        private bool _nextTaskGiven;
         private GrabRule? _grab;
         private float? _grabDelay;
         private int? _hands;
@@ -213,6 +215,18 @@ public static class StreetFile
                         problems.Add(new(line, keyColumn, string.Create(CultureInfo.InvariantCulture, $"a street has at most {MaxTasks} tasks")));
                     else if (Text(value, line, valueColumn, problems, key) is { } task)
                         _tasks.Add(task);
+                    break;
+                case "nexttask":
+                    _nextTaskGiven = true;
+                    if (value == "grab")
+                        break;
+                    var step = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    TaskPlace? place = step.Length == 3 ? step[2] switch { "kid" => TaskPlace.Kid, "spawn" => TaskPlace.Spawn, _ => null } : null;
+                    if (step.Length == 3 && step[0] is "near" or "beyond" && place is not null
+                        && float.TryParse(step[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var metres) && metres is > 0f and <= 100f)
+                        _nextTask = new TaskStep(place.Value, step[0] == "beyond", metres);
+                    else
+                        Bad("'grab', or 'near' or 'beyond', metres up to 100 and 'kid' or 'spawn', e.g. 'near 18 kid'");
                     break;
                 case "grab":
                     if (value == "carry")
@@ -336,6 +350,7 @@ public static class StreetFile
                 Instruction = _instruction ?? b.Instruction,
                 Hint = _hint ?? b.Hint,
                 Tasks = _tasks.Count > 0 ? _tasks.ToArray() : b.Tasks,
+                NextTask = _nextTaskGiven ? _nextTask : b.NextTask,
                 Grab = _grab ?? b.Grab,
                 GrabDelay = _grabDelay ?? b.GrabDelay,
                 Hands = _handsGiven ? _hands : b.Hands,
