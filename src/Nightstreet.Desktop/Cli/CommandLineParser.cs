@@ -27,6 +27,7 @@ public sealed class CommandLineParser
     private readonly Option<string> _ads = new("--ads") { Description = "Simulated ads: fill rate 0..1 and latency in seconds, e.g. 0.8,1.5 (or fill=0.8,latency=0.2-1,video=5,close=1).", HelpName = "FILL,LATENCY" };
     private readonly Option<string> _scene = new("--scene") { Description = "Go to this scene after start-up, e.g. Gameplay.", HelpName = "NAME" };
     private readonly Option<bool> _play = new("--play") { Description = "With --scene Gameplay, press the start control so the level is in play." };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the game's log lines on the console too (they always go to nightstreet.log)." };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
     private readonly Option<int> _benchmarkFrames = new("--benchmark-frames") { Description = "Frames measured per loop (default 600).", HelpName = "N", DefaultValueFactory = _ => 600 };
     private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = "Scene the benchmark draws (default Gameplay).", HelpName = "NAME" };
@@ -34,7 +35,7 @@ public sealed class CommandLineParser
     public CommandLineParser()
     {
         Option[] all = [_windowed, _fullscreen, _size, _vsync, _noVsync, _mute, _seed, _settingsDir, _resetProgress,
-            _screenshot, _after, _fps, _ads, _scene, _play, _benchmark, _benchmarkFrames, _benchmarkScene];
+            _screenshot, _after, _fps, _ads, _scene, _play, _verbose, _benchmark, _benchmarkFrames, _benchmarkScene];
         foreach (var o in all)
             _root.Options.Add(o);
         _size.Validators.Add(r =>
@@ -114,6 +115,7 @@ public sealed class CommandLineParser
             Ads = ads,
             StartScene = r.GetValue(_scene),
             Play = r.GetValue(_play),
+            Verbose = r.GetValue(_verbose),
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = r.GetValue(_benchmarkFrames),
             BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",
