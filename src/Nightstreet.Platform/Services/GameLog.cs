@@ -33,7 +33,7 @@ public sealed class GameLog
                     else
                         s.Write(line);
                 }
-                catch (IOException)
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
                 {
                     // A log that cannot be written must never stop the game.
                 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Services;
 
 namespace Nightstreet.Game.Tests.Level;

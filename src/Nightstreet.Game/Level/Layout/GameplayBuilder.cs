@@ -1,5 +1,9 @@
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
@@ -30,7 +34,7 @@ public static class GameplayBuilder
         render.Sky.TopColour = new Colour(0.01f, 0.01f, 0.05f);
         render.Sky.HorizonColour = new Colour(0.1f, 0.07f, 0.2f);
         render.Sky.GroundColour = new Colour(0.02f, 0.02f, 0.03f);
-        render.Ambient = new Colour(0.2f, 0.22f, 0.32f);
+        render.Ambient = new Colour(0.16f, 0.17f, 0.27f);
         render.Fog.Enabled = true;
         render.Fog.Colour = new Colour(0.05f, 0.05f, 0.11f);
         render.Fog.Start = 18f;

@@ -1,9 +1,11 @@
+using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Physics;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Player;
 
 /// <summary>
 /// On the player's body: turns the tagged zones the player walks into into game events (grab, finish,

@@ -1,10 +1,12 @@
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;
 using Nightstreet.Platform.Rendering;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Enemy;
 
 /// <summary>
 /// The enemy's chase: while its sight flag is up it runs at the player for a limited budget of seconds,
