@@ -44,6 +44,8 @@ public sealed class StaticLayerCache : IDisposable
 
     public void EndCapture()
     {
+        if (_picture.Id == 0)
+            return;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }

@@ -26,7 +26,7 @@ public static partial class NativeStderr
             saved = Dup(StderrFd);
             sink = Open("/dev/null", WriteOnly);
             if (saved >= 0 && sink >= 0)
-                Dup2(sink, StderrFd);
+                _ = Dup2(sink, StderrFd);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -40,11 +40,11 @@ public static partial class NativeStderr
         {
             if (saved >= 0)
             {
-                Dup2(saved, StderrFd);
-                Close(saved);
+                _ = Dup2(saved, StderrFd);
+                _ = Close(saved);
             }
             if (sink >= 0)
-                Close(sink);
+                _ = Close(sink);
         }
     }
 
