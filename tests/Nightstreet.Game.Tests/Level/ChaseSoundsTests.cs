@@ -1,6 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Content;
-using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 

@@ -7,7 +7,7 @@ public class AudioMixerTests
     private const int Rate = 8000;
 
     // The largest step a full-scale ramp may take per sample, with a little room for rounding.
-    private static readonly float RampStep = 1f / (AudioMixer.RampSeconds * Rate) * 1.01f;
+    private const float RampStep = 1f / (AudioMixer.RampSeconds * Rate) * 1.01f;
 
     private static AudioClip Constant(float value, int samples) =>
         new("constant", Enumerable.Repeat(value, samples).ToArray(), Rate);

@@ -2,7 +2,7 @@ using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Enemy;
 
 /// <summary>
 /// Makes being seen heard: an alarm the first frame the sight flag sets, a chase layer over the level music
