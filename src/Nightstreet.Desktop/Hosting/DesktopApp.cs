@@ -23,7 +23,8 @@ public sealed class DesktopApp
     {
         var folder = GameComposition.Locate(_options.SettingsDir);
         using var fileLog = new FileLogSink(folder.LogFile);
-        var log = new GameLog(new ConsoleLogSink(), fileLog);
+        var log = new GameLog(new ConsoleLogSink(_options.Verbose), fileLog);
+        Native.RaylibTrace.Install(log);
         if (!WindowHost.Open(_options, _options.VSync, out var error))
         {
             Console.Error.WriteLine(error);
@@ -44,6 +45,11 @@ public sealed class DesktopApp
         if (_options.ResetProgress)
             ResetProgress(folder, log);
         var settings = GameComposition.OpenSettings(folder.SettingsFile, log);
+        Windowing.DisplayLossWatch.Install(() =>
+        {
+            log.Write("The display went away (the X server closed the connection); saving and quitting.");
+            (settings as IDisposable)?.Dispose();
+        });
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
         using var session = new GameSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
@@ -107,7 +113,7 @@ public sealed class DesktopApp
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Stored progress could not be reset: {ex.Message}");
+            log.Warn($"Stored progress could not be reset: {ex.Message}");
         }
     }
 }
