@@ -30,11 +30,12 @@ public sealed class CommandLineParser
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
     private readonly Option<int> _benchmarkFrames = new("--benchmark-frames") { Description = "Frames measured per loop (default 600).", HelpName = "N", DefaultValueFactory = _ => 600 };
     private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = "Scene the benchmark draws (default Gameplay).", HelpName = "NAME" };
+    private readonly Option<bool> _installDesktopEntry = new("--install-desktop-entry") { Description = "Add the game to the Linux applications menu (in ~/.local/share) and exit." };
 
     public CommandLineParser()
     {
         Option[] all = [_windowed, _fullscreen, _size, _vsync, _noVsync, _mute, _seed, _settingsDir, _resetProgress,
-            _screenshot, _after, _fps, _ads, _scene, _play, _benchmark, _benchmarkFrames, _benchmarkScene];
+            _screenshot, _after, _fps, _ads, _scene, _play, _benchmark, _benchmarkFrames, _benchmarkScene, _installDesktopEntry];
         foreach (var o in all)
             _root.Options.Add(o);
         _size.Validators.Add(r =>
@@ -117,6 +118,7 @@ public sealed class CommandLineParser
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = r.GetValue(_benchmarkFrames),
             BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",
+            InstallDesktopEntry = r.GetValue(_installDesktopEntry),
         };
     }
 }
