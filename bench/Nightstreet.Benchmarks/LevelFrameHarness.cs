@@ -12,7 +12,7 @@ namespace Nightstreet.Benchmarks;
 public class LevelFrameHarness
 {
     [Benchmark]
-    public void TenMinuteChase()
+    public static void TenMinuteChase()
     {
         using var chase = new LevelChase();
         for (var i = 0; i < 1200; i++)

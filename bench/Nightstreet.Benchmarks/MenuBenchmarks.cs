@@ -23,7 +23,8 @@ public class MenuBenchmarks
         var store = new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
         store.SetInt("UnlockedMission", 10);
-        _host = new HeadlessHost(GameScenes.Register, settings: store).Start(0);
+        _host = new HeadlessHost(GameScenes.Register, settings: store);
+        _host.Start(0);
         _host.Frames(5);
         _host.World.Scenes.Load(Screen);
         // Past the screen's first run, the strip's easing and any ad the way here opened.

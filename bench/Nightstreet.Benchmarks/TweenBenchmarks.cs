@@ -38,9 +38,11 @@ public class TweenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _steady = new HeadlessHost(s => s.Register("Bench", BuildSteady)).Start(0);
+        _steady = new HeadlessHost(s => s.Register("Bench", BuildSteady));
+        _steady.Start(0);
         _steady.Frames(10);
-        _doors = new HeadlessHost(s => s.Register("Bench", BuildDoors)).Start(0);
+        _doors = new HeadlessHost(s => s.Register("Bench", BuildDoors));
+        _doors.Start(0);
         // Past the first 1.5 s the live count is flat: as many tweens end as start.
         _doors.Frames(300);
     }

@@ -52,7 +52,7 @@ public sealed class AdsOverlay : IOverlay
             DrawFullScreen(showing, width, height);
     }
 
-    private void DrawBanner(BannerPlacement b, Rectangle r)
+    private static void DrawBanner(BannerPlacement b, Rectangle r)
     {
         Raylib.DrawRectangleRec(r, new Color(245, 245, 240, 255));
         Raylib.DrawRectangleLinesEx(r, 2f, new Color(60, 120, 200, 255));

@@ -1,3 +1,6 @@
+using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;

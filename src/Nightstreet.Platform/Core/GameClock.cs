@@ -22,7 +22,7 @@ public sealed class GameClock
 
     public float UnscaledDeltaTime { get; private set; }
 
-    public float FixedDeltaTime => PhysicsStepSeconds;
+    public static float FixedDeltaTime => PhysicsStepSeconds;
 
     /// <summary>Number of the frame being stepped, from 1.</summary>
     public long FrameCount { get; private set; }

@@ -84,7 +84,7 @@ public sealed class SceneManager
         while (root.Parent is not null)
             root = root.Parent;
         if (root.Scene != Lasting)
-            _world.MoveToScene(root, Lasting);
+            World.MoveToScene(root, Lasting);
     }
 
     /// <summary>The first live, enabled-or-not component of the type in the loaded scenes.</summary>

@@ -442,7 +442,7 @@ public sealed class World
         CompactLive();
     }
 
-    internal void MoveToScene(SceneObject o, Scene target)
+    internal static void MoveToScene(SceneObject o, Scene target)
     {
         o.Scene.Objects.Remove(o);
         o.Scene = target;

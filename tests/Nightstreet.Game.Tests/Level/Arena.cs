@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Layout;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Core;

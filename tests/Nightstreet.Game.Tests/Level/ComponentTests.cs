@@ -1,5 +1,8 @@
 using System.Numerics;
 using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;

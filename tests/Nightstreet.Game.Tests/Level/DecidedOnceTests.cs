@@ -1,4 +1,5 @@
 using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Player;
 
 namespace Nightstreet.Game.Tests.Level;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Layout;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightstreet.Game.Ads;
 using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Layout;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Core;

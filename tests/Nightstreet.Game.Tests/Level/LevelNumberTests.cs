@@ -1,4 +1,5 @@
 using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Navigation;

@@ -1,4 +1,5 @@
-using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Ui;

@@ -1,4 +1,5 @@
 using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Player;
 
 namespace Nightstreet.Game.Tests.Level;
 
@@ -103,18 +104,17 @@ public class WinTableTests
         Assert.True(Nightstreet.Game.Services.SoundManager.instance!.BackGroundSoundSource.Mute);
     }
 
-    [Fact]
-    public void In_levels_1_3_4_and_10_the_finish_does_nothing_before_the_kid_is_grabbed()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10)]
+    public void In_the_hand_over_levels_the_finish_does_nothing_before_the_kid_is_grabbed(int level)
     {
-        foreach (var level in new[] { 1, 10 })
-        {
-            using var f = LevelFixture.Start(level);
-            f.Play().Unseen();
-            f.EnterFinish();
-            Assert.False(f.Active(f.Hud.HandOver.Object));
-            Assert.True(f.Active(f.Hud.CF2Panal));
-            Assert.Null(f.SecondsUntil(f.Hud.CompletePanel, 6f));
-        }
+        using var f = LevelFixture.Start(level);
+        f.Play().Unseen();
+        f.EnterFinish();
+        Assert.False(f.Active(f.Hud.HandOver.Object));
+        Assert.True(f.Active(f.Hud.CF2Panal));
+        Assert.Null(f.SecondsUntil(f.Hud.CompletePanel, 6f));
     }
 
     [Fact]

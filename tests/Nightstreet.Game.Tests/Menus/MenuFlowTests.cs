@@ -1,4 +1,4 @@
-using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
@@ -170,7 +170,8 @@ public class MenuFlowTests
         {
             s.Register("Splash", scene => scene.CreateObject("Splash").AddComponent<LoadingHandler>().time = 0);
             s.Register("Next", _ => { });
-        }).Start();
+        });
+        host.Start();
         host.Frame();
         Assert.Equal("Splash", host.World.Scenes.ActiveName);
         host.Frame();

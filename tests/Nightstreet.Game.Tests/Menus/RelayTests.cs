@@ -7,11 +7,16 @@ namespace Nightstreet.Game.Tests.Menus;
 
 public class RelayTests
 {
-    private static HeadlessHost Host() => new HeadlessHost(s =>
+    private static HeadlessHost Host()
     {
-        s.Register("A", _ => { });
-        s.Register("B", _ => { });
-    }).Start();
+        var host = new HeadlessHost(s =>
+        {
+            s.Register("A", _ => { });
+            s.Register("B", _ => { });
+        });
+        host.Start();
+        return host;
+    }
 
     private static OnEnableDisableEventHandler Handler(Scene scene, int counter, List<string> record)
     {

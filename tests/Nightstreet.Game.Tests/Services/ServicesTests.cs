@@ -9,12 +9,17 @@ namespace Nightstreet.Game.Tests.Services;
 public class ServicesTests
 {
     // Start-up scene twice in the build list so it can be loaded again, as a reload would.
-    private static HeadlessHost Host(ISettingsStore? store = null) => new HeadlessHost(s =>
+    private static HeadlessHost Host(ISettingsStore? store = null)
     {
-        s.Register("Startup", StartupScene.Build);
-        s.Register("Again", StartupScene.Build);
-        s.Register("Plain", _ => { });
-    }, settings: store).Start();
+        var host = new HeadlessHost(s =>
+        {
+            s.Register("Startup", StartupScene.Build);
+            s.Register("Again", StartupScene.Build);
+            s.Register("Plain", _ => { });
+        }, settings: store);
+        host.Start();
+        return host;
+    }
 
     [Fact]
     public void First_run_seeds_the_five_defaults_and_logs_once()
@@ -83,7 +88,8 @@ public class ServicesTests
         using var host = Host();
         Assert.Same(GameManager.instance, GameManager.Instance(host.World));
         host.World.Shutdown();
-        using var bare = new HeadlessHost(s => s.Register("Plain", _ => { })).Start();
+        using var bare = new HeadlessHost(s => s.Register("Plain", _ => { }));
+        bare.Start();
         var made = GameManager.Instance(bare.World);
         Assert.Equal("GameManager", made.Object.Name);
         Assert.Equal(1, bare.Settings.GetInt("Level"));

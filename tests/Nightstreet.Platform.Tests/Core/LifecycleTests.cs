@@ -5,8 +5,12 @@ namespace Nightstreet.Platform.Tests.Core;
 
 public class LifecycleTests
 {
-    private static HeadlessHost HostWith(Action<Scene> build, float frame = 0.02f) =>
-        new HeadlessHost(s => s.Register("Only", build), frameSeconds: frame).Start();
+    private static HeadlessHost HostWith(Action<Scene> build, float frame = 0.02f)
+    {
+        var host = new HeadlessHost(s => s.Register("Only", build), frameSeconds: frame);
+        host.Start();
+        return host;
+    }
 
     [Fact]
     public void Every_component_of_a_scene_is_created_before_any_first_run_and_frames_follow_the_documented_order()

@@ -11,7 +11,7 @@ public class SceneLoadTests
 
     private static HeadlessHost Make(List<string> journal)
     {
-        return new HeadlessHost(s =>
+        var host = new HeadlessHost(s =>
         {
             s.Register("Zero", scene =>
             {
@@ -20,7 +20,9 @@ public class SceneLoadTests
             });
             s.Register("One", scene => scene.CreateObject("one").AddComponent<Spy>().Set(journal, "one"));
             s.Register("Two", scene => scene.CreateObject("two").AddComponent<Marker>());
-        }).Start();
+        });
+        host.Start();
+        return host;
     }
 
     [Fact]

@@ -9,7 +9,8 @@ public class SchedulingTests
         var journal = new List<string>();
         Spy? spy = null;
         var host = new HeadlessHost(s => s.Register("Only", scene =>
-            spy = scene.CreateObject("s").AddComponent<Spy>().Set(journal, "s")), frameSeconds: 0.1f).Start();
+            spy = scene.CreateObject("s").AddComponent<Spy>().Set(journal, "s")), frameSeconds: 0.1f);
+        host.Start();
         host.Frame();
         journal.Clear();
         return (host, spy!, journal);

@@ -14,7 +14,9 @@ public class CutscenePlayerTests
 
         public void Level2Completed() => Calls.Add($"{nameof(Level2Completed)}@{World.Time.UnscaledTime:0.00}");
 
+#pragma warning disable IDE1006 // the name the cutscenes call, as the game's controller spells it
         public void newSkip() => Calls.Add(nameof(newSkip));
+#pragma warning restore IDE1006
     }
 
     private sealed class Rig

@@ -87,7 +87,7 @@ public class TweenTests
             {
                 var tag = RichText.TagLengthAt(end, c);
                 if (tag > 0)
-                    Assert.Equal(end.Substring(c, tag), shown.Substring(c, tag));
+                    Assert.Equal(end[c..(c + tag)], shown[c..(c + tag)]);
             }
             var revealed = (int)((i + 1) * 0.05f * plainEnd.Length + 1e-4f);
             Assert.Equal(plainEnd[..revealed], plain[..revealed]);

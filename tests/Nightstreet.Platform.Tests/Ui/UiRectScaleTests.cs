@@ -9,7 +9,8 @@ public class UiRectScaleTests
     [Fact]
     public void A_scaled_parent_grows_its_children_about_its_own_pivot()
     {
-        using var host = new HeadlessHost(s => s.Register("Only", _ => { })).Start();
+        using var host = new HeadlessHost(s => s.Register("Only", _ => { }));
+        host.Start();
         var scene = host.World.Scenes.Current!;
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UiCanvas>();

@@ -32,7 +32,7 @@ public sealed class EffectPasses : IDisposable
     }
 
     /// <summary>Whether any effect has a material, so the camera must draw into a picture first.</summary>
-    public bool AnyPass(List<ICameraEffect> effects)
+    public static bool AnyPass(List<ICameraEffect> effects)
     {
         for (var i = 0; i < effects.Count; i++)
         {
@@ -56,7 +56,7 @@ public sealed class EffectPasses : IDisposable
         return _picture;
     }
 
-    public void EndPicture() => Raylib.EndTextureMode();
+    public static void EndPicture() => Raylib.EndTextureMode();
 
     /// <summary>Runs the passes in order; the last one draws onto the screen's area.</summary>
     public void Present(List<ICameraEffect> effects, RenderTexture2D picture, Rectangle area)

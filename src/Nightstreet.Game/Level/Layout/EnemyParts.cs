@@ -1,3 +1,4 @@
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Platform.Core;
 
 namespace Nightstreet.Game.Level.Layout;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Level.Figures;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;

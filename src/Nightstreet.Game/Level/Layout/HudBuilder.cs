@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 using Nightstreet.Platform.Ui;

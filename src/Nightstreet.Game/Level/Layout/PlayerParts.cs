@@ -1,3 +1,4 @@
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nightstreet.Platform.Core;
 
-namespace Nightstreet.Game.Level.Layout;
+namespace Nightstreet.Game.Level.Player;
 
 /// <summary>Keeps its object (a camera) turned towards a target, a little above the target's origin.</summary>
 public sealed class LookAtTarget : Component

@@ -2,7 +2,7 @@ using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Physics;
 using Nightstreet.Platform.Ui;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Hud;
 
 /// <summary>On the player: shows the hint of the hint zone the player stands in.</summary>
 public sealed class instructionTrigger : Component, ITriggerListener

@@ -2,7 +2,7 @@ using Nightstreet.Game.Content;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Enemy;
 
 /// <summary>
 /// Frosts the whole picture of its camera: after each frame the picture is drawn through a material that

@@ -2,7 +2,7 @@ using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Hud;
 
 /// <summary>Types the level's objective one character at a time, with a typing sound per character.</summary>
 public sealed class ObjecttiveHandler : Component

@@ -3,7 +3,7 @@ using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Physics;
 using Nightstreet.Platform.Rendering;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Enemy;
 
 /// <summary>
 /// The enemy's eyes: a fan of horizontal rays across its view cone every frame, drawn as a flat mesh, and a

@@ -1,9 +1,11 @@
+using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;
 using Nightstreet.Platform.Rendering;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Player;
 
 /// <summary>On the kid who follows: runs after the player, faces the camera, and stops once the level is decided.</summary>
 public sealed class KidFollowPlayer : Component

@@ -1,7 +1,7 @@
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Finish;
 
 /// <summary>Per level, the objects that change when the level is finished, and the finish sequence itself.</summary>
 public sealed class FinishAnimation : Component

@@ -1,7 +1,7 @@
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Hud;
 
 /// <summary>Types the level's instruction one character per frame, silently.</summary>
 public sealed class intructionHandler : Component

@@ -1,7 +1,7 @@
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Core;
 
-namespace Nightstreet.Game.Level.Layout;
+namespace Nightstreet.Game.Level.Figures;
 
 /// <summary>
 /// Poses a simple figure from its animation controller's state: arms and legs swing when walking or

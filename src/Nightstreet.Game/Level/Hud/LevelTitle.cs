@@ -1,7 +1,7 @@
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 
-namespace Nightstreet.Game.Level.Layout;
+namespace Nightstreet.Game.Level.Hud;
 
 /// <summary>Writes "Level N" for the stored level into the text widget on its object.</summary>
 public sealed class LevelTitle : Component

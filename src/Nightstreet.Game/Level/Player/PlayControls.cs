@@ -1,8 +1,9 @@
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Ui;
 
-namespace Nightstreet.Game.Level.Layout;
+namespace Nightstreet.Game.Level.Player;
 
 /// <summary>
 /// Connects the on-screen controls and the keys to the player: the move stick and look pad feed the

@@ -1,10 +1,13 @@
+using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
 using Nightstreet.Platform.Ui;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Hud;
 
 /// <summary>The level's head-up display and referee: grab and hand-over, pay-out, outcome panels, pause and leaving.</summary>
 public sealed class UiManager : Component
@@ -149,7 +152,7 @@ public sealed class UiManager : Component
         bonus = World.Random.Range(100, 400);
         finalScore = earning + bonus;
         Settings.SetInt("Cash", finalScore);
-        TotalCash = Settings.GetInt("TotalCash") + Settings.GetInt("Cash");
+        TotalCash = Counts.Add(Settings.GetInt("TotalCash"), Settings.GetInt("Cash"));
         Settings.SetInt("TotalCash", TotalCash);
         completePanal?.SetActive(true);
         LevelAds.ShowInterstitial();
@@ -167,7 +170,7 @@ public sealed class UiManager : Component
             World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
-        Settings.SetInt("UnlockedMission", Settings.GetInt("UnlockedMission") + 1);
+        Settings.SetInt("UnlockedMission", Counts.Add(Settings.GetInt("UnlockedMission"), 1));
     }
 
     public void levelFailedPanal()
@@ -238,7 +241,7 @@ public sealed class UiManager : Component
     {
         var sound = SoundManager.instance;
         sound?.ClickButtons();
-        var next = Settings.GetInt("Level") + 1;
+        var next = Counts.Add(Settings.GetInt("Level"), 1);
         Settings.SetInt("Level", next);
         if (next > LevelNumber.Count)
         {

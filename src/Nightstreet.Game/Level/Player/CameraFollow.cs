@@ -1,7 +1,7 @@
 using System.Numerics;
 using Nightstreet.Platform.Core;
 
-namespace Nightstreet.Game.Level;
+namespace Nightstreet.Game.Level.Player;
 
 /// <summary>Makes a camera trail a target at an offset, closing a share of the gap each physics step and looking at it.</summary>
 public sealed class CameraFollow : Component
