@@ -37,7 +37,12 @@ public sealed class PlayControls : Component
                     feed.AddLook(lookPad.TakeDelta());
             }
         }
-        if (input.BackPressed)
+        if (input.FocusLost && inPlay)
+        {
+            PauseCamera();
+            ui.PauseForFocusLoss();
+        }
+        else if (input.BackPressed)
         {
             if (inPlay)
                 PausePressed();
@@ -56,13 +61,18 @@ public sealed class PlayControls : Component
     /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
     public void PausePressed()
     {
+        PauseCamera();
+        UiManager.instance?.PressPause();
+    }
+
+    private static void PauseCamera()
+    {
         var gameplay = GameplayController.instance;
         if (gameplay?.cam2 is { } cam2 && gameplay.mainCam is { } cam)
         {
             cam2.Position = cam.Position;
             cam2.Rotation = cam.Rotation;
         }
-        UiManager.instance?.PressPause();
     }
 
     /// <summary>Ends the briefing's fly-over so play starts from the player's eyes.</summary>
