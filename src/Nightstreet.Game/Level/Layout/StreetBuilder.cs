@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;
@@ -31,8 +32,11 @@ public static class StreetBuilder
     private static readonly Material[] HouseColours =
         [LevelMaterials.Plaster, LevelMaterials.PlasterBlue, LevelMaterials.PlasterGreen, LevelMaterials.Brick];
 
-    public static LevelParts Build(Scene scene, int level, LevelMap map, Vector3 origin, string hint)
+    public static LevelParts Build(Scene scene, LevelDefinition definition, Vector3 origin)
     {
+        var level = definition.Level;
+        var map = definition.Map;
+        var hint = definition.Hint;
         var root = scene.CreateObject($"Level {level}");
         root.Position = origin;
         var w = map.Size.X;
@@ -81,8 +85,7 @@ public static class StreetBuilder
 
         var parts = new LevelParts
         {
-            Level = level,
-            Map = map,
+            Definition = definition,
             Root = root,
             Spawn = spawn,
             Waypoints = waypoints,
