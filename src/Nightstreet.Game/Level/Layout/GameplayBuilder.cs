@@ -62,6 +62,7 @@ public static class GameplayBuilder
         var first = levels[0];
         var player = BuildPlayer(scene, first.Spawn.Position);
         var enemy = BuildEnemy(scene, first, player);
+        BuildChaseSounds(scene);
         var cam2 = scene.CreateObject("Pause camera");
         var pauseCam = cam2.AddComponent<Camera>();
         pauseCam.Priority = 20f;
@@ -233,6 +234,23 @@ public static class GameplayBuilder
         return new PlayerParts(body, cam, attackCam, target, movement, controller, hands);
     }
 
+    // After the enemy, so that its late step follows the sight rays of the same frame.
+    private static void BuildChaseSounds(Scene scene)
+    {
+        var obj = scene.CreateObject("Chase sounds");
+        var layer = scene.CreateObject("Chase layer", obj).AddComponent<SoundSource>();
+        layer.Clip = SoundBank.ChaseLayer;
+        layer.Loop = true;
+        layer.Bus = AudioBus.Music;
+        var cue = scene.CreateObject("Sight cue", obj).AddComponent<SoundSource>();
+        cue.Volume = 0.8f;
+        var sounds = obj.AddComponent<ChaseSounds>();
+        sounds.layer = layer;
+        sounds.cue = cue;
+        sounds.spotted = SoundBank.Spotted;
+        sounds.lostYou = SoundBank.LostYou;
+    }
+
     private static EnemyParts BuildEnemy(Scene scene, LevelParts first, PlayerParts player)
     {
         var root = scene.CreateObject("Enemy");
@@ -251,6 +269,10 @@ public static class GameplayBuilder
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
+        // The van's jingle carries down the street; his steps only nearby.
+        ambient.Spatial = true;
+        ambient.MinDistance = 3f;
+        ambient.MaxDistance = 45f;
 
         var eyes = root.AddComponent<FieldOfView>();
         eyes.viewRadius = 12f;
@@ -275,11 +297,16 @@ public static class GameplayBuilder
         run.Loop = true;
         run.PlayOnEnable = true;
         run.Enabled = false;
+        run.Spatial = true;
+        run.MinDistance = 2f;
+        run.MaxDistance = 25f;
         var attackObj = scene.CreateObject("Attack sound", root);
         var attack = attackObj.AddComponent<SoundSource>();
         attack.Clip = SoundBank.Attack;
         attack.PlayOnEnable = true;
         attack.Enabled = false;
+        attack.Spatial = true;
+        attack.MinDistance = 3f;
 
         var chase = root.AddComponent<EnemyController>();
         chase.animatorEnemy = animator;
