@@ -220,6 +220,12 @@ public static class LevelMaps
         "Hand the kid over at the door of home.",
     ];
 
+    /// <summary>Per level: whether the way to win starts at the kid (else it is the exit, the kid left where it is).</summary>
+    public static readonly bool[] KidFirst = [true, true, true, true, false, true, true, false, false, true];
+
+    /// <summary>Per level: whether the finish is home, where the kid is handed over.</summary>
+    public static readonly bool[] FinishIsHome = [true, false, false, false, false, false, false, false, false, true];
+
     /// <summary>The task lines shown on the HUD: two for levels 1, 4, 5 and 7, one for the others.</summary>
     public static readonly string[] Tasks =
     [

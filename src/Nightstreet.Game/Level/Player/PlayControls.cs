@@ -1,5 +1,6 @@
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Cutscenes;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Ui;
 
@@ -44,6 +45,8 @@ public sealed class PlayControls : Component
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
         }
+        if (input.MapPressed && controls)
+            ui.ToggleMap();
         if (input.GrabPressed && controls)
         {
             if (ui.grabButton is { ActiveInHierarchy: true } grab)
@@ -65,14 +68,24 @@ public sealed class PlayControls : Component
         UiManager.instance?.PressPause();
     }
 
-    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes.</summary>
+    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes, with the MAP control shown.</summary>
     public void EndCutscene()
     {
         var timeline = TimelineController.instance;
         if (timeline is null)
             return;
         var level = LevelNumber.Read(Settings);
-        if (level != 2 && level - 1 < timeline.levelScenes.Count)
-            timeline.levelScenes[level - 1]?.SetActive(false);
+        if (level == 2)
+        {
+            // Level 2 starts without a fly-over, so the MAP control comes with the start.
+            AnimationScript.instance?.ActivateMinimapButton();
+            return;
+        }
+        if (level - 1 >= timeline.levelScenes.Count || timeline.levelScenes[level - 1] is not { } cut)
+            return;
+        // Cut short, the fly-over still ends the way it would have: its end raises what it raises.
+        if (cut.GetComponent<CutscenePlayer>() is { IsPlaying: true } player)
+            player.Skip();
+        cut.SetActive(false);
     }
 }
