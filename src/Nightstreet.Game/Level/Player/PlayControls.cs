@@ -1,4 +1,5 @@
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Cutscenes;
 using Nightstreet.Platform.Movement;
@@ -38,7 +39,12 @@ public sealed class PlayControls : Component
                     feed.AddLook(lookPad.TakeDelta());
             }
         }
-        if (input.BackPressed)
+        if (input.FocusLost && inPlay)
+        {
+            PauseCamera();
+            ui.PauseForFocusLoss();
+        }
+        else if (input.BackPressed)
         {
             if (inPlay)
                 PausePressed();
@@ -59,13 +65,18 @@ public sealed class PlayControls : Component
     /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
     public void PausePressed()
     {
+        PauseCamera();
+        UiManager.instance?.PressPause();
+    }
+
+    private static void PauseCamera()
+    {
         var gameplay = GameplayController.instance;
         if (gameplay?.cam2 is { } cam2 && gameplay.mainCam is { } cam)
         {
             cam2.Position = cam.Position;
             cam2.Rotation = cam.Rotation;
         }
-        UiManager.instance?.PressPause();
     }
 
     /// <summary>Ends the briefing's fly-over so play starts from the player's eyes, with the MAP control shown.</summary>
@@ -74,10 +85,11 @@ public sealed class PlayControls : Component
         var timeline = TimelineController.instance;
         if (timeline is null)
             return;
-        var level = LevelNumber.Read(Settings);
-        if (level == 2)
+        var rules = LevelBook.CurrentIn(World);
+        var level = rules.Level;
+        if (rules.Cutscene != CutsceneRule.Briefing)
         {
-            // Level 2 starts without a fly-over, so the MAP control comes with the start.
+            // A level without a fly-over: the MAP control comes with the start.
             AnimationScript.instance?.ActivateMinimapButton();
             return;
         }
