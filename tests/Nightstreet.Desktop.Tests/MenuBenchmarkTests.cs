@@ -15,6 +15,6 @@ public sealed class MenuBenchmarkTests
         Assert.Contains("empty frame (clear and swap)", run.Output);
         var ratio = Regex.Match(run.Output, @"ratio of medians: (\S+)").Groups[1].Value;
         Assert.True(double.TryParse(ratio, CultureInfo.InvariantCulture, out var r) && double.IsFinite(r) && r > 0, $"ratio \"{ratio}\"");
-        Assert.Contains("still UI layers drawn into their pictures 0 times while measuring", run.Output);
+        Assert.Contains("static UI layers drawn into their pictures 0 times while measuring", run.Output);
     }
 }

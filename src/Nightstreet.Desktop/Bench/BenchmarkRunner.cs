@@ -69,7 +69,7 @@ public static class BenchmarkRunner
 
         var frames = options.BenchmarkFrames;
         var rebuildsBefore = session.Drawer.Scene.StaticFigures.Rebuilds;
-        var bakesBefore = session.Drawer.Ui.StillLayerBakes;
+        var bakesBefore = session.Drawer.Ui.StaticLayerCaptures;
         for (var i = 0; i < WarmUpFrames; i++)
             session.Frame(1f / 60f, null, out _);
         var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
@@ -128,7 +128,7 @@ public static class BenchmarkRunner
         var statics = session.Drawer.Scene.StaticFigures;
         Console.WriteLine(string.Format(ci, "  {0} static renderers merged into {1} meshes; {2} rebuilds while measuring",
             statics.Merged, statics.Chunks, statics.Rebuilds - rebuildsBefore));
-        Console.WriteLine(string.Format(ci, "  still UI layers drawn into their pictures {0} times while measuring", session.Drawer.Ui.StillLayerBakes - bakesBefore));
+        Console.WriteLine(string.Format(ci, "  static UI layers drawn into their pictures {0} times while measuring", session.Drawer.Ui.StaticLayerCaptures - bakesBefore));
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
         Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
             parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));

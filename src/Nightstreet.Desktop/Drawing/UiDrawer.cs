@@ -15,15 +15,19 @@ public sealed class UiDrawer : IDisposable
     private readonly List<UiWidget> _order = new();
     private readonly RichTextLayout _text = new();
     private readonly FontSet _fonts = new();
-    private readonly StillLayerCache _still = new();
+    private readonly StaticLayerCache _layerCache = new();
     private IPictureSource? _pictures;
-    private int _frame;
 
     public UiDrawer(World world)
     {
         _world = world;
         _fonts.ShareWithShapes();
     }
+
+    public FontSet Fonts => _fonts;
+
+    /// <summary>Times a static layer was drawn into its picture.</summary>
+    public int StaticLayerCaptures => _layerCache.Captures;
 
     public IPictureSource? Pictures
     {
@@ -56,33 +60,31 @@ public sealed class UiDrawer : IDisposable
         }
     }
 
-    /// <summary>Times a still layer was drawn into its picture.</summary>
-    public int StillLayerBakes => _still.Bakes;
-
     public void Draw(int width, int height)
     {
-        _frame++;
-        _still.Prune();
         var ui = _world.GetSystem<UiSystem>();
         var screen = new Vector2(width, height);
         var scale = UiCanvas.ScaleFor(screen);
         UiScrollStrip? clip = null;
+        UiStaticLayer? drawnLayer = null;
         for (var i = 0; i < _order.Count; i++)
         {
             var w = _order[i];
+            if (StaticLayerOf(w) is { } layer)
+            {
+                if (layer != drawnLayer && clip is null)
+                {
+                    drawnLayer = layer;
+                    if (_layerCache.IsStale(layer, width, height))
+                        Capture(layer, i, screen, scale, ui);
+                    _layerCache.Draw(AlphaAbove(layer.Object));
+                }
+                if (layer == drawnLayer)
+                    continue;
+            }
             var alpha = w.GroupAlpha;
             if (alpha <= 0.002f)
                 continue;
-            if (StillLayerOf(w) is { } layer)
-            {
-                if (clip is not null)
-                {
-                    Raylib.EndScissorMode();
-                    clip = null;
-                }
-                DrawStill(layer, i, width, height, screen, scale, ui);
-                continue;
-            }
             var strip = ClippingStrip(w);
             if (strip != clip)
             {
@@ -102,53 +104,35 @@ public sealed class UiDrawer : IDisposable
             Raylib.EndScissorMode();
     }
 
-    /// <summary>A still layer's picture, drawn first when stale; only its first widget in the order shows it.</summary>
-    private void DrawStill(UiStillLayer layer, int first, int width, int height, Vector2 screen, float scale, UiSystem ui)
+    // The layer's widgets follow one another in draw order, so the picture holds exactly them.
+    private void Capture(UiStaticLayer layer, int first, Vector2 screen, float scale, UiSystem ui)
     {
-        var picture = _still.Get(layer, width, height, _frame, out var stale, out var shown);
-        if (shown)
-            return;
-        var layerAlpha = AlphaOf(layer.Object);
-        if (stale)
+        _layerCache.BeginCapture(layer, (int)screen.X, (int)screen.Y);
+        for (var j = first; j < _order.Count && StaticLayerOf(_order[j]) == layer; j++)
         {
-            Raylib.BeginTextureMode(picture);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            // Alpha adds up rather than being blended down, so an opaque layer stays opaque in its picture.
-            Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-            for (var i = first; i < _order.Count; i++)
-            {
-                var w = _order[i];
-                if (StillLayerOf(w) != layer)
-                    continue;
-                var alpha = w.GroupAlpha;
-                if (alpha <= 0.002f)
-                    continue;
-                DrawWidget(w, ToPixels(w.Rect.Resolve(screen), scale), scale, layerAlpha > 0f ? alpha / layerAlpha : alpha, ui);
-            }
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            var w = _order[j];
+            var alpha = w.GroupAlpha / Math.Max(0.0001f, AlphaAbove(layer.Object));
+            if (alpha > 0.002f)
+                DrawWidget(w, ToPixels(w.Rect.Resolve(screen), scale), scale, Math.Min(1f, alpha), ui);
         }
-        var tex = picture.Texture;
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f,
-            new Color((byte)255, (byte)255, (byte)255, (byte)MathF.Round(255f * Math.Clamp(layerAlpha, 0f, 1f))));
+        _layerCache.EndCapture();
     }
 
-    private static UiStillLayer? StillLayerOf(UiWidget w)
+    private static UiStaticLayer? StaticLayerOf(UiWidget w)
     {
-        for (var p = w.Object; p is not null; p = p.Parent)
+        for (var o = w.Object; o is not null; o = o.Parent)
         {
-            var layer = p.GetComponent<UiStillLayer>();
-            if (layer is not null && layer.Enabled)
-                return layer;
+            var l = o.GetComponent<UiStaticLayer>();
+            if (l is not null && l.Enabled)
+                return l;
         }
         return null;
     }
 
-    private static float AlphaOf(SceneObject o)
+    private static float AlphaAbove(SceneObject layerObject)
     {
         var a = 1f;
-        for (var p = o; p is not null; p = p.Parent)
+        for (var p = layerObject.Parent; p is not null; p = p.Parent)
         {
             var g = p.GetComponent<UiGroup>();
             if (g is not null && g.Enabled)
@@ -198,6 +182,11 @@ public sealed class UiDrawer : IDisposable
             Raylib.DrawTexturePro(picture, src, r, Vector2.Zero, 0f, colour);
             return;
         }
+        if (img.Icon == "heading")
+        {
+            Icons.Heading(r, img.Rotation, colour);
+            return;
+        }
         if (img.Icon is { } icon)
         {
             Icons.Draw(icon, r, colour);
@@ -224,7 +213,7 @@ public sealed class UiDrawer : IDisposable
 
     public void Dispose()
     {
-        _still.Dispose();
+        _layerCache.Dispose();
         _fonts.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Nightstreet.Desktop.Audio;
 using Nightstreet.Desktop.Cli;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
 using Raylib_cs;
@@ -23,7 +24,9 @@ public sealed class DesktopApp
     {
         var folder = GameComposition.Locate(_options.SettingsDir);
         using var fileLog = new FileLogSink(folder.LogFile);
-        var log = new GameLog(new ConsoleLogSink(), fileLog);
+        var log = new GameLog(new ConsoleLogSink(_options.Verbose), fileLog);
+        log.Write(Nightstreet.Game.GameVersion.Title);
+        Native.RaylibTrace.Install(log);
         if (!WindowHost.Open(_options, _options.VSync, out var error))
         {
             Console.Error.WriteLine(error);
@@ -44,6 +47,11 @@ public sealed class DesktopApp
         if (_options.ResetProgress)
             ResetProgress(folder, log);
         var settings = GameComposition.OpenSettings(folder.SettingsFile, log);
+        Windowing.DisplayLossWatch.Install(() =>
+        {
+            log.Write("The display went away (the X server closed the connection); saving and quitting.");
+            (settings as IDisposable)?.Dispose();
+        });
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
         using var session = new GameSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
@@ -53,6 +61,14 @@ public sealed class DesktopApp
             Console.Error.WriteLine($"nightstreet: --scene: there is no scene called \"{name}\".");
             return CommandLineParser.BadArgumentExitCode;
         }
+        var startScene = _options.StartScene;
+        if (_options.Street is { } street)
+        {
+            // The street stands in for the level whose rules it names, and play goes straight to it.
+            session.World.GetSystem<LevelBook>().UseStreet(street);
+            settings.SetInt("Level", street.Level);
+            startScene ??= "Gameplay";
+        }
         session.World.Scenes.LoadNow(0);
 
         var elapsed = 0.0;
@@ -61,7 +77,7 @@ public sealed class DesktopApp
         while (!session.ShouldClose)
         {
             var dt = Raylib.GetFrameTime();
-            if (frames == 1 && _options.StartScene is { } start)
+            if (frames == 1 && startScene is { } start)
                 session.World.Scenes.Load(start);
             if (_options.Play && !pressed && frames >= 4 && session.World.Scenes.Current?.Name == "Gameplay")
                 pressed = PlayStarter.Press();
@@ -107,7 +123,7 @@ public sealed class DesktopApp
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Stored progress could not be reset: {ex.Message}");
+            log.Warn($"Stored progress could not be reset: {ex.Message}");
         }
     }
 }

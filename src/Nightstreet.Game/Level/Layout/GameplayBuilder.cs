@@ -4,6 +4,7 @@ using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
@@ -12,7 +13,6 @@ using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Navigation;
 using Nightstreet.Platform.Physics;
 using Nightstreet.Platform.Rendering;
-using Nightstreet.Platform.Tweens;
 
 namespace Nightstreet.Game.Level.Layout;
 
@@ -54,24 +54,30 @@ public static class GameplayBuilder
         light.Colour = new Colour(0.6f, 0.68f, 1f);
         light.Intensity = 0.55f;
 
+        var book = scene.World.GetSystem<LevelBook>().Levels;
         var levels = new List<LevelParts>();
-        for (var i = 0; i < LevelNumber.Count; i++)
-        {
-            var map = new LevelMap(LevelMaps.Maps[i]);
-            levels.Add(StreetBuilder.Build(scene, i + 1, map, new Vector3(i * LevelSpacing, 0f, 0f), LevelMaps.Hints[i]));
-        }
+        for (var i = 0; i < book.Count; i++)
+            levels.Add(StreetBuilder.Build(scene, book[i], new Vector3(i * LevelSpacing, 0f, 0f)));
 
         var first = levels[0];
         var player = BuildPlayer(scene, first.Spawn.Position);
         var enemy = BuildEnemy(scene, first, player);
+        BuildChaseSounds(scene);
         var cam2 = scene.CreateObject("Pause camera");
         var pauseCam = cam2.AddComponent<Camera>();
         pauseCam.Priority = 20f;
         pauseCam.FieldOfView = 60f;
         cam2.SetActive(false);
-        var overhead = scene.CreateObject("Minimap camera").AddComponent<OverheadCamera>();
+        var mapCamObj = scene.CreateObject("Minimap camera");
+        var mapCam = mapCamObj.AddComponent<Camera>();
+        mapCam.PictureWidth = 512;
+        mapCam.PictureHeight = 256;
+        var overhead = mapCamObj.AddComponent<OverheadCamera>();
         overhead.Target = player.Body;
-        overhead.ViewSize = 22f;
+        overhead.TurnWithTarget = false;
+        overhead.ViewSize = 15f;
+        // Low enough to stay in front of the fog, above every roof.
+        overhead.Height = 16f;
 
         var spawnRings = scene.CreateObject("Spawn rings");
         foreach (var l in levels)
@@ -81,7 +87,12 @@ public static class GameplayBuilder
         }
         spawnRings.SetActive(false);
 
-        FinishObjects(scene, levels, finish);
+        foreach (var l in levels)
+        {
+            TaskEvent(l);
+            FinishBuilder.Build(l, finish.For(l.Level));
+            KidDropAtHome(l, scripts);
+        }
         Cutscenes(scene, levels, timeline, scripts);
 
         var doors = new List<SceneObject>();
@@ -93,7 +104,7 @@ public static class GameplayBuilder
         doorSystem.DoorCloseRotaion = doors.ConvertAll(d => d.EulerAngles).ToArray();
         doorSystem.DoorOpenRotaion = doors.ConvertAll(d => d.EulerAngles + new Vector3(0f, 100f, 0f)).ToArray();
 
-        var hud = HudBuilder.Build(scene);
+        var hud = HudBuilder.Build(scene, book);
         var ui = hud.Canvas.AddComponent<UiManager>();
         ui.grabButton = hud.Grab.Object;
         ui.finishButton = hud.HandOver.Object;
@@ -115,10 +126,10 @@ public static class GameplayBuilder
         ui.fpsHands = player.Hands;
 
         var objective = hud.ObjectiveStrip.AddComponent<ObjecttiveHandler>();
-        objective.objSentences = LevelMaps.Objectives;
+        objective.objSentences = [.. book.Select(l => l.Objective)];
         objective.objTxt = hud.ObjectiveText;
         var instruction = hud.InstructionText.Object.AddComponent<intructionHandler>();
-        instruction.insSentences = LevelMaps.Instructions;
+        instruction.insSentences = [.. book.Select(l => l.Instruction)];
         instruction.intructionTxt = hud.InstructionText;
 
         var controls = hud.Canvas.AddComponent<PlayControls>();
@@ -143,9 +154,18 @@ public static class GameplayBuilder
         hud.Start.OnClick.Add(gameplay.StartMove);
         hud.Start.OnClick.Add(ui.TaskInst);
         hud.Start.OnClick.Add(controls.EndCutscene);
+        // The briefing's loops end with it: no typing left sounding, and the patrol goes round its loop.
+        hud.Start.OnClick.Add(scripts.GetComponent<AnimationScript>()!.StopLoop);
         hud.Skip.OnClick.Add(gameplay.Skip);
         hud.Pause.OnClick.Add(controls.PausePressed);
         hud.MinimapButton.OnClick.Add(ui.ActivateMap);
+        hud.MapClose.OnClick.Add(ui.CloseMap);
+        // The kid gives a little start when grabbed.
+        hud.Grab.OnClick.Add(() =>
+        {
+            if (GameplayController.instance is { } g && g.level >= 1 && g.level <= g.obj.Count && g.obj[g.level - 1] is { ChildCount: > 0 } kid)
+                ui.ButtonAnims(kid.GetChild(0));
+        });
         hud.Grab.OnClick.Add(ui.Grabbed);
         hud.Grab.OnClick.Add(ui.Task2On);
         hud.HandOver.OnClick.Add(ui.Grabbed);
@@ -159,6 +179,8 @@ public static class GameplayBuilder
         hud.FailedRestart.OnClick.Add(ui.RestartLevel);
         hud.FailedPrevious.OnClick.Add(ui.PreviousLevel);
         hud.FailedHome.OnClick.Add(ui.Home);
+
+        Guidance(scene, hud, levels, enemy, overhead);
 
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
@@ -188,6 +210,7 @@ public static class GameplayBuilder
         movement.WalkSpeed = 4.2f;
         var controller = body.AddComponent<PlayerController>();
         controller.player = body;
+        controller.viewBlockers = LevelLayers.Walls;
         body.AddComponent<instructionTrigger>();
 
         var target = scene.CreateObject("Sight target", body);
@@ -230,6 +253,23 @@ public static class GameplayBuilder
         return new PlayerParts(body, cam, attackCam, target, movement, controller, hands);
     }
 
+    // After the enemy, so that its late step follows the sight rays of the same frame.
+    private static void BuildChaseSounds(Scene scene)
+    {
+        var obj = scene.CreateObject("Chase sounds");
+        var layer = scene.CreateObject("Chase layer", obj).AddComponent<SoundSource>();
+        layer.Clip = SoundBank.ChaseLayer;
+        layer.Loop = true;
+        layer.Bus = AudioBus.Music;
+        var cue = scene.CreateObject("Sight cue", obj).AddComponent<SoundSource>();
+        cue.Volume = 0.8f;
+        var sounds = obj.AddComponent<ChaseSounds>();
+        sounds.layer = layer;
+        sounds.cue = cue;
+        sounds.spotted = SoundBank.Spotted;
+        sounds.lostYou = SoundBank.LostYou;
+    }
+
     private static EnemyParts BuildEnemy(Scene scene, LevelParts first, PlayerParts player)
     {
         var root = scene.CreateObject("Enemy");
@@ -248,6 +288,10 @@ public static class GameplayBuilder
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
+        // The van's jingle carries down the street; his steps only nearby.
+        ambient.Spatial = true;
+        ambient.MinDistance = 3f;
+        ambient.MaxDistance = 45f;
 
         var eyes = root.AddComponent<FieldOfView>();
         eyes.viewRadius = 12f;
@@ -265,6 +309,13 @@ public static class GameplayBuilder
         cone.Shape = RenderShape.Custom;
         cone.BaseMaterial = LevelMaterials.SightCone;
         eyes.viewMeshFilter = holder;
+        // The torch sits where the sight rays start and turns with him.
+        var torch = root.AddComponent<SpotLight>();
+        torch.Colour = new Colour(1f, 0.95f, 0.8f);
+        torch.Intensity = 2.6f;
+        torch.Range = eyes.viewRadius;
+        torch.Angle = eyes.viewAngle;
+        eyes.torch = torch;
 
         var runObj = scene.CreateObject("Run sound", root);
         var run = runObj.AddComponent<SoundSource>();
@@ -272,11 +323,16 @@ public static class GameplayBuilder
         run.Loop = true;
         run.PlayOnEnable = true;
         run.Enabled = false;
+        run.Spatial = true;
+        run.MinDistance = 2f;
+        run.MaxDistance = 25f;
         var attackObj = scene.CreateObject("Attack sound", root);
         var attack = attackObj.AddComponent<SoundSource>();
         attack.Clip = SoundBank.Attack;
         attack.PlayOnEnable = true;
         attack.Enabled = false;
+        attack.Spatial = true;
+        attack.MinDistance = 3f;
 
         var chase = root.AddComponent<EnemyController>();
         chase.animatorEnemy = animator;
@@ -296,87 +352,83 @@ public static class GameplayBuilder
         }
         var look = player.AttackCam.AddComponent<LookAtTarget>();
         look.target = root;
-        look.heightOffset = 0.8f;
+        // His eyes: the head sits about a metre above the agent's point.
+        look.heightOffset = 0.98f;
         player.Controller.Enemy = root;
         root.SetActive(false);
         return new EnemyParts(root, chase, eyes, faces);
     }
 
-    private static void FinishObjects(Scene scene, List<LevelParts> levels, FinishAnimation finish)
+    // What tells the player where to go and that they have been seen: the HUD's cues, the compass and the map.
+    private static void Guidance(Scene scene, HudParts hud, List<LevelParts> levels, EnemyParts enemy, OverheadCamera overhead)
     {
-        // Level 1: the garage doors of home roll up at the hand-over ("Door"); later levels find them up.
-        var home = levels[0];
-        var yard = home.Finish?.Position ?? home.Centre;
-        for (var i = 0; i < 4; i++)
-        {
-            var door = ShapeFactory.Box(home.Root, $"Garage door {i}", home.Root.InverseTransformPoint(yard) + new Vector3(-3f + i * 2f, 1.2f, -3.4f),
-                new Vector3(1.9f, 2.4f, 0.15f), LevelMaterials.Garage, isStatic: false);
-            Tween(door, "Door", TweenProperty.LocalPosition, new Vector3(0f, 2.3f, 0f), 1.5f, i * 0.15f);
-            finish.leve1.Add(door);
-        }
+        var cues = hud.Canvas.AddComponent<SightCues>();
+        cues.seenText = hud.SeenText;
+        cues.edgePulse = hud.SeenPulse;
+        cues.chaseMark = hud.ChaseMark;
+        cues.chaseText = hud.ChaseText;
+        cues.lostText = hud.LostText;
 
-        // Level 2: lights strung over the finish come on, a barrier drops; two gates open from "Open" zones.
-        var l2 = levels[1];
-        var c2 = l2.Finish?.Position ?? l2.Centre;
-        for (var i = 0; i < 26; i++)
-        {
-            var bulb = ShapeFactory.Shape(l2.Root, $"Bulb {i}", RenderShape.Sphere,
-                l2.Root.InverseTransformPoint(c2) + new Vector3(-5f + i * 0.4f, 3.2f + 0.3f * MathF.Sin(i * 0.6f), 3f),
-                new Vector3(0.2f), LevelMaterials.VanScoop, isStatic: false);
-            bulb.SetActive(false);
-            finish.leve2.Add(bulb);
-        }
-        for (var i = 0; i < 2; i++)
-        {
-            var gate = ShapeFactory.Box(l2.Root, $"Gate {i}", new Vector3(20f + i * 2f, 0.9f, 2f), new Vector3(1.9f, 1.8f, 0.12f), LevelMaterials.Wood, isStatic: false);
-            Tween(gate, "Open", TweenProperty.LocalRotation, new Vector3(0f, i == 0 ? 90f : -90f, 0f), 1.2f, 0f);
-            finish.leve2.Add(gate);
-        }
-        finish.leve2.Add(ShapeFactory.Box(l2.Root, "Barrier", l2.Root.InverseTransformPoint(c2) + new Vector3(0f, 0.6f, -2.6f),
-            new Vector3(4f, 0.2f, 0.2f), LevelMaterials.VanStripe, isStatic: false));
+        var compass = hud.Canvas.AddComponent<TaskCompass>();
+        compass.kidFirst = levels.ConvertAll(l => KidFirst(l.Definition)).ToArray();
+        compass.kidPoints = levels.ConvertAll(l => l.KidPoint).ToArray();
+        compass.finishPoints = levels.ConvertAll(l => l.Finish is { } f ? f.Position - new Vector3(0f, 1.5f, 0f) : (Vector3?)null).ToArray();
+        compass.finishIsHome = levels.ConvertAll(l => l.Definition.HandOver == HandOverRule.Win).ToArray();
+        compass.compass = hud.Compass;
+        compass.arrow = hud.CompassArrow;
+        compass.label = hud.CompassText;
+        compass.homeMarker = hud.HomeMarker;
+        compass.homeLabel = hud.HomeMarkerText;
 
-        var l3 = levels[2];
-        var gate3 = ShapeFactory.Box(l3.Root, "Gate", new Vector3(8f, 0.9f, 2f), new Vector3(1.9f, 1.8f, 0.12f), LevelMaterials.Wood, isStatic: false);
-        Tween(gate3, "Open", TweenProperty.LocalRotation, new Vector3(0f, 90f, 0f), 1.2f, 0f);
-        finish.leve3.Add(gate3);
-
-        finish.leve5.Add(Barrier(levels[4]));
-        var l7 = levels[6];
-        var gate7 = ShapeFactory.Box(l7.Root, "Gate", l7.Root.InverseTransformPoint(l7.Finish?.Position ?? l7.Centre) + new Vector3(2.5f, 0.9f, 0f),
-            new Vector3(0.12f, 1.8f, 3.8f), LevelMaterials.Wood, isStatic: false);
-        Tween(gate7, "Open", TweenProperty.LocalRotation, new Vector3(0f, 90f, 0f), 1.2f, 0f);
-        finish.leve7.Add(gate7);
-        finish.leve7.Add(Barrier(l7));
-        var l8 = levels[7];
-        var kidHome = ShapeFactory.Shape(l8.Root, "Porch light", RenderShape.Sphere,
-            l8.Root.InverseTransformPoint(l8.Finish?.Position ?? l8.Centre) + new Vector3(0f, 2.8f, 0f), new Vector3(0.4f), LevelMaterials.LampLight, isStatic: false);
-        kidHome.SetActive(false);
-        finish.leve8.Add(kidHome);
-        finish.leve8.Add(Barrier(l8));
-        var l10 = levels[9];
-        var c10 = l10.Finish?.Position ?? l10.Centre;
-        for (var i = 0; i < 4; i++)
-        {
-            var shutter = ShapeFactory.Box(l10.Root, $"Shutter {i}", l10.Root.InverseTransformPoint(c10) + new Vector3(-3f + i * 2f, 4.2f, -3.4f),
-                new Vector3(1.9f, 2.4f, 0.15f), LevelMaterials.Garage, isStatic: false);
-            Tween(shutter, "Close", TweenProperty.LocalPosition, new Vector3(0f, -3f, 0f), 1.5f, i * 0.15f);
-            finish.leve10.Add(shutter);
-        }
+        var map = hud.Canvas.AddComponent<MinimapView>();
+        map.overhead = overhead;
+        var centres = scene.CreateObject("Map centres");
+        foreach (var l in levels)
+            map.centres.Add(ShapeFactory.Empty(centres, scene, $"Level {l.Level} middle", l.Centre));
+        map.homes = compass.finishPoints;
+        map.picture = hud.MapPicture;
+        map.pictureSize = HudBuilder.MapSize;
+        map.playerMark = hud.PlayerMark;
+        map.kidMark = hud.KidMark;
+        map.homeMark = hud.HomeMark;
+        map.enemyMark = hud.EnemyMark;
+        map.enemy = enemy.Root;
+        map.kidLookup = levels.ConvertAll(l => l.KidSetUp);
     }
 
-    private static SceneObject Barrier(LevelParts level) =>
-        ShapeFactory.Box(level.Root, "Barrier", level.Root.InverseTransformPoint(level.Finish?.Position ?? level.Centre) + new Vector3(0f, 0.6f, -2.6f),
-            new Vector3(4f, 0.2f, 0.2f), LevelMaterials.VanStripe, isStatic: false);
+    // The kid comes first where the finish alone does not win, where the grab itself wins, or where the kid
+    // is carried in the player's hands; elsewhere the way to win is the exit.
+    private static bool KidFirst(LevelDefinition d) =>
+        d.FinishDelay is null || d.Grab != GrabRule.Carry || d.Hands is not null;
 
-    private static void Tween(SceneObject o, string id, TweenProperty property, Vector3 value, float duration, float delay)
+    // Level 8: carried into home, the kid goes in and its "drop" animation ends the level.
+    private static void KidDropAtHome(LevelParts level, SceneObject scripts)
     {
-        var t = o.AddComponent<TweenAnimation>();
-        t.Id = id;
-        t.Property = property;
-        t.Value = value;
-        t.Relative = true;
-        t.Duration = duration;
-        t.Delay = delay;
+        if (level.Definition.Level != 8 || level.Finish is not { } zone || level.KidSetUp.ChildCount == 0)
+            return;
+        var kid = level.KidSetUp.GetChild(0);
+        if (kid.GetComponent<AnimationController>() is { } anim)
+        {
+            anim.EventTarget = scripts;
+            anim.AddState(KidDrop.DropState, 2.5f, loop: false).AddEvent(2.4f, nameof(AnimationScript.Level8KidDroped));
+            anim.FindState(KidDrop.DropState)!.ExitTo = "idle";
+        }
+        var drop = level.KidSetUp.AddComponent<KidDrop>();
+        drop.kid = kid;
+        drop.home = zone.Position - new Vector3(0f, 1.5f, 0f);
+        var box = zone.GetComponent<BoxCollider>();
+        drop.halfSize = box is null ? new Vector2(2f, 2f) : new Vector2(box.Size.X * 0.5f + 0.5f, box.Size.Z * 0.5f + 0.5f);
+    }
+
+    // A level whose second task line comes with the way the player goes, not with a grab.
+    private static void TaskEvent(LevelParts level)
+    {
+        if (level.Definition.NextTask is not { } step)
+            return;
+        var progress = level.KidSetUp.AddComponent<TaskProgress>();
+        progress.point = step.Place == TaskPlace.Kid ? level.KidPoint : level.Spawn.Position;
+        progress.radius = step.Radius;
+        progress.whenLeaving = step.Leaving;
     }
 
     private static void Cutscenes(Scene scene, List<LevelParts> levels, TimelineController timeline, SceneObject scripts)
@@ -390,7 +442,7 @@ public static class GameplayBuilder
             cam.FieldOfView = 55f;
             var player = cut.AddComponent<CutscenePlayer>();
             var centre = l.Centre;
-            if (l.Level == 2)
+            if (l.Definition.Cutscene == CutsceneRule.Grab)
             {
                 // The grab in level 2: circle the kid, then the level is won.
                 var k = l.KidPoint;
@@ -409,6 +461,8 @@ public static class GameplayBuilder
                 Key(track, 7f, spawn + new Vector3(0f, 8f, -10f), spawn);
                 player.Duration = 7f;
                 player.EndAction = CutsceneEnd.HideObject;
+                // The fly-over ends on the spawn: the MAP control comes then.
+                player.EndSignal(scripts, nameof(AnimationScript.ActivateMinimapButton));
             }
             cut.SetActive(false);
             timeline.levelScenes.Add(cut);

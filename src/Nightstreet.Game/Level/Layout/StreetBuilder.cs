@@ -1,7 +1,10 @@
 using System.Numerics;
+using Nightstreet.Game.Content;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Animation;
+using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;
 using Nightstreet.Platform.Physics;
@@ -31,8 +34,11 @@ public static class StreetBuilder
     private static readonly Material[] HouseColours =
         [LevelMaterials.Plaster, LevelMaterials.PlasterBlue, LevelMaterials.PlasterGreen, LevelMaterials.Brick];
 
-    public static LevelParts Build(Scene scene, int level, LevelMap map, Vector3 origin, string hint)
+    public static LevelParts Build(Scene scene, LevelDefinition definition, Vector3 origin)
     {
+        var level = definition.Level;
+        var map = definition.Map;
+        var hint = definition.Hint;
         var root = scene.CreateObject($"Level {level}");
         root.Position = origin;
         var w = map.Size.X;
@@ -81,8 +87,7 @@ public static class StreetBuilder
 
         var parts = new LevelParts
         {
-            Level = level,
-            Map = map,
+            Definition = definition,
             Root = root,
             Spawn = spawn,
             Waypoints = waypoints,
@@ -98,6 +103,8 @@ public static class StreetBuilder
                 new Vector3(size.X, 0.04f, size.Y), LevelMaterials.FinishGlow);
             ShapeFactory.Shape(zone, "Beacon", RenderShape.Cylinder, new Vector3(0f, 0f, 0f),
                 new Vector3(0.3f, 3f, 0.3f), LevelMaterials.FinishGlow);
+            // Home's porch light: the one warm spot the player is walking for.
+            ShapeFactory.Light(zone, "Home porch light", new Vector3(0f, 1.4f, 0f), LampColour, 2.2f, 9f);
             parts.Finish ??= zone;
         }
         foreach (var r in map.Rectangles('I'))
@@ -118,6 +125,8 @@ public static class StreetBuilder
     }
 
     // ---- the kid ----
+
+    private static readonly Colour KidLightColour = new(0.55f, 0.85f, 1f);
 
     private static SceneObject KidSetUp(SceneObject root, int level, Vector3 at)
     {
@@ -146,8 +155,19 @@ public static class StreetBuilder
         FigureBuilder.KidStates(waitAnim);
         var waiting = FigureBuilder.Build(zone, "Waiting kid", 0.62f, 1.5f, skin, shirt, cap, eyes, waitAnim, kid: true);
         waiting.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        // The kid hums to itself: heard only when the player is near, from where it stands.
+        var hum = waiting.AddComponent<SoundSource>();
+        hum.Clip = SoundBank.KidHumming;
+        hum.Loop = true;
+        hum.PlayOnEnable = true;
+        hum.Spatial = true;
+        hum.MinDistance = 1.5f;
+        hum.MaxDistance = 12f;
         ShapeFactory.Shape(zone, "Glow", RenderShape.Cylinder, new Vector3(0f, -1.48f, 0f), new Vector3(2.2f, 0.04f, 2.2f),
             LevelMaterials.KidGlow, isStatic: false);
+        // A soft light gives the kid away from down the street; it goes with the kid when grabbed.
+        ShapeFactory.Light(zone, "Kid light", new Vector3(0f, 0.6f, 0f), KidLightColour, 1.4f, 6f);
+        ShapeFactory.Light(follower, "Kid light", new Vector3(0f, 0.8f, 0f), KidLightColour, 0.7f, 3.5f);
         setUp.SetActive(false);
         return setUp;
     }

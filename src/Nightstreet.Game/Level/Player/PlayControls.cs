@@ -1,5 +1,7 @@
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Cutscenes;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Ui;
 
@@ -37,13 +39,20 @@ public sealed class PlayControls : Component
                     feed.AddLook(lookPad.TakeDelta());
             }
         }
-        if (input.BackPressed)
+        if (input.FocusLost && inPlay)
+        {
+            PauseCamera();
+            ui.PauseForFocusLoss();
+        }
+        else if (input.BackPressed)
         {
             if (inPlay)
                 PausePressed();
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
         }
+        if (input.MapPressed && controls)
+            ui.ToggleMap();
         if (input.GrabPressed && controls)
         {
             if (ui.grabButton is { ActiveInHierarchy: true } grab)
@@ -56,23 +65,39 @@ public sealed class PlayControls : Component
     /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
     public void PausePressed()
     {
+        PauseCamera();
+        UiManager.instance?.PressPause();
+    }
+
+    private static void PauseCamera()
+    {
         var gameplay = GameplayController.instance;
         if (gameplay?.cam2 is { } cam2 && gameplay.mainCam is { } cam)
         {
             cam2.Position = cam.Position;
             cam2.Rotation = cam.Rotation;
         }
-        UiManager.instance?.PressPause();
     }
 
-    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes.</summary>
+    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes, with the MAP control shown.</summary>
     public void EndCutscene()
     {
         var timeline = TimelineController.instance;
         if (timeline is null)
             return;
-        var level = LevelNumber.Read(Settings);
-        if (level != 2 && level - 1 < timeline.levelScenes.Count)
-            timeline.levelScenes[level - 1]?.SetActive(false);
+        var rules = LevelBook.CurrentIn(World);
+        var level = rules.Level;
+        if (rules.Cutscene != CutsceneRule.Briefing)
+        {
+            // A level without a fly-over: the MAP control comes with the start.
+            AnimationScript.instance?.ActivateMinimapButton();
+            return;
+        }
+        if (level - 1 >= timeline.levelScenes.Count || timeline.levelScenes[level - 1] is not { } cut)
+            return;
+        // Cut short, the fly-over still ends the way it would have: its end raises what it raises.
+        if (cut.GetComponent<CutscenePlayer>() is { IsPlaying: true } player)
+            player.Skip();
+        cut.SetActive(false);
     }
 }
