@@ -13,6 +13,8 @@ namespace Nightstreet.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private bool _focusLost;
+
     public HeadlessHost(Action<SceneManager> registerScenes, int seed = 1, ISettingsStore? settings = null,
         float frameSeconds = 1f / 60f, AdsSimulationOptions? ads = null)
     {
@@ -66,10 +68,17 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
+    /// <summary>The window loses the focus before the next frame, as when the player switches away.</summary>
+    public void LoseFocus() => _focusLost = true;
+
     public void Frame()
     {
         if (AdsFollowFrames)
             Ads.AdvanceAndSettle(FrameSeconds);
+        if (_focusLost && World.HostRequests.PressOnFocusLoss is { } onFocusLoss)
+            World.Input.Press(onFocusLoss);
+        _focusLost = false;
+        World.Input.BeginFrame();
         World.Step(FrameSeconds);
         Draw?.Invoke();
         World.EndFrame();

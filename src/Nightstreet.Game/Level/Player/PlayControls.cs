@@ -1,3 +1,4 @@
+using Nightstreet.Game.Input;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
@@ -24,8 +25,6 @@ public sealed class PlayControls : Component
             return;
         var input = World.Input;
         var inPlay = ui.IsInPlay;
-        input.BackOnFocusLoss = inPlay;
-        input.WantsPointerCaptured = inPlay;
         var controls = ui.CF2Panal is { ActiveInHierarchy: true };
         if (movement is not null)
         {
@@ -37,20 +36,31 @@ public sealed class PlayControls : Component
                     feed.AddLook(lookPad.TakeDelta());
             }
         }
-        if (input.BackPressed)
+        if (input.WasPressed(GameActions.Pause))
         {
             if (inPlay)
                 PausePressed();
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
         }
-        if (input.GrabPressed && controls)
+        if (input.WasPressed(GameActions.Grab) && controls)
         {
             if (ui.grabButton is { ActiveInHierarchy: true } grab)
                 grab.GetComponent<UiButton>()?.Click();
             else if (ui.finishButton is { ActiveInHierarchy: true } finish)
                 finish.GetComponent<UiButton>()?.Click();
         }
+        // Asked after this frame's pause, so the host never acts on a request that has just gone stale.
+        var host = World.HostRequests;
+        host.CapturePointer = ui.IsInPlay;
+        host.PressOnFocusLoss = host.CapturePointer ? GameActions.Pause : null;
+    }
+
+    // Leaving the level any way at all gives the cursor back.
+    protected override void OnDisabled()
+    {
+        World.HostRequests.PressOnFocusLoss = null;
+        World.HostRequests.CapturePointer = false;
     }
 
     /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
