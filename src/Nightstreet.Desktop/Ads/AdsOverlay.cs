@@ -24,7 +24,7 @@ public sealed class AdsOverlay : IOverlay, IPointerLayer
     public bool TakesPointer(InputState input)
     {
         var p = input.PointerPosition;
-        var clicked = input.PointerPressed;
+        var clicked = input.RawPointerPressed;
         var width = (int)input.ScreenSize.X;
         var height = (int)input.ScreenSize.Y;
         if (_ads.Showing is { } showing)

@@ -12,6 +12,7 @@ public sealed class InputState
     private readonly HashSet<InputAction> _pressed = new();
     private readonly HashSet<InputAction> _held = new();
     private bool _wasDown;
+    private bool _rawWasDown;
 
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
@@ -23,6 +24,12 @@ public sealed class InputState
     public bool PointerPressed { get; private set; }
 
     public bool PointerReleased { get; private set; }
+
+    /// <summary>
+    /// The button went down this frame, whether or not something over the game takes it: the edge those
+    /// layers act on (the game's <see cref="PointerPressed"/> starts afresh whenever a layer lets go).
+    /// </summary>
+    public bool RawPointerPressed { get; private set; }
 
     /// <summary>True when something drawn over the game (an ad) took the pointer this frame.</summary>
     public bool PointerCovered { get; private set; }
@@ -64,6 +71,8 @@ public sealed class InputState
         PointerPressed = PointerDown && !_wasDown;
         PointerReleased = !PointerDown && _wasDown;
         _wasDown = PointerDown;
+        RawPointerPressed = PointerDown && !_rawWasDown;
+        _rawWasDown = PointerDown;
     }
 
     /// <summary>

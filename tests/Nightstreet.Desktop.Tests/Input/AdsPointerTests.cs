@@ -48,6 +48,7 @@ public class AdsPointerTests
     {
         var banner = BottomBanner();
         Assert.True(Frame(OverBanner, down: true));
+        Assert.True(Frame(OverBanner, down: true));
         Assert.Equal(1, banner.Taps);
         Assert.False(_input.PointerDown || _input.PointerPressed);
         Frame(OverBanner, down: false);

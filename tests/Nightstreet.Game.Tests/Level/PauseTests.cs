@@ -83,6 +83,24 @@ public class PauseTests
     }
 
     [Fact]
+    public void The_grab_action_presses_the_grab_and_then_the_hand_over_control_that_shows()
+    {
+        using var f = LevelFixture.Start(1);
+        f.Play().Unseen();
+        f.World.Input.Press(GameActions.Grab);
+        f.Host.Frame();
+        Assert.False(PlayerController.instance!.isGrab, "nothing to grab here");
+        f.MovePlayerTo(f.Current.KidPoint);
+        f.World.Input.Press(GameActions.Grab);
+        f.Host.Frame();
+        Assert.True(PlayerController.instance!.isGrab);
+        f.EnterFinish();
+        f.World.Input.Press(GameActions.Grab);
+        f.Host.Frame();
+        Assert.False(f.Active(f.Hud.CF2Panal), "the hand-over ends play");
+    }
+
+    [Fact]
     public void Losing_the_focus_pauses_play_and_does_nothing_in_the_briefing_or_once_paused()
     {
         using var f = LevelFixture.Start(1);
