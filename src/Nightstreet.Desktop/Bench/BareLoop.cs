@@ -40,6 +40,7 @@ public sealed class BareLoop
             var d = _draws[i];
             if (!_view.Sees(d.Min, d.Max))
                 continue;
+            _scene.Lit.LightFor(d.Min, d.Max);
             var m = _scene.Lit.Prepare(d.Colour, null, d.Glow, d.GlowInAlpha);
             Raylib.DrawMesh(d.Mesh, m, d.Transform);
         }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
 
 namespace Nightstreet.Desktop.Cli;
@@ -22,14 +24,14 @@ public sealed class CommandLineParser
     private readonly Option<string> _settingsDir = new("--settings-dir") { Description = "Folder for the settings, log and screenshots.", HelpName = "DIR" };
     private readonly Option<bool> _resetProgress = new("--reset-progress") { Description = "Forget the stored progress before starting." };
     private readonly Option<string> _screenshot = new("--screenshot") { Description = "Save a PNG of the window and exit.", HelpName = "PATH" };
-    private readonly Option<double> _after = new("--after") { Description = "Seconds to run before the screenshot (default 1).", HelpName = "SECONDS", DefaultValueFactory = _ => 1.0 };
+    private readonly Option<string> _after = new("--after") { Description = $"Seconds to run before the screenshot, 0 to {ArgumentFormats.MaxAfterSeconds} (default 1).", HelpName = "SECONDS" };
     private readonly Option<bool> _fps = new("--fps") { Description = "Show frame times (also F3)." };
-    private readonly Option<string> _ads = new("--ads") { Description = "Simulated ads: fill rate 0..1 and latency in seconds, e.g. 0.8,1.5 (or fill=0.8,latency=0.2-1,video=5,close=1).", HelpName = "FILL,LATENCY" };
-    private readonly Option<string> _scene = new("--scene") { Description = "Go to this scene after start-up, e.g. Gameplay.", HelpName = "NAME" };
+    private readonly Option<string> _ads = new("--ads") { Description = $"Simulated ads: fill rate 0..1 and latency in seconds (at most {AdsSimulationOptions.MaxLatencySecondsAllowed:0}), e.g. 0.8,1.5; or fill=0.8,latency=0.2-1,video=5,close=1 with video at most {AdsSimulationOptions.MaxVideoSecondsAllowed:0} s and close at most {AdsSimulationOptions.MaxCloseSecondsAllowed:0} s.", HelpName = "FILL,LATENCY" };
+    private readonly Option<string> _scene = new("--scene") { Description = $"Go to this scene after start-up: {SceneList}.", HelpName = "NAME" };
     private readonly Option<bool> _play = new("--play") { Description = "With --scene Gameplay, press the start control so the level is in play." };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
-    private readonly Option<int> _benchmarkFrames = new("--benchmark-frames") { Description = "Frames measured per loop (default 600).", HelpName = "N", DefaultValueFactory = _ => 600 };
-    private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = "Scene the benchmark draws (default Gameplay).", HelpName = "NAME" };
+    private readonly Option<string> _benchmarkFrames = new("--benchmark-frames") { Description = $"Frames measured per loop, {ArgumentFormats.MinBenchmarkFrames} to {ArgumentFormats.MaxBenchmarkFrames} (default 600).", HelpName = "N" };
+    private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = $"Scene the benchmark draws (default Gameplay): {SceneList}.", HelpName = "NAME" };
 
     public CommandLineParser()
     {
@@ -49,24 +51,54 @@ public sealed class CommandLineParser
         });
         _after.Validators.Add(r =>
         {
-            var v = r.GetValueOrDefault<double>();
-            if (double.IsNaN(v) || v < 0 || v > 3600)
-                r.AddError("--after wants seconds from 0 to 3600.");
+            if (!ArgumentFormats.TryParseSeconds(Single(r), out _))
+                r.AddError($"--after wants seconds from 0 to {ArgumentFormats.MaxAfterSeconds}.");
         });
         _benchmarkFrames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() is < 10 or > 100_000)
-                r.AddError("--benchmark-frames wants a count from 10 to 100000.");
+            if (!ArgumentFormats.TryParseCount(Single(r), ArgumentFormats.MinBenchmarkFrames, ArgumentFormats.MaxBenchmarkFrames, out _))
+                r.AddError($"--benchmark-frames wants a count from {ArgumentFormats.MinBenchmarkFrames} to {ArgumentFormats.MaxBenchmarkFrames}.");
         });
+        _screenshot.Validators.Add(r =>
+        {
+            if (!ArgumentFormats.IsPngPath(Single(r)))
+                r.AddError("--screenshot wants the path of a .png file.");
+        });
+        _settingsDir.Validators.Add(r =>
+        {
+            if (!ArgumentFormats.IsFolderPath(Single(r)))
+                r.AddError("--settings-dir wants a folder path.");
+        });
+        _scene.Validators.Add(r => CheckScene(r, "--scene"));
+        _benchmarkScene.Validators.Add(r => CheckScene(r, "--benchmark-scene"));
+        foreach (var o in all)
+        {
+            // A repeated option would leave one of its values silently ignored.
+            o.Validators.Add(r =>
+            {
+                if (r.IdentifierTokenCount > 1)
+                    r.AddError($"{o.Name} is given more than once.");
+            });
+        }
         _root.Validators.Add(r =>
         {
             if (r.GetValue(_windowed) && r.GetValue(_fullscreen))
                 r.AddError("--windowed and --fullscreen cannot both be given.");
             if (r.GetValue(_vsync) && r.GetValue(_noVsync))
                 r.AddError("--vsync and --no-vsync cannot both be given.");
-            if (r.GetValue(_screenshot) is { } path && string.IsNullOrWhiteSpace(path))
-                r.AddError("--screenshot wants a file path.");
         });
+    }
+
+    private static string SceneList => string.Join(", ", GameScenes.Names.Skip(1));
+
+    /// <summary>The one text given to an option, or null when it came without one (or more than one).</summary>
+    private static string? Single(OptionResult r) => r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+
+    private static void CheckScene(OptionResult r, string option)
+    {
+        var name = Single(r);
+        if (name is null || !GameScenes.Names.Skip(1).Contains(name, StringComparer.Ordinal))
+            r.AddError($"{option} wants a scene: {SceneList}.");
     }
 
     /// <summary>
@@ -75,18 +107,35 @@ public sealed class CommandLineParser
     /// </summary>
     public LaunchOptions? Parse(string[] args, TextWriter output, TextWriter error, out int exitCode)
     {
-        var result = _root.Parse(args);
-        if (result.Errors.Count > 0)
+        ParseResult result;
+        try
         {
-            error.WriteLine($"nightstreet: {result.Errors[0].Message} (see --help)");
-            exitCode = BadArgumentExitCode;
-            return null;
+            result = _root.Parse(args);
         }
+        catch (InvalidOperationException ex)
+        {
+            // A value the checks above let through and the parser then refused: still one line.
+            return Refuse(error, OneLine(ex.Message), out exitCode);
+        }
+        if (result.Errors.Count > 0)
+            return Refuse(error, OneLine(result.Errors[0].Message), out exitCode);
         LaunchOptions? options = null;
         _root.SetAction(r => { options = Read(r); });
         exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
         return options;
     }
+
+    private static LaunchOptions? Refuse(TextWriter error, string message, out int exitCode)
+    {
+        // A value of 100 KB must not become a 100 KB line.
+        if (message.Length > 300)
+            message = message[..300] + "...";
+        error.WriteLine($"nightstreet: {message} (see --help)");
+        exitCode = BadArgumentExitCode;
+        return null;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     private LaunchOptions Read(ParseResult r)
     {
@@ -109,13 +158,13 @@ public sealed class CommandLineParser
             SettingsDir = r.GetValue(_settingsDir),
             ResetProgress = r.GetValue(_resetProgress),
             ScreenshotPath = r.GetValue(_screenshot),
-            ScreenshotAfter = r.GetValue(_after),
+            ScreenshotAfter = ArgumentFormats.TryParseSeconds(r.GetValue(_after), out var after) ? after : 1.0,
             ShowFrameTimes = r.GetValue(_fps),
             Ads = ads,
             StartScene = r.GetValue(_scene),
             Play = r.GetValue(_play),
             Benchmark = r.GetValue(_benchmark),
-            BenchmarkFrames = r.GetValue(_benchmarkFrames),
+            BenchmarkFrames = ArgumentFormats.TryParseCount(r.GetValue(_benchmarkFrames), ArgumentFormats.MinBenchmarkFrames, ArgumentFormats.MaxBenchmarkFrames, out var frames) ? frames : 600,
             BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",
         };
     }

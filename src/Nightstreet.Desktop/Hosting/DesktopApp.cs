@@ -44,6 +44,11 @@ public sealed class DesktopApp
         if (_options.ResetProgress)
             ResetProgress(folder, log);
         var settings = GameComposition.OpenSettings(folder.SettingsFile, log);
+        Windowing.DisplayLossWatch.Install(() =>
+        {
+            log.Write("The display went away (the X server closed the connection); saving and quitting.");
+            (settings as IDisposable)?.Dispose();
+        });
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
         using var session = new GameSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;

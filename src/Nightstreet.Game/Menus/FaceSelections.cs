@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 using Nightstreet.Platform.Tweens;
@@ -204,8 +205,7 @@ public sealed class FaceSelections : Component
     private void AddRewardCash()
     {
         var balance = Settings.GetInt("TotalCash");
-        // A balance near the top of the range stays there rather than wrapping negative.
-        balance = balance > int.MaxValue - RewardCash ? int.MaxValue : balance + RewardCash;
+        balance = Counts.Add(balance, RewardCash);
         Settings.SetInt("TotalCash", balance);
         if (Earning is not null)
             Earning.Text = balance.ToString(CultureInfo.InvariantCulture) + "$";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 
@@ -108,7 +109,7 @@ public sealed class LevelSelection : Component
     public void Unlocklevelbutton()
     {
         var unlocked = Settings.GetInt("UnlockedMission");
-        Settings.SetInt("UnlockedMission", unlocked == int.MaxValue ? unlocked : unlocked + 1);
+        Settings.SetInt("UnlockedMission", Counts.Add(unlocked, 1));
         Settings.SetInt("unlockleveladd", 1);
         unlockLevelNum = Settings.GetInt("UnlockedMission");
     }

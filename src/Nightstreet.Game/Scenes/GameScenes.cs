@@ -12,6 +12,9 @@ public static class GameScenes
     public const string LevelSelection = "Level Selection";
     public const string Gameplay = "Gameplay";
 
+    /// <summary>Every scene, in build order; known before any window opens, so a bad name is refused early.</summary>
+    public static IReadOnlyList<string> Names { get; } = [Startup, SplashLoading, MainMenu, FaceSelection, LevelSelection, Gameplay];
+
     public static void Register(SceneManager scenes)
     {
         scenes.Register(Startup, StartupScene.Build);

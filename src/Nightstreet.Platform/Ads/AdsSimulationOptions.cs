@@ -5,6 +5,15 @@ namespace Nightstreet.Platform.Ads;
 /// <summary>How the simulated network behaves when no script decides: fill rate, latency, video length.</summary>
 public sealed class AdsSimulationOptions
 {
+    /// <summary>Longest load latency accepted; the ads clock cannot wait for ever.</summary>
+    public const double MaxLatencySecondsAllowed = 60;
+
+    /// <summary>Longest rewarded video accepted; a longer one would keep its dialog up for good.</summary>
+    public const double MaxVideoSecondsAllowed = 120;
+
+    /// <summary>Longest close delay accepted.</summary>
+    public const double MaxCloseSecondsAllowed = 60;
+
     /// <summary>Share of loads that succeed, 0 to 1.</summary>
     public double FillRate { get; set; } = 1.0;
 
@@ -75,19 +84,19 @@ public sealed class AdsSimulationOptions
                     var dash = value.IndexOf('-', 1);
                     var lowText = dash > 0 ? value[..dash] : value;
                     var highText = dash > 0 ? value[(dash + 1)..] : value;
-                    if (!TryNumber(lowText, out var low) || !TryNumber(highText, out var high) || low < 0 || high < low)
-                        return Fail(out error, "latency must be seconds, or low-high seconds with low <= high.");
+                    if (!TryNumber(lowText, out var low) || !TryNumber(highText, out var high) || low < 0 || high < low || high > MaxLatencySecondsAllowed)
+                        return Fail(out error, $"latency must be seconds from 0 to {MaxLatencySecondsAllowed:0}, or low-high seconds with low <= high.");
                     options.MinLatencySeconds = low;
                     options.MaxLatencySeconds = high;
                     break;
                 case "video":
-                    if (!TryNumber(value, out var video) || video < 0)
-                        return Fail(out error, "video must be seconds, 0 or more.");
+                    if (!TryNumber(value, out var video) || video < 0 || video > MaxVideoSecondsAllowed)
+                        return Fail(out error, $"video must be seconds from 0 to {MaxVideoSecondsAllowed:0}.");
                     options.RewardedVideoSeconds = video;
                     break;
                 case "close":
-                    if (!TryNumber(value, out var close) || close < 0)
-                        return Fail(out error, "close must be seconds, 0 or more.");
+                    if (!TryNumber(value, out var close) || close < 0 || close > MaxCloseSecondsAllowed)
+                        return Fail(out error, $"close must be seconds from 0 to {MaxCloseSecondsAllowed:0}.");
                     options.CloseDelaySeconds = close;
                     break;
                 case "seed":

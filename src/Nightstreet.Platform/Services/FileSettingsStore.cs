@@ -24,6 +24,10 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
+    private readonly Func<string, byte[]> _read;
+    // The file the saves replace: the settings file, or the final target when it is a symbolic link,
+    // so a link is kept and its target gets the data.
+    private readonly string _target;
     private readonly string _folder;
     private readonly string _tempPath;
     private readonly TimeSpan _writeDelay;
@@ -42,6 +46,9 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private bool _failing;
     private bool _writerIdle;
 
+    // Set when an intact file could not be read: values live in memory only, so the file is not overwritten.
+    private bool _memoryOnly;
+
     // Used only while holding _diskGate.
     private readonly List<KeyValuePair<string, int>> _intSnapshot = new();
     private readonly List<KeyValuePair<string, string>> _stringSnapshot = new();
@@ -51,12 +58,20 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <param name="log">Receives the few lines the store writes (an unreadable file, a refusing disk).</param>
     /// <param name="writeDelay">How long to gather a burst of writes; <see cref="DefaultWriteDelay"/> when null.</param>
     public FileSettingsStore(string path, Action<string>? log = null, TimeSpan? writeDelay = null)
+        : this(path, log, writeDelay, File.ReadAllBytes)
+    {
+    }
+
+    /// <param name="read">Reads the file's bytes; tests put a failing disk here.</param>
+    internal FileSettingsStore(string path, Action<string>? log, TimeSpan? writeDelay, Func<string, byte[]> read)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
-        _folder = Path.GetDirectoryName(FilePath)!;
-        _tempPath = FilePath + ".tmp-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _target = FinalTarget(FilePath);
+        _folder = Path.GetDirectoryName(_target)!;
+        _tempPath = _target + ".tmp-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _log = log ?? (static _ => { });
+        _read = read;
         _writeDelay = writeDelay ?? DefaultWriteDelay;
 
         RemoveLeftoverTemporaryFiles();
@@ -74,6 +89,16 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>True when the file could not be read: this session's values are kept in memory only.</summary>
+    public bool IsMemoryOnly
+    {
+        get
+        {
+            lock (_gate)
+                return _memoryOnly;
+        }
+    }
 
     /// <summary>True while some write has not reached the disk yet (waiting, being saved, or refused).</summary>
     public bool HasUnsavedChanges
@@ -192,6 +217,12 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private bool ChangedLocked()
     {
         _version++;
+        if (_memoryOnly)
+        {
+            // Nothing is written, so nothing is waiting for the disk either.
+            _savedVersion = _attemptedVersion = _version;
+            return false;
+        }
         if (_disposed)
             return true;
         // Only an idle writer needs waking; one gathering a burst picks the change up anyway.
@@ -316,7 +347,8 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
-            File.Move(_tempPath, FilePath, overwrite: true);
+            KeepMode(_target, _tempPath);
+            File.Move(_tempPath, _target, overwrite: true);
             FolderSync.Sync(_folder);
             return null;
         }
@@ -330,21 +362,30 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        if (!File.Exists(_target))
             return;
+        byte[] bytes;
+        try
+        {
+            bytes = _read(_target);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Not being allowed to read a file says nothing about its content: leave it alone and do not
+            // overwrite it with defaults.
+            _memoryOnly = true;
+            Log($"Settings file {FilePath} cannot be read ({OneLine(ex.Message)}); left it as it is and playing on defaults kept in memory only");
+            return;
+        }
         string? reason;
         try
         {
-            var content = SettingsFileFormat.Encoding.GetString(File.ReadAllBytes(FilePath));
+            var content = SettingsFileFormat.Encoding.GetString(bytes);
             reason = SettingsFileFormat.TryParse(content, _ints, _strings);
         }
         catch (DecoderFallbackException)
         {
             reason = "it is not UTF-8 text";
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            reason = ex.Message;
         }
         if (reason is null)
             return;
@@ -355,7 +396,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         try
         {
             var aside = AsidePath();
-            File.Move(FilePath, aside);
+            File.Move(_target, aside);
             Log($"Settings file {FilePath} is unreadable ({reason}); moved it to {aside} and started from defaults");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -366,7 +407,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
 
     private string AsidePath()
     {
-        var stamped = FilePath + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var stamped = _target + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
         var aside = stamped;
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
             aside = stamped + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -380,13 +421,39 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
         {
             if (!Directory.Exists(_folder))
                 return;
-            foreach (var leftover in Directory.EnumerateFiles(_folder, Path.GetFileName(FilePath) + ".tmp-*"))
+            foreach (var leftover in Directory.EnumerateFiles(_folder, Path.GetFileName(_target) + ".tmp-*"))
                 TryDelete(leftover);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A folder we cannot list is reported by the first save.
         }
+    }
+
+    /// <summary>The path a chain of symbolic links ends at; the path itself when it is no link.</summary>
+    private static string FinalTarget(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is null)
+                return path;
+            // A dangling link still names where the file belongs.
+            var final = info.ResolveLinkTarget(returnFinalTarget: true);
+            return final is null ? path : Path.GetFullPath(final.FullName);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return path;
+        }
+    }
+
+    /// <summary>The new file gets the old one's permissions (a read-only file stays read-only).</summary>
+    private static void KeepMode(string existing, string replacement)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(existing))
+            return;
+        File.SetUnixFileMode(replacement, File.GetUnixFileMode(existing));
     }
 
     private static void TryDelete(string path)

@@ -25,7 +25,7 @@ public sealed class GameLog
                 {
                     s.Write(line);
                 }
-                catch (IOException)
+                catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
                 {
                     // A log that cannot be written must never stop the game.
                 }

@@ -81,4 +81,37 @@ public class CaptureTests
         Assert.NotNull(frost.material.GetTexture("_BlendTex"));
         Assert.NotNull(frost.material.GetTexture("_BumpMap"));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void The_capture_close_up_frames_his_face_and_he_stands_upright(int level)
+    {
+        using var f = Caught(level, 0);
+        var chase = f.Parts.Enemy.Chase;
+        Assert.True(f.Host.RunUntil(() => f.Active(chase.cam1!), 10f), "the enemy reaches the player");
+        f.Host.Frames(5);
+        var enemy = f.Parts.Enemy.Root;
+        var head = Head(enemy);
+        var cam = chase.cam1!;
+        var to = Vector3.Normalize(head - cam.Position);
+        var off = MathF.Acos(Math.Clamp(Vector3.Dot(to, cam.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(off < 8f, $"his head is {off:0.0} degrees from the middle of the close-up");
+        Assert.True(Vector3.Dot(enemy.Up, Vector3.UnitY) > 0.999f, "he does not lean back towards the camera");
+    }
+
+    private static Vector3 Head(Platform.Core.SceneObject root)
+    {
+        var stack = new Stack<Platform.Core.SceneObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (o.Name == "Head" && o.ActiveInHierarchy)
+                return o.Position;
+            foreach (var c in o.Children)
+                stack.Push(c);
+        }
+        throw new InvalidOperationException("no head shown");
+    }
 }

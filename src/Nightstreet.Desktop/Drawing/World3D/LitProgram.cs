@@ -5,9 +5,12 @@ using Shader = Raylib_cs.Shader;
 namespace Nightstreet.Desktop.Drawing.World3D;
 
 /// <summary>One build of the lit surface program and its uniform locations, skipping writes that change nothing.</summary>
-internal sealed class LitProgram : IDisposable
+internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn, _glow, _glowInAlpha;
+    private readonly int _pointCount, _pointPos, _pointColor, _spotCount, _spotPos, _spotColor, _spotCone, _spotReach;
+    private int _lightsVersion = -1;
+    private long _lightsKey;
     private float _lastGlow = float.NaN;
     private float _lastGlowInAlpha = float.NaN;
 
@@ -23,6 +26,14 @@ internal sealed class LitProgram : IDisposable
         _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
         _glow = Raylib.GetShaderLocation(Shader, "glow");
         _glowInAlpha = Raylib.GetShaderLocation(Shader, "glowInAlpha");
+        _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
+        _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
+        _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
+        _spotCount = Raylib.GetShaderLocation(Shader, "spotCount");
+        _spotPos = Raylib.GetShaderLocation(Shader, "spotPos");
+        _spotColor = Raylib.GetShaderLocation(Shader, "spotColor");
+        _spotCone = Raylib.GetShaderLocation(Shader, "spotCone");
+        _spotReach = Raylib.GetShaderLocation(Shader, "spotReach");
     }
 
     public Shader Shader { get; }
@@ -38,6 +49,32 @@ internal sealed class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _fogOn, fogOn ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
+    /// <summary>The spot lights, once per camera.</summary>
+    public void SetSpots(SceneLights lights)
+    {
+        Raylib.SetShaderValue(Shader, _spotCount, lights.SpotCount, ShaderUniformDataType.Int);
+        if (lights.SpotCount == 0)
+            return;
+        SetArray(_spotPos, lights.SpotPositions, ShaderUniformDataType.Vec4, SceneLights.MaxSpots);
+        SetArray(_spotColor, lights.SpotColours, ShaderUniformDataType.Vec4, SceneLights.MaxSpots);
+        SetArray(_spotCone, lights.SpotCones, ShaderUniformDataType.Vec2, SceneLights.MaxSpots);
+        SetArray(_spotReach, lights.SpotReach, ShaderUniformDataType.Float, lights.SpotReach.Length);
+    }
+
+    /// <summary>The point lights last chosen, uploaded only when the choice differs from what the program holds.</summary>
+    public void SetPoints(SceneLights lights)
+    {
+        if (lights.Version == _lightsVersion && lights.ChosenKey == _lightsKey)
+            return;
+        _lightsVersion = lights.Version;
+        _lightsKey = lights.ChosenKey;
+        Raylib.SetShaderValue(Shader, _pointCount, lights.ChosenCount, ShaderUniformDataType.Int);
+        if (lights.ChosenCount == 0)
+            return;
+        SetArray(_pointPos, lights.ChosenPositions, ShaderUniformDataType.Vec3, lights.ChosenCount);
+        SetArray(_pointColor, lights.ChosenColours, ShaderUniformDataType.Vec4, lights.ChosenCount);
+    }
+
     public void SetGlow(float glow, bool glowInAlpha)
     {
         if (glow != _lastGlow)
@@ -51,6 +88,13 @@ internal sealed class LitProgram : IDisposable
             _lastGlowInAlpha = inAlpha;
             Raylib.SetShaderValue(Shader, _glowInAlpha, inAlpha, ShaderUniformDataType.Float);
         }
+    }
+
+    private void SetArray<T>(int loc, ReadOnlySpan<T> values, ShaderUniformDataType type, int count)
+        where T : unmanaged
+    {
+        fixed (T* p = values)
+            Raylib.SetShaderValueV(Shader, loc, p, type, count);
     }
 
     private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);

@@ -15,6 +15,7 @@ public sealed unsafe class LitShader : IDisposable
 {
     private readonly LitProgram _textured = new(ShaderSources.LitFragment);
     private readonly LitProgram _plain = new(ShaderSources.LitFragment.Replace("texture(texture0, fragTexCoord) * colDiffuse", "colDiffuse", StringComparison.Ordinal));
+    private readonly SceneLights _lights = new();
     private Material _material;
 
     public LitShader()
@@ -27,9 +28,14 @@ public sealed unsafe class LitShader : IDisposable
 
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
+    public SceneLights Lights => _lights;
+
     /// <summary>Light, ambient and fog for one camera's drawing.</summary>
-    public void SetScene(RenderSystem scene, Vector3 viewPosRaylib, bool fogAllowed)
+    public void SetScene(RenderSystem scene, Vector3 viewPosRaylib, bool fogAllowed, float cullDistance = float.PositiveInfinity)
     {
+        _lights.Gather(scene, viewPosRaylib, cullDistance);
+        _textured.SetSpots(_lights);
+        _plain.SetSpots(_lights);
         var sun = scene.Sun;
         var dir = sun is not null && sun.IsActiveAndEnabled ? Space.ToRaylib(sun.Object.Forward) : new Vector3(0, -1, 0);
         var colour = sun is not null && sun.IsActiveAndEnabled
@@ -43,6 +49,9 @@ public sealed unsafe class LitShader : IDisposable
         _plain.SetScene(Vector3.Normalize(dir), colour, ambient, viewPosRaylib, fogColour, new Vector2(fog.Start, fog.End), fogOn);
     }
 
+    /// <summary>Chooses the point lights for the next draws, those nearest the box (raylib space).</summary>
+    public void LightFor(Vector3 min, Vector3 max) => _lights.Choose(min, max);
+
     /// <summary>
     /// The material for one draw: colour, texture (null for none) and how much it glows (0 lit by the scene,
     /// 1 drawn at full colour); merged geometry carries its own glow in its vertex alpha instead.
@@ -55,6 +64,7 @@ public sealed unsafe class LitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? default;
         program.SetGlow(glow, glowInAlpha);
+        program.SetPoints(_lights);
         return _material;
     }
 

@@ -30,23 +30,38 @@ public sealed class MovingBatch : IDisposable
     /// <summary>The mesh last built, for the benchmark's bare loop; empty before the first frame.</summary>
     public RlMesh Last { get; private set; }
 
+    public Vector3 LastMin { get; private set; }
+
+    public Vector3 LastMax { get; private set; }
+
     public void BeginFrame() => _next = 0;
 
-    public void Begin() => _builder.Clear();
+    private Vector3 _min, _max;
 
-    public void Add(ShapeRenderer r, Matrix4x4 raylibRows)
+    public void Begin()
+    {
+        _builder.Clear();
+        _min = new Vector3(float.MaxValue);
+        _max = new Vector3(float.MinValue);
+    }
+
+    public void Add(ShapeRenderer r, Matrix4x4 raylibRows, Vector3 min, Vector3 max)
     {
         var data = _shapes.Get(r.Shape);
         if (!_builder.Fits(data.PositionArray.Length))
             return;
+        _min = Vector3.Min(_min, min);
+        _max = Vector3.Max(_max, max);
         _builder.Add(data.PositionArray, data.NormalArray, data.UvArray, default, data.TriangleArray,
             Matrix4x4.CreateScale(-1f, 1f, 1f) * raylibRows, r.DrawnMaterial?.Colour ?? SurfaceDrawer.DefaultColour, LitShader.GlowOf(r.DrawnMaterial));
     }
 
-    /// <summary>Uploads what was added into this camera's mesh; false when there was nothing.</summary>
-    public bool End(out RlMesh mesh)
+    /// <summary>Uploads what was added into this camera's mesh, with the box around it; false when there was nothing.</summary>
+    public bool End(out RlMesh mesh, out Vector3 min, out Vector3 max)
     {
         mesh = default;
+        min = _min;
+        max = _max;
         if (_builder.VertexCount == 0)
             return false;
         if (_next == _slots.Count)
@@ -65,6 +80,8 @@ public sealed class MovingBatch : IDisposable
         }
         _slots[_next++] = slot with { Mesh = m };
         Last = m;
+        LastMin = _min;
+        LastMax = _max;
         mesh = m;
         return true;
     }

@@ -173,7 +173,7 @@ public sealed class SceneDrawer : IDisposable
         }
         var view = new CameraView(cam, area.Width / Math.Max(1f, area.Height), shake, CameraView.CullDistanceFor(cam, rs.Fog));
         view.Begin();
-        _lit.SetScene(rs, view.Position, fogAllowed: !cam.Orthographic);
+        _lit.SetScene(rs, view.Position, fogAllowed: !cam.Orthographic, view.CullDistance);
         _surfaces.DrawOpaque(rs, view);
         if (cam.DrawsSky && !cam.Orthographic)
             _sky.Draw(rs.Sky, view, _textures.White);
@@ -202,7 +202,7 @@ public sealed class SceneDrawer : IDisposable
                 c.Baked ? 0f : LitShader.GlowOf(c.Material), c.Baked, c.Min, c.Max));
         // The moving parts as the main camera gathered them in the last frame drawn.
         if (_moving.Last.VertexCount > 0)
-            into.Add(new BareDraw(_moving.Last, Matrix4x4.Identity, Colour.White, 0f, true, new Vector3(float.MinValue), new Vector3(float.MaxValue)));
+            into.Add(new BareDraw(_moving.Last, Matrix4x4.Identity, Colour.White, 0f, true, _moving.LastMin, _moving.LastMax));
         foreach (var r in rs.Renderers)
         {
             if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled || MovingBatch.Takes(r) || !_meshes.TryGet(r, out var mesh, out var min, out var max))

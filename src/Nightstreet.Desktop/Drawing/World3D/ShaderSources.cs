@@ -43,7 +43,60 @@ public static class ShaderSources
         uniform float fogOn;
         uniform float glow;
         uniform float glowInAlpha;
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec4 pointColor[8];
+        uniform int spotCount;
+        uniform vec4 spotPos[2];
+        uniform vec4 spotColor[2];
+        uniform vec2 spotCone[2];
+        uniform float spotReach[96];
         out vec4 finalColor;
+        // Lamps, porches and windows: light falling off smoothly to nothing at the range (1 / range in w).
+        vec3 pointLights(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPos[i] - fragPosition;
+                float dist = length(d);
+                float a = clamp(1.0 - dist * pointColor[i].w, 0.0, 1.0);
+                sum += pointColor[i].rgb * (a * a) * max(dot(n, d / max(dist, 0.0001)), 0.0);
+            }
+            return sum;
+        }
+        // A torch: a wedge across the ground, cut off where the reach samples say something stands in the way,
+        // so what is behind a wall stays dark. The wedge is judged by heading alone, so it lights the ground
+        // in front of the holder however low it lies.
+        vec3 spotLights(vec3 n)
+        {
+            vec3 sum = vec3(0.0);
+            for (int s = 0; s < spotCount; s++)
+            {
+                vec3 d = fragPosition - spotPos[s].xyz;
+                float dist = length(d);
+                float range = spotPos[s].w;
+                if (dist >= range) continue;
+                float ang = atan(-d.x, d.z) - spotColor[s].w;
+                ang = mod(ang + 3.14159265, 6.2831853) - 3.14159265;
+                float halfAngle = spotCone[s].x;
+                float edge = 1.0 - smoothstep(halfAngle * 0.85, halfAngle, abs(ang));
+                if (edge <= 0.0) continue;
+                int count = int(spotCone[s].y + 0.5);
+                if (count > 1)
+                {
+                    float t = clamp((ang + halfAngle) / (2.0 * halfAngle), 0.0, 1.0) * float(count - 1);
+                    int i0 = int(floor(t));
+                    int i1 = min(i0 + 1, count - 1);
+                    float reach = min(spotReach[s * 48 + i0], spotReach[s * 48 + i1]);
+                    edge *= 1.0 - smoothstep(reach + 0.1, reach + 0.45, length(d.xz));
+                }
+                float fall = 1.0 - dist / range;
+                float facing = clamp(dot(n, -d / max(dist, 0.0001)) * 0.5 + 0.5, 0.0, 1.0);
+                sum += spotColor[s].rgb * edge * sqrt(fall) * facing * facing;
+            }
+            return sum;
+        }
         void main()
         {
             vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
@@ -57,7 +110,7 @@ public static class ShaderSources
             // (as eyes adjust), and the square root lifts the dark end, so the street stays readable.
             vec3 toEye = viewPos - fragPosition;
             float facing = max(dot(n, toEye) / max(length(toEye), 0.0001), 0.0);
-            vec3 light = sqrt(ambient * (1.0 + 1.2 * facing) + lightColor * diffuse);
+            vec3 light = sqrt(ambient * (1.0 + 1.2 * facing) + lightColor * diffuse + pointLights(n) + spotLights(n));
             vec3 lit = mix(base.rgb * light, base.rgb, g);
             float dist = length(viewPos - fragPosition);
             float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);

@@ -21,7 +21,7 @@ public sealed class SurfaceDrawer
     private readonly MeshCache _meshes;
     private readonly StaticBatches _statics;
     private readonly TextureCache _textures;
-    private readonly FarFirst _farFirst = new();
+    private readonly Comparison<SeeThrough> _farFirst = FarFirst;
     private readonly MovingBatch _moving;
     private SeeThrough[] _seeThrough = new SeeThrough[64];
     private int _seeThroughCount;
@@ -58,9 +58,9 @@ public sealed class SurfaceDrawer
                 continue;
             }
             if (c.Baked)
-                DrawBaked(c.Mesh, c.Texture);
+                DrawBaked(c.Mesh, c.Texture, c.Min, c.Max);
             else
-                Submit(c.Mesh, c.Material, Matrix4x4.Identity, (c.Min + c.Max) * 0.5f, view);
+                Submit(c.Mesh, c.Material, Matrix4x4.Identity, c.Min, c.Max, view);
         }
 
         _moving.Begin();
@@ -80,12 +80,12 @@ public sealed class SurfaceDrawer
                 continue;
             }
             if (MovingBatch.Takes(r))
-                _moving.Add(r, rows);
+                _moving.Add(r, rows, wmin, wmax);
             else
-                Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), (wmin + wmax) * 0.5f, view);
+                Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), wmin, wmax, view);
         }
-        if (_moving.End(out var batch))
-            DrawBaked(batch, null);
+        if (_moving.End(out var batch, out var bmin, out var bmax))
+            DrawBaked(batch, null, bmin, bmax);
         Rlgl.EnableColorBlend();
     }
 
@@ -93,13 +93,14 @@ public sealed class SurfaceDrawer
     {
         if (_seeThroughCount == 0)
             return;
-        Array.Sort(_seeThrough, 0, _seeThroughCount, _farFirst);
+        _seeThrough.AsSpan(0, _seeThroughCount).Sort(_farFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         for (var i = 0; i < _seeThroughCount; i++)
         {
             ref var s = ref _seeThrough[i];
+            _lit.LightFor(s.Min, s.Max);
             DrawNow(s.Mesh, s.Material, s.Transform);
         }
         Rlgl.DrawRenderBatchActive();
@@ -107,7 +108,7 @@ public sealed class SurfaceDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Submit(RlMesh mesh, Material? material, Matrix4x4 transform, Vector3 centre, in CameraView view)
+    private void Submit(RlMesh mesh, Material? material, Matrix4x4 transform, Vector3 min, Vector3 max, in CameraView view)
     {
         var colour = material?.Colour ?? DefaultColour;
         if (colour.A < OpaqueAlpha)
@@ -116,9 +117,10 @@ public sealed class SurfaceDrawer
                 return;
             if (_seeThroughCount == _seeThrough.Length)
                 Array.Resize(ref _seeThrough, _seeThrough.Length * 2);
-            _seeThrough[_seeThroughCount++] = new SeeThrough(mesh, material, transform, Vector3.DistanceSquared(centre, view.Position));
+            _seeThrough[_seeThroughCount++] = new SeeThrough(mesh, material, transform, min, max, Vector3.DistanceSquared((min + max) * 0.5f, view.Position));
             return;
         }
+        _lit.LightFor(min, max);
         DrawNow(mesh, material, transform);
     }
 
@@ -131,17 +133,16 @@ public sealed class SurfaceDrawer
         Drawn++;
     }
 
-    private void DrawBaked(RlMesh mesh, Nightstreet.Platform.Rendering.Texture? texture)
+    private void DrawBaked(RlMesh mesh, Nightstreet.Platform.Rendering.Texture? texture, Vector3 min, Vector3 max)
     {
+        _lit.LightFor(min, max);
         RlMaterial m = _lit.Prepare(Colour.White, texture is null ? null : _textures.Get(texture), 0f, glowInAlpha: true);
         Raylib.DrawMesh(mesh, m, Matrix4x4.Identity);
         Drawn++;
     }
 
-    private record struct SeeThrough(RlMesh Mesh, Material? Material, Matrix4x4 Transform, float DistanceSquared);
+    private record struct SeeThrough(RlMesh Mesh, Material? Material, Matrix4x4 Transform, Vector3 Min, Vector3 Max, float DistanceSquared);
 
-    private sealed class FarFirst : IComparer<SeeThrough>
-    {
-        public int Compare(SeeThrough a, SeeThrough b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
-    }
+    // Made once: sorting through an IComparer wraps it in a fresh delegate on every call.
+    private static int FarFirst(SeeThrough a, SeeThrough b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 }

@@ -62,8 +62,10 @@ public sealed class EnemyController : Component
         if (Camera.Main(World) is { } main)
         {
             var eye = main.Object.Position;
-            PlayerController.instance?.Enemy?.LookAt(eye);
-            Object.LookAt(eye);
+            // He turns, he does not lean: a standing figure tipped back towards the eye would show his chin.
+            if (PlayerController.instance?.Enemy is { } seen)
+                seen.LookAt(eye with { Y = seen.Position.Y });
+            Object.LookAt(eye with { Y = Object.Position.Y });
         }
         if (time > 0 && !takingAway)
             StartRoutine(TimeForResetEnemy());
@@ -76,7 +78,7 @@ public sealed class EnemyController : Component
             cam1?.SetActive(true);
             UiManager.instance?.CF2Panal?.SetActive(false);
             if (cam1 is not null)
-                Object.LookAt(cam1.Position);
+                Object.LookAt(cam1.Position with { Y = Object.Position.Y });
             if (attack is not null)
                 attack.Enabled = true;
             animatorEnemy?.SetTrigger("Attack");

@@ -152,7 +152,7 @@ public sealed class UiManager : Component
         bonus = World.Random.Range(100, 400);
         finalScore = earning + bonus;
         Settings.SetInt("Cash", finalScore);
-        TotalCash = Settings.GetInt("TotalCash") + Settings.GetInt("Cash");
+        TotalCash = Counts.Add(Settings.GetInt("TotalCash"), Settings.GetInt("Cash"));
         Settings.SetInt("TotalCash", TotalCash);
         completePanal?.SetActive(true);
         LevelAds.ShowInterstitial();
@@ -170,7 +170,7 @@ public sealed class UiManager : Component
             World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
-        Settings.SetInt("UnlockedMission", Settings.GetInt("UnlockedMission") + 1);
+        Settings.SetInt("UnlockedMission", Counts.Add(Settings.GetInt("UnlockedMission"), 1));
     }
 
     public void levelFailedPanal()
@@ -241,7 +241,7 @@ public sealed class UiManager : Component
     {
         var sound = SoundManager.instance;
         sound?.ClickButtons();
-        var next = Settings.GetInt("Level") + 1;
+        var next = Counts.Add(Settings.GetInt("Level"), 1);
         Settings.SetInt("Level", next);
         if (next > LevelNumber.Count)
         {

@@ -34,7 +34,7 @@ public static class GameplayBuilder
         render.Sky.TopColour = new Colour(0.01f, 0.01f, 0.05f);
         render.Sky.HorizonColour = new Colour(0.1f, 0.07f, 0.2f);
         render.Sky.GroundColour = new Colour(0.02f, 0.02f, 0.03f);
-        render.Ambient = new Colour(0.2f, 0.22f, 0.32f);
+        render.Ambient = new Colour(0.16f, 0.17f, 0.27f);
         render.Fog.Enabled = true;
         render.Fog.Colour = new Colour(0.05f, 0.05f, 0.11f);
         render.Fog.Start = 18f;
@@ -81,6 +81,7 @@ public static class GameplayBuilder
         }
         spawnRings.SetActive(false);
 
+        TaskEvents(levels);
         FinishObjects(scene, levels, finish);
         Cutscenes(scene, levels, timeline, scripts);
 
@@ -188,6 +189,7 @@ public static class GameplayBuilder
         movement.WalkSpeed = 4.2f;
         var controller = body.AddComponent<PlayerController>();
         controller.player = body;
+        controller.viewBlockers = LevelLayers.Walls;
         body.AddComponent<instructionTrigger>();
 
         var target = scene.CreateObject("Sight target", body);
@@ -295,10 +297,25 @@ public static class GameplayBuilder
         }
         var look = player.AttackCam.AddComponent<LookAtTarget>();
         look.target = root;
-        look.heightOffset = 0.8f;
+        // His eyes: the head sits about a metre above the agent's point.
+        look.heightOffset = 0.98f;
         player.Controller.Enemy = root;
         root.SetActive(false);
         return new EnemyParts(root, chase, eyes, faces);
+    }
+
+    // The second task lines of levels 4 and 5 come with the way the player goes, not with a grab.
+    private static void TaskEvents(List<LevelParts> levels)
+    {
+        // Level 4: past the big house the kid's side of the street begins.
+        var past = levels[3].KidSetUp.AddComponent<TaskProgress>();
+        past.point = levels[3].KidPoint;
+        past.radius = 18f;
+        // Level 5: out through the gap in the spawn's fence, the safe house is next.
+        var gate = levels[4].KidSetUp.AddComponent<TaskProgress>();
+        gate.point = levels[4].Spawn.Position;
+        gate.radius = 8f;
+        gate.whenLeaving = true;
     }
 
     private static void FinishObjects(Scene scene, List<LevelParts> levels, FinishAnimation finish)

@@ -68,4 +68,14 @@ public static class ShapeFactory
         o.LocalPosition = localPosition;
         return o;
     }
+
+    /// <summary>A point light at a spot under the parent (a lamp, a porch, a lit window).</summary>
+    public static PointLight Light(SceneObject parent, string name, Vector3 localPosition, Colour colour, float intensity, float range)
+    {
+        var light = Empty(parent, parent.Scene, name, localPosition).AddComponent<PointLight>();
+        light.Colour = colour;
+        light.Intensity = intensity;
+        light.Range = range;
+        return light;
+    }
 }

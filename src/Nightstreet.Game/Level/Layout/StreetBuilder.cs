@@ -24,6 +24,10 @@ public static class StreetBuilder
 
     private const float WallHeight = 3.2f;
 
+    private static readonly Colour LampColour = new(1f, 0.82f, 0.52f);
+    private static readonly Colour RoomColour = new(1f, 0.72f, 0.4f);
+    private static readonly Colour VanColour = new(1f, 0.55f, 0.8f);
+
     private static readonly Material[] HouseColours =
         [LevelMaterials.Plaster, LevelMaterials.PlasterBlue, LevelMaterials.PlasterGreen, LevelMaterials.Brick];
 
@@ -214,15 +218,21 @@ public static class StreetBuilder
                     var lit = (seed * 31 + k * 17) % 5 < 2;
                     var m = lit ? LevelMaterials.Window : LevelMaterials.WindowDark;
                     var t = (i == 0 ? -0.25f : 0.25f);
-                    if (size.X >= size.Y)
-                        ShapeFactory.Box(root, "Window", c + new Vector3(t * size.X, y, side * hz), new Vector3(0.9f, 0.8f, 0.1f), m);
-                    else
-                        ShapeFactory.Box(root, "Window", c + new Vector3(side * hx, y, t * size.Y), new Vector3(0.1f, 0.8f, 0.9f), m);
+                    var at = size.X >= size.Y ? c + new Vector3(t * size.X, y, side * hz) : c + new Vector3(side * hx, y, t * size.Y);
+                    ShapeFactory.Box(root, "Window", at, size.X >= size.Y ? new Vector3(0.9f, 0.8f, 0.1f) : new Vector3(0.1f, 0.8f, 0.9f), m);
+                    // A lit room spills a little light onto the pavement outside; the upper rooms light less of it.
+                    if (lit)
+                    {
+                        var outward = size.X >= size.Y ? new Vector3(0f, 0f, side * 0.7f) : new Vector3(side * 0.7f, 0f, 0f);
+                        ShapeFactory.Light(root, "Window light", at + outward, RoomColour, row == 0 ? 0.9f : 0.6f, 5f);
+                    }
                     k++;
                 }
             }
         }
         ShapeFactory.Box(root, "Front door", c + new Vector3(0f, 0.9f, -hz), new Vector3(0.9f, 1.8f, 0.1f), LevelMaterials.HouseDoor);
+        ShapeFactory.Box(root, "Porch lamp", c + new Vector3(0f, 2.15f, -hz - 0.1f), new Vector3(0.25f, 0.2f, 0.2f), LevelMaterials.LampLight);
+        ShapeFactory.Light(root, "Porch light", c + new Vector3(0f, 2.0f, -hz - 0.6f), LampColour, 1.3f, 6f);
     }
 
     private static void Fences(SceneObject root, LevelMap map)
@@ -255,6 +265,7 @@ public static class StreetBuilder
         ShapeFactory.Box(root, "Lamp arm", at + new Vector3(0f, 4.1f, face * 0.4f), new Vector3(0.08f, 0.08f, 0.8f), LevelMaterials.Metal);
         ShapeFactory.Box(root, "Lamp head", at + new Vector3(0f, 4.0f, face * 0.75f), new Vector3(0.4f, 0.15f, 0.5f), LevelMaterials.LampLight);
         ShapeFactory.Shape(root, "Lamp glow", RenderShape.Cylinder, at + new Vector3(0f, 0.03f, face * 0.75f), new Vector3(4f, 0.02f, 4f), LevelMaterials.LampGlow);
+        ShapeFactory.Light(root, "Lamp light", at + new Vector3(0f, 3.7f, face * 0.75f), LampColour, 2.6f, 12f);
     }
 
     private static void Tree(SceneObject root, Vector3 at)
@@ -275,6 +286,15 @@ public static class StreetBuilder
         ShapeFactory.Box(root, "Van hatch", at + new Vector3(-0.6f, 1.7f, -1.12f), new Vector3(1.8f, 0.9f, 0.06f), LevelMaterials.Window);
         ShapeFactory.Shape(root, "Van cone", RenderShape.Cylinder, at + new Vector3(-0.4f, 2.9f, 0f), new Vector3(0.5f, 0.9f, 0.5f), LevelMaterials.VanCone);
         ShapeFactory.Shape(root, "Van scoop", RenderShape.Sphere, at + new Vector3(-0.4f, 3.45f, 0f), new Vector3(0.75f), LevelMaterials.VanScoop);
+        // The van glows: a string of bulbs along its roof and a pink light all round it.
+        for (var i = 0; i < 6; i++)
+        {
+            var x = -2.4f + i * 0.8f;
+            ShapeFactory.Shape(root, "Van bulb", RenderShape.Sphere, at + new Vector3(x, 2.55f, -1.12f), new Vector3(0.14f), LevelMaterials.LampLight);
+            ShapeFactory.Shape(root, "Van bulb", RenderShape.Sphere, at + new Vector3(x, 2.55f, 1.12f), new Vector3(0.14f), LevelMaterials.VanScoop);
+        }
+        ShapeFactory.Light(root, "Van light", at + new Vector3(-0.4f, 1.6f, -2.2f), VanColour, 1.6f, 7f);
+        ShapeFactory.Light(root, "Van light", at + new Vector3(-0.4f, 1.6f, 2.2f), VanColour, 1.2f, 6f);
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-1.8f, -1.05f), (-1.8f, 1.05f), (1.9f, -1.05f), (1.9f, 1.05f)])
             ShapeFactory.Shape(root, "Tyre", RenderShape.Cylinder, at + new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.25f, 0.7f), LevelMaterials.Tyre, euler: new Vector3(90f, 0f, 0f));
     }

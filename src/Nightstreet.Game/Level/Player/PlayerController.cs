@@ -1,9 +1,11 @@
+using System.Numerics;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Physics;
+using Nightstreet.Platform.Rendering;
 
 namespace Nightstreet.Game.Level.Player;
 
@@ -19,10 +21,20 @@ public sealed class PlayerController : Component, ITriggerListener
     public SceneObject? Enemy;
     public bool isGrab;
 
+    /// <summary>What hides the kid from the player's eye (walls, houses, fences).</summary>
+    public LayerMask viewBlockers;
+
+    /// <summary>Half the angle from the middle of the view within which the kid counts as on the screen.</summary>
+    public float grabViewAngle = 40f;
+
+    /// <summary>How far from the eye the kid can be grabbed.</summary>
+    public float grabReach = 3.2f;
+
     private SoundSource? _footsteps;
     private FirstPersonController? _movement;
     private SceneObject? _enemySoundOwner;
     private SoundSource? _enemySound;
+    private SceneObject? _grabZone;
 
     /// <summary>The enemy's ambient sound: the sound source on <see cref="Enemy"/>.</summary>
     public SoundSource? EnemySound
@@ -51,6 +63,7 @@ public sealed class PlayerController : Component, ITriggerListener
         var ui = UiManager.instance;
         if (ui is not null && (ui.completePanal is { ActiveInHierarchy: true } || ui.failPanal is { ActiveInHierarchy: true }))
             ui.instructionsTri?.SetActive(false);
+        ShowGrabWhileKidInView(ui);
 
         if (_footsteps is null || _movement is null)
             return;
@@ -74,7 +87,8 @@ public sealed class PlayerController : Component, ITriggerListener
         var ui = UiManager.instance;
         if (tag == "Grabable" && ui is not null)
         {
-            ui.grabButton?.SetActive(true);
+            _grabZone = zone;
+            ui.grabButton?.SetActive(KidInView(zone));
             ui.otherobj = zone;
         }
         if (tag == "Open")
@@ -113,7 +127,11 @@ public sealed class PlayerController : Component, ITriggerListener
         var tag = other.Object.Tag;
         var ui = UiManager.instance;
         if (tag == "Grabable")
+        {
+            if (_grabZone == other.Object)
+                _grabZone = null;
             ui?.grabButton?.SetActive(false);
+        }
         else if (tag == "Finish")
             ui?.finishButton?.SetActive(false);
         if (tag == "Door" && DoorSystem.instance is { } doors)
@@ -132,6 +150,49 @@ public sealed class PlayerController : Component, ITriggerListener
         ui?.CF2Panal?.SetActive(false);
         FinishAnimation.instance?.PlayAnimation();
         CallLater(nameof(complete), level == 8 ? 5f : 2f);
+    }
+
+    // The zone only says the kid is near; the button also waits until the kid is on the screen, in reach and
+    // not behind a fence, so it never offers to grab a kid the player cannot see.
+    private void ShowGrabWhileKidInView(UiManager? ui)
+    {
+        if (ui?.grabButton is not { } button || _grabZone is null)
+            return;
+        if (!_grabZone.ActiveInHierarchy || ui.Outcome != LevelOutcome.Undecided)
+        {
+            _grabZone = null;
+            return;
+        }
+        var show = KidInView(_grabZone);
+        if (button.ActiveSelf != show)
+            button.SetActive(show);
+    }
+
+    /// <summary>The kid waiting in the zone is in front of the main camera, within reach and not hidden by a wall.</summary>
+    public bool KidInView(SceneObject zone)
+    {
+        if (Camera.Main(World) is not { } cam)
+            return true;
+        var eye = cam.Object.Position;
+        // The waiting kid stands on the ground in the middle of its zone, about a metre tall: aim at its head.
+        var kid = zone.Position with { Y = zone.Position.Y - 0.5f };
+        var to = kid - eye;
+        var distance = to.Length();
+        var flat = new Vector2(to.X, to.Z);
+        if (flat.Length() > grabReach)
+            return false;
+        // Right at the kid's feet it is below the picture but plainly there.
+        if (flat.Length() > 0.8f)
+        {
+            var forward = cam.Object.Forward;
+            var look = new Vector2(forward.X, forward.Z);
+            if (look.LengthSquared() < 1e-6f
+                || Vector2.Dot(Vector2.Normalize(flat), Vector2.Normalize(look)) < MathF.Cos(grabViewAngle * MathUtil.Deg2Rad))
+                return false;
+        }
+        var dir = to / distance;
+        var physics = World.GetSystem<PhysicsWorld>();
+        return !physics.Raycast(eye, dir, distance, out _, viewBlockers);
     }
 
     public void complete() => UiManager.instance?.levelComletePanal();

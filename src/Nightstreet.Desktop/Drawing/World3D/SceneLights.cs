@@ -1,0 +1,173 @@
+using System.Numerics;
+using Nightstreet.Platform.Rendering;
+
+namespace Nightstreet.Desktop.Drawing.World3D;
+
+/// <summary>
+/// The point and spot lights one camera can see, in raylib's space, and the choice of the nearest few
+/// point lights for each drawn batch: a pixel pays for a handful of lights, not for the whole street's.
+/// </summary>
+public sealed class SceneLights
+{
+    public const int MaxPointsPerDraw = 8;
+    public const int MaxSpots = 2;
+
+    /// <summary>Reach samples per spot light the program takes; longer lists are folded down, keeping the nearest.</summary>
+    public const int ReachSamples = 48;
+
+    private PointData[] _points = new PointData[64];
+    private readonly float[] _spotReach = new float[MaxSpots * ReachSamples];
+    private readonly Vector4[] _spotPos = new Vector4[MaxSpots];
+    private readonly Vector4[] _spotColour = new Vector4[MaxSpots];
+    private readonly Vector2[] _spotCone = new Vector2[MaxSpots];
+    private readonly int[] _chosen = new int[MaxPointsPerDraw];
+    private readonly float[] _chosenDistance = new float[MaxPointsPerDraw];
+    private readonly Vector3[] _chosenPos = new Vector3[MaxPointsPerDraw];
+    private readonly Vector4[] _chosenColour = new Vector4[MaxPointsPerDraw];
+
+    public int PointCount { get; private set; }
+
+    public int SpotCount { get; private set; }
+
+    /// <summary>Changes whenever the gathered lights change, so programs know their uploaded copies are stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>How many point lights the last <see cref="Choose"/> picked.</summary>
+    public int ChosenCount { get; private set; }
+
+    /// <summary>Identifies the last choice, with <see cref="Version"/>; equal keys mean equal uniforms.</summary>
+    public long ChosenKey { get; private set; }
+
+    public ReadOnlySpan<Vector3> ChosenPositions => _chosenPos.AsSpan(0, ChosenCount);
+
+    /// <summary>Colour times intensity, and 1 / range in W.</summary>
+    public ReadOnlySpan<Vector4> ChosenColours => _chosenColour.AsSpan(0, ChosenCount);
+
+    /// <summary>Position and range in W.</summary>
+    public ReadOnlySpan<Vector4> SpotPositions => _spotPos;
+
+    /// <summary>Colour times intensity, and the cone's heading (the game's yaw, radians) in W.</summary>
+    public ReadOnlySpan<Vector4> SpotColours => _spotColour;
+
+    /// <summary>Half the opening angle in radians, and how many reach samples are used (0: nothing blocks it).</summary>
+    public ReadOnlySpan<Vector2> SpotCones => _spotCone;
+
+    public ReadOnlySpan<float> SpotReach => _spotReach;
+
+    /// <summary>Takes the enabled lights within <paramref name="cullDistance"/> (plus their range) of the viewer.</summary>
+    public void Gather(RenderSystem scene, Vector3 viewPos, float cullDistance)
+    {
+        Version++;
+        PointCount = 0;
+        ChosenCount = 0;
+        ChosenKey = 0;
+        var points = scene.PointLights;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var p = points[i];
+            if (!p.IsActiveAndEnabled || p.Range <= 0f || p.Intensity <= 0f)
+                continue;
+            var pos = Space.ToRaylib(p.Object.Position);
+            var reach = cullDistance + p.Range;
+            if (!float.IsPositiveInfinity(cullDistance) && Vector3.DistanceSquared(pos, viewPos) > reach * reach)
+                continue;
+            if (PointCount == _points.Length)
+                Array.Resize(ref _points, _points.Length * 2);
+            _points[PointCount++] = new PointData(pos, p.Range,
+                new Vector4(p.Colour.R * p.Intensity, p.Colour.G * p.Intensity, p.Colour.B * p.Intensity, 1f / p.Range));
+        }
+
+        SpotCount = 0;
+        var spots = scene.SpotLights;
+        for (var i = 0; i < spots.Count && SpotCount < MaxSpots; i++)
+        {
+            var s = spots[i];
+            if (!s.IsActiveAndEnabled || s.Range <= 0f || s.Intensity <= 0f || s.Angle <= 0f)
+                continue;
+            var forward = s.Object.Forward;
+            var yaw = MathF.Atan2(forward.X, forward.Z);
+            _spotPos[SpotCount] = new Vector4(Space.ToRaylib(s.Object.Position), s.Range);
+            _spotColour[SpotCount] = new Vector4(s.Colour.R * s.Intensity, s.Colour.G * s.Intensity, s.Colour.B * s.Intensity, yaw);
+            var used = Fold(s.Reach, Math.Min(s.ReachCount, s.Reach.Length), _spotReach.AsSpan(SpotCount * ReachSamples, ReachSamples));
+            _spotCone[SpotCount] = new Vector2(Math.Min(s.Angle, 359f) * 0.5f * MathF.PI / 180f, used);
+            SpotCount++;
+        }
+        for (var i = SpotCount; i < MaxSpots; i++)
+        {
+            _spotPos[i] = default;
+            _spotColour[i] = default;
+            _spotCone[i] = default;
+        }
+    }
+
+    /// <summary>
+    /// Copies reach samples into the program's slots; when there are more than the slots, each slot keeps
+    /// the nearest of the samples it covers, so a wall's shadow never shrinks. Returns the slots used.
+    /// </summary>
+    public static int Fold(float[] reach, int count, Span<float> into)
+    {
+        if (count <= 0)
+            return 0;
+        if (count <= into.Length)
+        {
+            reach.AsSpan(0, count).CopyTo(into);
+            return count;
+        }
+        // Slot k sits at the angle of sample k * step, so the cone's two edges stay its first and last.
+        var step = (count - 1) / (float)(into.Length - 1);
+        for (var slot = 0; slot < into.Length; slot++)
+        {
+            var centre = slot * step;
+            var from = Math.Max(0, (int)MathF.Floor(centre - step * 0.5f));
+            var to = Math.Min(count - 1, (int)MathF.Ceiling(centre + step * 0.5f));
+            var nearest = float.PositiveInfinity;
+            for (var k = from; k <= to; k++)
+                nearest = Math.Min(nearest, reach[k]);
+            into[slot] = nearest;
+        }
+        return into.Length;
+    }
+
+    /// <summary>Picks the nearest point lights whose range reaches the box (raylib space), up to the per-draw limit.</summary>
+    public void Choose(Vector3 min, Vector3 max)
+    {
+        ChosenCount = 0;
+        long key = 17;
+        for (var i = 0; i < PointCount; i++)
+        {
+            ref var p = ref _points[i];
+            var d = Vector3.DistanceSquared(Vector3.Clamp(p.Position, min, max), p.Position);
+            if (d >= p.Range * p.Range)
+                continue;
+            var at = ChosenCount;
+            if (at == MaxPointsPerDraw)
+            {
+                if (d >= _chosenDistance[at - 1])
+                    continue;
+                at--;
+            }
+            else
+            {
+                ChosenCount++;
+            }
+            while (at > 0 && _chosenDistance[at - 1] > d)
+            {
+                _chosenDistance[at] = _chosenDistance[at - 1];
+                _chosen[at] = _chosen[at - 1];
+                at--;
+            }
+            _chosenDistance[at] = d;
+            _chosen[at] = i;
+        }
+        for (var k = 0; k < ChosenCount; k++)
+        {
+            ref var p = ref _points[_chosen[k]];
+            _chosenPos[k] = p.Position;
+            _chosenColour[k] = p.Colour;
+            key = key * 1_000_003 + _chosen[k] + 1;
+        }
+        ChosenKey = key * 31 + ChosenCount;
+    }
+
+    private readonly record struct PointData(Vector3 Position, float Range, Vector4 Colour);
+}
