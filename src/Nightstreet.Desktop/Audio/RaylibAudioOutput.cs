@@ -1,3 +1,4 @@
+using Nightstreet.Desktop.Native;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
 using Raylib_cs;
@@ -20,13 +21,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the sound device; without one the game runs silently and says so once.</summary>
     public static IAudioOutput Open(GameLog log)
     {
-        // raylib's own warning would make a second line; ours below is the one that counts.
+        // raylib's own warning and the sound libraries' complaints would bury it; ours below is the one line.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
+        NativeStderr.Silenced(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady())
             return new RaylibAudioOutput();
-        log.Write("No sound device is available: the game runs silently.");
+        log.Warn("No sound device is available: the game runs silently.");
         return new SilentAudioOutput();
     }
 

@@ -40,7 +40,7 @@ public sealed class GameSession : IDisposable
             Ads = Ads,
         });
         Drawer = new FrameDrawer(World, Device);
-        AdsOverlay = new AdsOverlay(Ads);
+        AdsOverlay = new AdsOverlay(Ads) { Font = Drawer.Fonts.Regular };
         Drawer.Overlay = AdsOverlay;
     }
 
@@ -80,12 +80,14 @@ public sealed class GameSession : IDisposable
         var input = World.Input;
         // While a full-screen ad covers the game, the game gets no input at all.
         _input.Read(input, World.HostRequests, _window.Width, _window.Height, _window.Focused, Ads.IsShowingFullScreen, dt);
-        // Leaving the window mid-play pauses, as the pause control would.
-        if (_window.FocusLost && World.HostRequests.PressOnFocusLoss is { } onFocusLoss)
-            input.Press(onFocusLoss);
+        // The game decides what leaving the window means (mid-play it pauses).
+        input.FocusLost = _window.FocusLost;
         input.BeginFrame();
         if (AdsOverlay.TakesPointer(input))
             input.CoverPointer();
+        // Escape and B close a full-screen ad as its close control would, and only once that shows.
+        if (Ads.Showing is { CanClose: true } && BackKeyPressed())
+            Ads.CloseShowing();
         var t0 = Stopwatch.GetTimestamp();
         World.Step(dt);
         Device.Advance(dt);
@@ -108,6 +110,9 @@ public sealed class GameSession : IDisposable
         LastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         return saved;
     }
+
+    private static bool BackKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.Escape)
+        || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
 
     public void Dispose()
     {

@@ -75,8 +75,7 @@ public sealed class HeadlessHost : IDisposable
     {
         if (AdsFollowFrames)
             Ads.AdvanceAndSettle(FrameSeconds);
-        if (_focusLost && World.HostRequests.PressOnFocusLoss is { } onFocusLoss)
-            World.Input.Press(onFocusLoss);
+        World.Input.FocusLost = _focusLost;
         _focusLost = false;
         World.Input.BeginFrame();
         World.Step(FrameSeconds);

@@ -45,6 +45,9 @@ public sealed class InputState
 
     public bool ConfirmPressed { get; set; }
 
+    /// <summary>The window lost its focus this frame (not a press of the player's); the game decides what that means.</summary>
+    public bool FocusLost { get; set; }
+
     /// <summary>The action's key or button went down this frame.</summary>
     public bool WasPressed(InputAction action) => _pressed.Contains(action);
 
@@ -93,6 +96,7 @@ public sealed class InputState
     {
         _pressed.Clear();
         ConfirmPressed = false;
+        FocusLost = false;
         PointerCovered = false;
         FocusMove = Vector2.Zero;
         LookDelta = Vector2.Zero;

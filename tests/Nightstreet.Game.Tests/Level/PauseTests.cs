@@ -74,7 +74,6 @@ public class PauseTests
         Assert.Equal(0f, f.World.Time.TimeScale);
         f.Host.Frame();
         Assert.False(host.CapturePointer);
-        Assert.Null(host.PressOnFocusLoss);
 
         f.World.Input.Press(GameActions.Pause);
         f.Host.Frame();
@@ -116,5 +115,25 @@ public class PauseTests
         f.Host.LoseFocus();
         f.Host.Frame();
         Assert.True(f.Active(f.Hud.PausePanel), "a second focus loss does not resume");
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Only_a_pause_the_player_asks_for_shows_an_ad_and_a_focus_loss_still_pauses(bool focusLoss, int ads)
+    {
+        using var f = LevelFixture.Start(1);
+        f.Play().Unseen();
+        f.Host.Frame();
+        var before = f.Interstitials;
+        if (focusLoss)
+            f.Host.LoseFocus();
+        else
+            f.World.Input.Press(GameActions.Pause);
+        f.Host.Frame();
+
+        Assert.True(f.Active(f.Hud.PausePanel));
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.Equal(ads, f.Interstitials - before);
     }
 }

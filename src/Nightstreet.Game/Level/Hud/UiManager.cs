@@ -191,8 +191,25 @@ public sealed class UiManager : Component
 
     public void Pause()
     {
+        Halt(click: true);
+        LevelAds.ShowInterstitial();
+    }
+
+    /// <summary>
+    /// The pause the game makes by itself when the window loses focus: the same stop and the same panel,
+    /// but no click and no ad, since the player pressed nothing.
+    /// </summary>
+    public void PauseForFocusLoss()
+    {
+        Halt(click: false);
+        pausePanal?.SetActive(true);
+    }
+
+    private void Halt(bool click)
+    {
         var sound = SoundManager.instance;
-        sound?.ClickButtons();
+        if (click)
+            sound?.ClickButtons();
         var gameplay = GameplayController.instance;
         gameplay?.cam2?.SetActive(true);
         PlayerController.instance?.player?.SetActive(false);
@@ -204,7 +221,6 @@ public sealed class UiManager : Component
         EnemyAmbience(false);
         SetPlayerSound(false);
         Time.TimeScale = 0f;
-        LevelAds.ShowInterstitial();
     }
 
     public void Resume()

@@ -36,7 +36,12 @@ public sealed class PlayControls : Component
                     feed.AddLook(lookPad.TakeDelta());
             }
         }
-        if (input.WasPressed(GameActions.Pause))
+        if (input.FocusLost && inPlay)
+        {
+            PauseCamera();
+            ui.PauseForFocusLoss();
+        }
+        else if (input.WasPressed(GameActions.Pause))
         {
             if (inPlay)
                 PausePressed();
@@ -50,21 +55,24 @@ public sealed class PlayControls : Component
             else if (ui.finishButton is { ActiveInHierarchy: true } finish)
                 finish.GetComponent<UiButton>()?.Click();
         }
-        // Asked after this frame's pause, so the host never acts on a request that has just gone stale.
-        var host = World.HostRequests;
-        host.CapturePointer = ui.IsInPlay;
-        host.PressOnFocusLoss = host.CapturePointer ? GameActions.Pause : null;
+        // Asked after this frame's pause, so the cursor comes back on the frame that pauses.
+        World.HostRequests.CapturePointer = ui.IsInPlay;
     }
 
     // Leaving the level any way at all gives the cursor back.
     protected override void OnDisabled()
     {
-        World.HostRequests.PressOnFocusLoss = null;
         World.HostRequests.CapturePointer = false;
     }
 
     /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
     public void PausePressed()
+    {
+        PauseCamera();
+        UiManager.instance?.PressPause();
+    }
+
+    private static void PauseCamera()
     {
         var gameplay = GameplayController.instance;
         if (gameplay?.cam2 is { } cam2 && gameplay.mainCam is { } cam)
@@ -72,7 +80,6 @@ public sealed class PlayControls : Component
             cam2.Position = cam.Position;
             cam2.Rotation = cam.Rotation;
         }
-        UiManager.instance?.PressPause();
     }
 
     /// <summary>Ends the briefing's fly-over so play starts from the player's eyes.</summary>
