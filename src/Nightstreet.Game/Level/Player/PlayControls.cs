@@ -1,5 +1,6 @@
 using Nightstreet.Game.Input;
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Ui;
@@ -88,8 +89,9 @@ public sealed class PlayControls : Component
         var timeline = TimelineController.instance;
         if (timeline is null)
             return;
-        var level = LevelNumber.Read(Settings);
-        if (level != 2 && level - 1 < timeline.levelScenes.Count)
+        var rules = LevelBook.CurrentIn(World);
+        var level = rules.Level;
+        if (rules.Cutscene == CutsceneRule.Briefing && level - 1 < timeline.levelScenes.Count)
             timeline.levelScenes[level - 1]?.SetActive(false);
     }
 }
