@@ -13,7 +13,10 @@ public sealed class InputBindings
 {
     public List<InputBinding> Entries { get; } = new();
 
-    /// <summary>Walking on WASD and the arrows, menus on the arrows, Tab and Enter, grab on E and Space, pause on Escape.</summary>
+    /// <summary>
+    /// Walking on WASD and the arrows, menus on the arrows, Tab and Enter, grab on E and Space, the map on
+    /// M and Tab (Tab moves the focus outside play only), pause on Escape.
+    /// </summary>
     public static InputBindings Defaults()
     {
         var b = new InputBindings();
@@ -30,6 +33,9 @@ public sealed class InputBindings
             InputBinding.Key(KeyboardKey.E, GameActions.Grab),
             InputBinding.Key(KeyboardKey.Space, GameActions.Grab),
             InputBinding.Pad(GamepadButton.RightFaceDown, GameActions.Grab),
+            InputBinding.Key(KeyboardKey.M, GameActions.Map),
+            InputBinding.Key(KeyboardKey.Tab, GameActions.Map),
+            InputBinding.Pad(GamepadButton.RightFaceUp, GameActions.Map),
             InputBinding.Key(KeyboardKey.Escape, GameActions.Pause),
             InputBinding.Pad(GamepadButton.MiddleRight, GameActions.Pause),
             InputBinding.Key(KeyboardKey.Up, InputActions.FocusUp),

@@ -41,6 +41,9 @@ public class InputBindingsTests
         { "pad A grabs and confirms", new Buttons().Press(GamepadButton.RightFaceDown), [GameActions.Grab, InputActions.Confirm] },
         { "Up walks and moves the menu focus", new Buttons().Press(KeyboardKey.Up), [InputActions.MoveForward, InputActions.FocusUp] },
         { "Enter", new Buttons().Press(KeyboardKey.Enter), [InputActions.Confirm] },
+        { "M", new Buttons().Press(KeyboardKey.M), [GameActions.Map] },
+        { "Tab opens the map in play and moves the focus in menus", new Buttons().Press(KeyboardKey.Tab), [GameActions.Map, InputActions.FocusNext] },
+        { "pad Y", new Buttons().Press(GamepadButton.RightFaceUp), [GameActions.Map] },
         { "an unbound key", new Buttons().Press(KeyboardKey.Q), [] },
     };
 
