@@ -33,6 +33,12 @@ public sealed class InputState
     /// <summary>The pause / back key or button went down this frame.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>The name of a key that went down this frame (the host's key names), for choosing a binding.</summary>
+    public string? KeyPressed { get; set; }
+
+    /// <summary>The last device the player used decides the prompts.</summary>
+    public InputDevice LastDevice { get; set; }
+
     /// <summary>The window lost its focus this frame (not a press of the player's).</summary>
     public bool FocusLost { get; set; }
 
@@ -61,6 +67,7 @@ public sealed class InputState
         GrabPressed = false;
         BackPressed = false;
         FocusLost = false;
+        KeyPressed = null;
         ConfirmPressed = false;
         FocusMove = Vector2.Zero;
         LookDelta = Vector2.Zero;

@@ -1,0 +1,17 @@
+using Nightstreet.Platform.Core;
+
+namespace Nightstreet.Game.Menus;
+
+/// <summary>Escape or B on the main menu itself (no dialog open) asks whether to quit.</summary>
+public sealed class MainMenuBack : Component
+{
+    public QuitQuestion? question;
+
+    protected override void OnFrame()
+    {
+        if (!World.Input.BackPressed || question is null)
+            return;
+        World.Input.BackPressed = false;
+        question.Open();
+    }
+}
