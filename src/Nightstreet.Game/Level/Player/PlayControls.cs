@@ -1,4 +1,5 @@
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Ui;
@@ -81,8 +82,9 @@ public sealed class PlayControls : Component
         var timeline = TimelineController.instance;
         if (timeline is null)
             return;
-        var level = LevelNumber.Read(Settings);
-        if (level != 2 && level - 1 < timeline.levelScenes.Count)
+        var rules = LevelBook.CurrentIn(World);
+        var level = rules.Level;
+        if (rules.Cutscene == CutsceneRule.Briefing && level - 1 < timeline.levelScenes.Count)
             timeline.levelScenes[level - 1]?.SetActive(false);
     }
 }
