@@ -60,6 +60,9 @@ public sealed class GameSession : IDisposable
 
     public WindowController Window => _window;
 
+    /// <summary>Keeps the window as the options say, when the program runs in one.</summary>
+    public WindowOptions? WindowOptions { get; set; }
+
     /// <summary>Set while a full-screen ad covers the game: the game gets no input.</summary>
     public bool InputBlocked { get; set; }
 
@@ -77,9 +80,16 @@ public sealed class GameSession : IDisposable
     {
         var dt = float.IsNaN(realSeconds) || realSeconds < 0f ? 0f : Math.Min(realSeconds, MaxFrameSeconds);
         _window.Update(World.Input);
+        if (WindowOptions is { } placement)
+        {
+            var options = World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+            if (_window.ModeToggled)
+                placement.ModeToggled(options);
+            placement.Follow(options);
+        }
         var overAd = AdsOverlay.HandlePointer(_window.Width, _window.Height);
         // While a full-screen ad covers the game, the game gets no input at all.
-        _input.Read(World.Input, _window.Width, _window.Height, _window.Focused, InputBlocked || Ads.IsShowingFullScreen, dt);
+        _input.Read(World.Input, World.GetSystem<Nightstreet.Game.Options.PlayerOptions>(), _window.Width, _window.Height, _window.Focused, InputBlocked || Ads.IsShowingFullScreen, dt);
         if (overAd)
             World.Input.PointerDown = false;
         // Escape and B close a full-screen ad as its close control would, and only once that shows.

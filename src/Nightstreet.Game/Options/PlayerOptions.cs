@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
 
@@ -199,6 +200,11 @@ public sealed class PlayerOptions : WorldSystem
             refusal = $"{KeyNames.Display(key)} is kept for {use}. Choose another key.";
             return false;
         }
+        if (key == "Escape" && action != BindableAction.Pause)
+        {
+            refusal = "Esc is kept for going back. Choose another key.";
+            return false;
+        }
         if (ActionOn(key) is { } other && other != action)
         {
             refusal = $"{KeyNames.Display(key)} is already used for {other.Label}. Choose another key.";
@@ -233,7 +239,21 @@ public sealed class PlayerOptions : WorldSystem
         Changed();
     }
 
-    private ISettingsStore Store => World.Settings;
+    /// <summary>
+    /// The window's stored mode, size, place, vsync and cap, read before there is a world (the window is
+    /// opened first); bad values read as defaults here and are reported when the world reads them.
+    /// </summary>
+    public static WindowChoice ReadWindow(ISettingsStore store)
+    {
+        var probe = new PlayerOptions { _probe = store };
+        var bad = new List<string>();
+        return new WindowChoice(probe.ReadMode(bad), probe.ReadSize(bad), probe.ReadPosition(bad),
+            probe.ReadInt(VSyncKey, 0, 1, 1, bad) == 1, FrameCaps.Contains(store.GetInt(FrameCapKey)) ? store.GetInt(FrameCapKey) : 0);
+    }
+
+    private ISettingsStore? _probe;
+
+    private ISettingsStore Store => _probe ?? World.Settings;
 
     private PlayerOptions Loaded()
     {
@@ -242,8 +262,11 @@ public sealed class PlayerOptions : WorldSystem
         return this;
     }
 
-    private void Load()
+    /// <summary>Reads the stored options now (otherwise the first use does).</summary>
+    public void Load()
     {
+        if (_loaded)
+            return;
         _loaded = true;
         var bad = new List<string>();
         _master = ReadVolume(MasterVolumeKey, bad);
@@ -258,12 +281,13 @@ public sealed class PlayerOptions : WorldSystem
         {
             bad.Add(Describe(FrameCapKey, Store.GetInt(FrameCapKey).ToString(CultureInfo.InvariantCulture)));
             _frameCap = 0;
-            Store.SetInt(FrameCapKey, 0);
+            MendInt(FrameCapKey, 0);
         }
         _mode = ReadMode(bad);
         _size = ReadSize(bad);
         _position = ReadPosition(bad);
         ReadKeys(bad);
+        ApplyVolumes();
         if (bad.Count > 0)
             World.Log.Write("Stored options out of range, back to their defaults: " + string.Join(", ", bad));
     }
@@ -278,7 +302,7 @@ public sealed class PlayerOptions : WorldSystem
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= min && v <= max)
             return v;
         bad.Add(Describe(key, text));
-        Store.SetString(key, Format(fallback));
+        MendString(key, Format(fallback));
         return fallback;
     }
 
@@ -290,7 +314,7 @@ public sealed class PlayerOptions : WorldSystem
         if (v >= min && v <= max)
             return v;
         bad.Add(Describe(key, v.ToString(CultureInfo.InvariantCulture)));
-        Store.SetInt(key, fallback);
+        MendInt(key, fallback);
         return fallback;
     }
 
@@ -306,7 +330,7 @@ public sealed class PlayerOptions : WorldSystem
                 return WindowMode.Borderless;
             case var other:
                 bad.Add(Describe(WindowModeKey, other));
-                Store.SetString(WindowModeKey, "windowed");
+                MendString(WindowModeKey, "windowed");
                 return WindowMode.Windowed;
         }
     }
@@ -321,7 +345,7 @@ public sealed class PlayerOptions : WorldSystem
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && SideOk(w) && SideOk(h))
             return (w, h);
         bad.Add(Describe(WindowSizeKey, text));
-        Store.SetString(WindowSizeKey, FormattableString.Invariant($"{DefaultWidth}x{DefaultHeight}"));
+        MendString(WindowSizeKey, FormattableString.Invariant($"{DefaultWidth}x{DefaultHeight}"));
         return (DefaultWidth, DefaultHeight);
     }
 
@@ -337,7 +361,7 @@ public sealed class PlayerOptions : WorldSystem
             && int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var y) && PositionOk(x) && PositionOk(y))
             return (x, y);
         bad.Add(Describe(WindowPositionKey, text));
-        Store.SetString(WindowPositionKey, "");
+        MendString(WindowPositionKey, "");
         return null;
     }
 
@@ -349,7 +373,7 @@ public sealed class PlayerOptions : WorldSystem
             if (!Store.HasKey(a.StoredKey))
                 continue;
             var key = Store.GetString(a.StoredKey);
-            if (KeyNames.IsKnown(key) && KeyNames.ReservedFor(key!) is null)
+            if (KeyNames.IsKnown(key) && KeyNames.ReservedFor(key!) is null && (key != "Escape" || a == BindableAction.Pause))
                 _keys[a.Name] = key!;
             else
                 bad.Add(Describe(a.StoredKey, key));
@@ -373,8 +397,21 @@ public sealed class PlayerOptions : WorldSystem
         foreach (var a in BindableAction.All)
         {
             if (Store.HasKey(a.StoredKey) && !_keys.ContainsKey(a.Name))
-                Store.SetString(a.StoredKey, a.DefaultKey);
+                MendString(a.StoredKey, a.DefaultKey);
         }
+    }
+
+    // A probe before the world exists only reads; the world's own reading mends and reports.
+    private void MendString(string key, string value)
+    {
+        if (_probe is null)
+            Store.SetString(key, value);
+    }
+
+    private void MendInt(string key, int value)
+    {
+        if (_probe is null)
+            Store.SetInt(key, value);
     }
 
     private void SetVolume(string key, ref float field, float value)
@@ -382,7 +419,18 @@ public sealed class PlayerOptions : WorldSystem
         Loaded();
         field = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
         Store.SetString(key, Format(field));
+        ApplyVolumes();
         Changed();
+    }
+
+    // Heard at once: the mixer takes the three controls on the next sound update. "Sound" 0 still
+    // silences everything through the sources' switches, whatever these say.
+    private void ApplyVolumes()
+    {
+        var audio = World.GetSystem<AudioSystem>();
+        audio.MasterVolume = _master;
+        audio.MusicVolume = _music;
+        audio.EffectsVolume = _effects;
     }
 
     private void Changed() => Revision++;

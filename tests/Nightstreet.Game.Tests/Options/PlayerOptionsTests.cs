@@ -100,7 +100,8 @@ public class PlayerOptionsTests
     [InlineData("Grab", "Banana", false, "That key cannot be used.")]
     [InlineData("Grab", "E", true, null)]
     [InlineData("Grab", "G", true, null)]
-    [InlineData("Map", "Escape", false, "Esc is already used for Pause.")]
+    [InlineData("Map", "Escape", false, "Esc is kept for going back.")]
+    [InlineData("Map", "E", false, "E is already used for Grab / hand over.")]
     public void A_key_that_is_taken_or_kept_is_refused_in_words_and_nothing_changes(string action, string key, bool bound, string? refusal)
     {
         var (host, options) = Open(new MemorySettingsStore());

@@ -188,7 +188,8 @@ public static class GameplayBuilder
         var cam = scene.CreateObject("Main camera", body);
         cam.LocalPosition = new Vector3(0f, 0.7f, 0f);
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 65f;
+        camera.FieldOfView = PlayerOptions.DefaultFieldOfView;
+        cam.AddComponent<EyesOption>();
         cam.AddComponent<SoundListener>();
 
         var movement = body.AddComponent<FirstPersonController>();

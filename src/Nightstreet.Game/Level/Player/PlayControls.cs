@@ -50,6 +50,8 @@ public sealed class PlayControls : Component
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
         }
+        if (input.MapPressed && controls && ui.activateMinimap is { ActiveInHierarchy: true } map)
+            map.GetComponent<UiButton>()?.Click();
         if (input.GrabPressed && controls)
         {
             if (ui.grabButton is { ActiveInHierarchy: true } grab)
