@@ -33,11 +33,12 @@ public sealed class CommandLineParser
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
     private readonly Option<string> _benchmarkFrames = new("--benchmark-frames") { Description = $"Frames measured per loop, {ArgumentFormats.MinBenchmarkFrames} to {ArgumentFormats.MaxBenchmarkFrames} (default 600).", HelpName = "N" };
     private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = $"Scene the benchmark draws (default Gameplay): {SceneList}.", HelpName = "NAME" };
+    private readonly Option<bool> _installDesktopEntry = new("--install-desktop-entry") { Description = "Add the game to the Linux applications menu (in ~/.local/share) and exit." };
 
     public CommandLineParser()
     {
         Option[] all = [_windowed, _fullscreen, _size, _vsync, _noVsync, _mute, _seed, _settingsDir, _resetProgress,
-            _screenshot, _after, _fps, _ads, _scene, _play, _verbose, _benchmark, _benchmarkFrames, _benchmarkScene];
+            _screenshot, _after, _fps, _ads, _scene, _play, _verbose, _benchmark, _benchmarkFrames, _benchmarkScene, _installDesktopEntry];
         foreach (var o in all)
             _root.Options.Add(o);
         _size.Validators.Add(r =>
@@ -171,6 +172,7 @@ public sealed class CommandLineParser
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = ArgumentFormats.TryParseCount(r.GetValue(_benchmarkFrames), ArgumentFormats.MinBenchmarkFrames, ArgumentFormats.MaxBenchmarkFrames, out var frames) ? frames : 600,
             BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",
+            InstallDesktopEntry = r.GetValue(_installDesktopEntry),
         };
     }
 }

@@ -55,4 +55,7 @@ public sealed class LaunchOptions
     public int BenchmarkFrames { get; init; } = 600;
 
     public string BenchmarkScene { get; init; } = "Gameplay";
+
+    /// <summary>Write the Linux menu entry and icon for this program, then exit.</summary>
+    public bool InstallDesktopEntry { get; init; }
 }

@@ -24,6 +24,7 @@ public sealed class DesktopApp
         var folder = GameComposition.Locate(_options.SettingsDir);
         using var fileLog = new FileLogSink(folder.LogFile);
         var log = new GameLog(new ConsoleLogSink(_options.Verbose), fileLog);
+        log.Write(Nightstreet.Game.GameVersion.Title);
         Native.RaylibTrace.Install(log);
         if (!WindowHost.Open(_options, _options.VSync, out var error))
         {

@@ -5,7 +5,7 @@ namespace Nightstreet.Desktop.Input;
 
 /// <summary>
 /// The player's bound keys as raylib knows them, rebuilt when the options change. The arrows walk too and
-/// Space grabs too, unless the player has put one of them on another action.
+/// Space grabs and Tab opens the map too, unless the player has put one of them on another action.
 /// </summary>
 public sealed class KeyMap
 {
@@ -25,6 +25,7 @@ public sealed class KeyMap
             "MoveLeft" => KeyboardKey.Left,
             "MoveRight" => KeyboardKey.Right,
             "Grab" => KeyboardKey.Space,
+            "Map" => KeyboardKey.Tab,
             _ => KeyboardKey.Null,
         };
         return _bound.Contains(extra) ? KeyboardKey.Null : extra;

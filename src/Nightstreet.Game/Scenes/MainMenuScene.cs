@@ -68,6 +68,9 @@ public static class MainMenuScene
         UiFactory.Button(panel, "OptionsButton", "OPTIONS", UiFactory.Center, new Vector2(0, 380), new Vector2(410, 100),
             options.Open, Palette.PanelMid, 38f);
 
+        UiFactory.Text(panel, "Version", GameVersion.Title, UiFactory.BottomRight, new Vector2(-40, -8), new Vector2(400, 30), 22f,
+            Palette.Muted, TextAlignment.Right);
+
         // The native ad panel stays see-through until an ad has filled it; the spot at the left is kept free for it.
         var slot = UiFactory.Group(panel, "NativeAdSlot", UiFactory.Left, new Vector2(40, 90), NativeAdPanel.Size);
         NativeAdPanel.Build(scene, slot, UiFactory.Center, Vector2.Zero);

@@ -68,8 +68,8 @@ public sealed class InputState
     public void ClearEdges()
     {
         GrabPressed = false;
-        BackPressed = false;
         MapPressed = false;
+        BackPressed = false;
         FocusLost = false;
         KeyPressed = null;
         ConfirmPressed = false;
