@@ -1,44 +1,50 @@
 using System.Numerics;
 using Nightstreet.Game.Options;
+using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Input;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Input;
 
-/// <summary>Turns mouse, keys and the first gamepad into the frame's input snapshot.</summary>
+/// <summary>Turns mouse, keys and the first gamepad into the frame's input snapshot, keys through the bindings.</summary>
 public sealed class InputReader
 {
+    /// <summary>Degrees per second while a look key is held.</summary>
+    public const float LookKeyDegreesPerSecond = 120f;
+
     /// <summary>Degrees per second at full right-stick deflection.</summary>
     public const float StickDegreesPerSecond = 150f;
 
     private const float StickDeadZone = 0.2f;
-    private const int Pad = 0;
-    /// <summary>Degrees per second while a look key is held.</summary>
-    public const float LookKeyDegreesPerSecond = 120f;
-
-    private readonly KeyMap _keys = new();
+    private const int Pad = RaylibButtons.Pad;
     private bool _captured;
     private bool _skipNextDelta;
+    private int _optionsRevision = -1;
     private Vector2 _lastMouse;
+
+    public InputReader(InputBindings bindings) => Bindings = bindings;
+
+    /// <summary>The table the keys are read through; edits take effect on the next frame.</summary>
+    public InputBindings Bindings { get; }
 
     public bool PointerCaptured => _captured;
 
-    /// <summary>Fills the snapshot. While <paramref name="blocked"/> (a full-screen ad shows) the game gets nothing.</summary>
-    public void Read(InputState input, PlayerOptions options, int width, int height, bool focused, bool blocked, float dt)
+    /// <summary>The player's options: their keys replace the defaults, and they set how the view turns.</summary>
+    public PlayerOptions? Options { get; set; }
+
+    /// <summary>
+    /// Fills the snapshot. The pointer is always read, so what is drawn over the game can take it; while
+    /// <paramref name="blocked"/> (a full-screen ad shows) the game gets no keys, stick or turning.
+    /// </summary>
+    public void Read(InputState input, HostRequests requests, int width, int height, bool focused, bool blocked, float dt)
     {
         input.ScreenSize = new Vector2(width, height);
-        _keys.Refresh(options);
-        var invert = options.InvertY ? -1f : 1f;
+        FollowOptions();
+        var sensitivity = Options?.MouseSensitivity ?? PlayerOptions.DefaultSensitivity;
+        var invert = Options is { InvertY: true } ? -1f : 1f;
         // A held Alt frees the cursor in play, so the on-screen buttons (the map) can be clicked.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        UpdateCapture(input.WantsPointerCaptured && focused && !blocked && !alt);
-        if (blocked)
-        {
-            input.PointerDown = false;
-            input.MoveAxis = Vector2.Zero;
-            input.LookDelta = Vector2.Zero;
-            return;
-        }
+        UpdateCapture(requests.CapturePointer && focused && !blocked && !alt);
 
         var mouseDelta = Raylib.GetMouseDelta();
         if (_captured)
@@ -46,8 +52,8 @@ public sealed class InputReader
             input.PointerDown = false;
             if (_skipNextDelta)
                 _skipNextDelta = false;
-            else
-                input.LookDelta += new Vector2(mouseDelta.X, -mouseDelta.Y * invert) * options.MouseSensitivity;
+            else if (!blocked)
+                input.LookDelta += new Vector2(mouseDelta.X, -mouseDelta.Y * invert) * sensitivity;
         }
         else
         {
@@ -55,11 +61,25 @@ public sealed class InputReader
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        var move = new Vector2(Axis(BindableAction.MoveRight, BindableAction.MoveLeft), Axis(BindableAction.MoveForward, BindableAction.MoveBack));
-        var lookKeys = new Vector2(Axis(BindableAction.LookRight, BindableAction.LookLeft), Axis(BindableAction.LookUp, BindableAction.LookDown) * invert);
+        if (blocked)
+        {
+            Bindings.Apply(NoButtons.Instance, input);
+            input.MoveAxis = Vector2.Zero;
+            input.LookDelta = Vector2.Zero;
+            return;
+        }
+        Bindings.Apply(RaylibButtons.Instance, input);
+        var key = (KeyboardKey)Raylib.GetKeyPressed();
+        if (key != KeyboardKey.Null)
+            input.KeyPressed = Enum.IsDefined(key) && KeyNames.IsKnown(key.ToString()) ? key.ToString() : null;
+        TrackDevice(input, mouseDelta, key != KeyboardKey.Null);
+
+        var move = new Vector2(Axis(input, InputActions.MoveRight, InputActions.MoveLeft),
+            Axis(input, InputActions.MoveForward, InputActions.MoveBack));
+        var lookKeys = new Vector2(Axis(input, InputActions.LookRight, InputActions.LookLeft),
+            Axis(input, InputActions.LookUp, InputActions.LookDown) * invert);
         input.LookDelta += lookKeys * LookKeyDegreesPerSecond * dt;
-        var pad = Raylib.IsGamepadAvailable(Pad);
-        if (pad)
+        if (Raylib.IsGamepadAvailable(Pad))
         {
             move += DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
@@ -71,31 +91,49 @@ public sealed class InputReader
             move = Vector2.Normalize(move);
         input.MoveAxis = move;
 
-        var padA = pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown);
-        var padStart = pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight);
-        // B goes back wherever Escape does.
-        var padB = pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceRight);
-        var padY = pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceUp);
-        if (Pressed(BindableAction.Grab) || padA)
-            input.GrabPressed = true;
-        // Escape always goes back (out of menus and dialogs), whatever key pauses.
-        if (Pressed(BindableAction.Pause) || Raylib.IsKeyPressed(KeyboardKey.Escape) || padStart || padB)
-            input.BackPressed = true;
-        if (Pressed(BindableAction.Map) || padY)
-            input.MapPressed = true;
-        var key = (KeyboardKey)Raylib.GetKeyPressed();
-        if (key != KeyboardKey.Null)
-            input.KeyPressed = KeyMap.NameOf(key);
-        TrackDevice(input, pad, mouseDelta, key != KeyboardKey.Null);
-
         // Menu focus only outside play, so walking with the arrows does not wander over the HUD.
-        if (!input.WantsPointerCaptured)
+        if (!requests.CapturePointer)
         {
-            input.FocusMove += FocusStep(pad);
-            if ((!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))) || padA)
+            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            input.FocusMove += FocusStep(input, shift);
+            // Alt+Enter is the full-screen toggle, not a confirm.
+            if (input.WasPressed(InputActions.Confirm) && !(alt && EnterWentDown()))
                 input.ConfirmPressed = true;
         }
     }
+
+    private void FollowOptions()
+    {
+        if (Options is not { } options || options.Revision == _optionsRevision)
+            return;
+        _optionsRevision = options.Revision;
+        Bindings.Entries.Clear();
+        Bindings.Entries.AddRange(InputBindings.FromOptions(options).Entries);
+    }
+
+    // The last device the player touched decides the prompts: a key, a click or a mouse move is the
+    // keyboard and mouse; a pad button or a stick pushed past its dead zone is the gamepad.
+    private void TrackDevice(InputState input, Vector2 mouseDelta, bool keyPressed)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var mouseUsed = mouseDelta.LengthSquared() > 4f || Raylib.IsMouseButtonPressed(MouseButton.Left)
+            || (!_captured && Vector2.DistanceSquared(mouse, _lastMouse) > 4f);
+        _lastMouse = mouse;
+        if (keyPressed || mouseUsed)
+        {
+            input.LastDevice = InputDevice.KeyboardMouse;
+            return;
+        }
+        if (!Raylib.IsGamepadAvailable(Pad))
+            return;
+        var padUsed = Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown
+            || DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))) != Vector2.Zero
+            || DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY))) != Vector2.Zero;
+        if (padUsed)
+            input.LastDevice = InputDevice.Gamepad;
+    }
+
+    private static bool EnterWentDown() => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
 
     private void UpdateCapture(bool want)
     {
@@ -114,71 +152,21 @@ public sealed class InputReader
         }
     }
 
-    private static Vector2 FocusStep(bool pad)
+    /// <summary>Menu focus from the actions that went down this frame; Shift turns "next" into "previous".</summary>
+    public static Vector2 FocusStep(InputState input, bool shift)
     {
-        var x = 0f;
-        var y = 0f;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)))
-            x += 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)))
-            x -= 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown)))
-            y += 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp)))
-            y -= 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
-        {
-            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var x = Step(input, InputActions.FocusRight, InputActions.FocusLeft);
+        var y = Step(input, InputActions.FocusDown, InputActions.FocusUp);
+        if (input.WasPressed(InputActions.FocusNext))
             x += shift ? -1 : 1;
-        }
         return new Vector2(Math.Clamp(x, -1, 1), Math.Clamp(y, -1, 1));
     }
 
-    // The last device the player touched decides the prompts: any key, click or mouse move is the
-    // keyboard and mouse; a pad button or a stick pushed past its dead zone is the gamepad.
-    private void TrackDevice(InputState input, bool pad, Vector2 mouseDelta, bool keyPressed)
-    {
-        var mouse = Raylib.GetMousePosition();
-        var mouseUsed = mouseDelta.LengthSquared() > 4f || Raylib.IsMouseButtonPressed(MouseButton.Left)
-            || (!_captured && Vector2.DistanceSquared(mouse, _lastMouse) > 4f);
-        _lastMouse = mouse;
-        if (keyPressed || mouseUsed)
-        {
-            input.LastDevice = InputDevice.KeyboardMouse;
-            return;
-        }
-        if (!pad)
-            return;
-        var padUsed = Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown
-            || DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))) != Vector2.Zero
-            || DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY))) != Vector2.Zero;
-        if (padUsed)
-            input.LastDevice = InputDevice.Gamepad;
-    }
+    private static float Step(InputState input, InputAction plus, InputAction minus) =>
+        (input.WasPressed(plus) ? 1f : 0f) - (input.WasPressed(minus) ? 1f : 0f);
 
-    private bool Pressed(BindableAction action)
-    {
-        var k = _keys.Of(action);
-        var extra = _keys.Extra(action);
-        return (k != KeyboardKey.Null && Raylib.IsKeyPressed(k)) || (extra != KeyboardKey.Null && Raylib.IsKeyPressed(extra));
-    }
-
-    private float Axis(BindableAction plus, BindableAction minus)
-    {
-        var v = 0f;
-        if (Down(plus))
-            v += 1f;
-        if (Down(minus))
-            v -= 1f;
-        return v;
-    }
-
-    private bool Down(BindableAction action)
-    {
-        var k = _keys.Of(action);
-        var extra = _keys.Extra(action);
-        return (k != KeyboardKey.Null && Raylib.IsKeyDown(k)) || (extra != KeyboardKey.Null && Raylib.IsKeyDown(extra));
-    }
+    private static float Axis(InputState input, InputAction plus, InputAction minus) =>
+        (input.IsHeld(plus) ? 1f : 0f) - (input.IsHeld(minus) ? 1f : 0f);
 
     private static Vector2 DeadZone(Vector2 v) => v.Length() < StickDeadZone ? Vector2.Zero : v;
 }

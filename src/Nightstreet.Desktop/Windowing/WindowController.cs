@@ -1,4 +1,3 @@
-using Nightstreet.Platform.Input;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Windowing;
@@ -29,8 +28,11 @@ public sealed class WindowController
     /// <summary>True on the frame F11 or Alt+Enter switched between a window and full screen.</summary>
     public bool ModeToggled { get; private set; }
 
+    /// <summary>True on the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Once per frame, before input is read.</summary>
-    public void Update(InputState input)
+    public void Update()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         ModeToggled = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
@@ -44,9 +46,7 @@ public sealed class WindowController
         _height = h;
 
         Focused = Raylib.IsWindowFocused();
-        // Leaving the window mid-play pauses; the game tells this from a press of the pause control.
-        if (_wasFocused && !Focused && input.BackOnFocusLoss)
-            input.FocusLost = true;
+        FocusLost = _wasFocused && !Focused;
         _wasFocused = Focused;
     }
 }

@@ -1,4 +1,6 @@
+using Nightstreet.Game.Input;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Input;
 
 namespace Nightstreet.Game.Menus;
 
@@ -30,9 +32,11 @@ public sealed class BackStack : WorldSystem
                 _open.RemoveAt(i);
         }
         var input = World.Input;
-        if (!input.BackPressed || Top is not { } top)
+        if (!(input.WasPressed(InputActions.Back) || input.WasPressed(GameActions.Pause)) || Top is not { } top)
             return;
-        input.BackPressed = false;
+        // Taken here, so the pause panel under the options does not also resume.
+        input.Consume(InputActions.Back);
+        input.Consume(GameActions.Pause);
         top.Back();
     }
 

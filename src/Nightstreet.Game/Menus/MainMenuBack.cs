@@ -1,4 +1,5 @@
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Input;
 
 namespace Nightstreet.Game.Menus;
 
@@ -9,9 +10,9 @@ public sealed class MainMenuBack : Component
 
     protected override void OnFrame()
     {
-        if (!World.Input.BackPressed || question is null)
+        if (!World.Input.WasPressed(InputActions.Back) || question is null)
             return;
-        World.Input.BackPressed = false;
+        World.Input.Consume(InputActions.Back);
         question.Open();
     }
 }

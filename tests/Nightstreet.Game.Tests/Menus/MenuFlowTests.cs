@@ -190,10 +190,10 @@ public class MenuFlowTests
         Assert.False(question.IsOpen);
 
         // Escape (or B) on the menu itself asks the same question, and a second one answers it.
-        run.World.Input.BackPressed = true;
+        run.World.Input.Press(Nightstreet.Platform.Input.InputActions.Back);
         run.Host.Frame();
         Assert.True(question.IsOpen);
-        run.World.Input.BackPressed = true;
+        run.World.Input.Press(Nightstreet.Platform.Input.InputActions.Back);
         run.Host.Frame();
         Assert.False(question.IsOpen);
         Assert.Equal(0, run.Host.Device.QuitRequests);
