@@ -69,6 +69,8 @@ public sealed class InputReader
         var padStart = pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight);
         if (Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Space) || padA)
             input.GrabPressed = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.M) || Raylib.IsKeyPressed(KeyboardKey.Tab) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceUp)))
+            input.MapPressed = true;
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || padStart)
             input.BackPressed = true;
 

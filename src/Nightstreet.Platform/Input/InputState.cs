@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>The grab / hand-over key or button went down this frame.</summary>
     public bool GrabPressed { get; set; }
 
+    /// <summary>The map key or button went down this frame.</summary>
+    public bool MapPressed { get; set; }
+
     /// <summary>The pause / back key or button went down this frame.</summary>
     public bool BackPressed { get; set; }
 
@@ -59,6 +62,7 @@ public sealed class InputState
     public void ClearEdges()
     {
         GrabPressed = false;
+        MapPressed = false;
         BackPressed = false;
         FocusLost = false;
         ConfirmPressed = false;

@@ -1,6 +1,7 @@
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Cutscenes;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Ui;
 
@@ -50,6 +51,8 @@ public sealed class PlayControls : Component
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
         }
+        if (input.MapPressed && controls)
+            ui.ToggleMap();
         if (input.GrabPressed && controls)
         {
             if (ui.grabButton is { ActiveInHierarchy: true } grab)
@@ -76,7 +79,7 @@ public sealed class PlayControls : Component
         }
     }
 
-    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes.</summary>
+    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes, with the MAP control shown.</summary>
     public void EndCutscene()
     {
         var timeline = TimelineController.instance;
@@ -84,7 +87,17 @@ public sealed class PlayControls : Component
             return;
         var rules = LevelBook.CurrentIn(World);
         var level = rules.Level;
-        if (rules.Cutscene == CutsceneRule.Briefing && level - 1 < timeline.levelScenes.Count)
-            timeline.levelScenes[level - 1]?.SetActive(false);
+        if (rules.Cutscene != CutsceneRule.Briefing)
+        {
+            // A level without a fly-over: the MAP control comes with the start.
+            AnimationScript.instance?.ActivateMinimapButton();
+            return;
+        }
+        if (level - 1 >= timeline.levelScenes.Count || timeline.levelScenes[level - 1] is not { } cut)
+            return;
+        // Cut short, the fly-over still ends the way it would have: its end raises what it raises.
+        if (cut.GetComponent<CutscenePlayer>() is { IsPlaying: true } player)
+            player.Skip();
+        cut.SetActive(false);
     }
 }
