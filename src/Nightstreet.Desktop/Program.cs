@@ -15,6 +15,16 @@ public static class Program
             return exitCode;
         if (options.InstallDesktopEntry)
             return InstallDesktopEntry();
+        if (options.CheckStreetFile is { } check)
+            return StreetFiles.Check(check, Console.Out, Console.Error);
+        if (options.StreetFile is { } path)
+        {
+            // A street that cannot be played is refused before any window opens.
+            var reading = StreetFiles.Read(path);
+            if (reading.Definition is null)
+                return StreetFiles.Report(path, reading, Console.Error);
+            options.Street = reading.Definition;
+        }
         return options.Benchmark
             ? Bench.BenchmarkRunner.Run(options, startedAt)
             : new DesktopApp(options, startedAt).Run();

@@ -43,6 +43,15 @@ public sealed class LaunchOptions
     /// <summary>The game's ordinary log lines on the console as well as in the log file.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>A street file to play instead of the level it names.</summary>
+    public string? StreetFile { get; init; }
+
+    /// <summary>A street file to check, then exit.</summary>
+    public string? CheckStreetFile { get; init; }
+
+    /// <summary>The street of <see cref="StreetFile"/>, once read and found playable.</summary>
+    public Nightstreet.Game.Level.Streets.LevelDefinition? Street { get; set; }
+
     public bool Benchmark { get; init; }
 
     public int BenchmarkFrames { get; init; } = 600;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Input;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Platform.Navigation;
@@ -101,10 +102,10 @@ public class ReadableHudTests
         Assert.False(f.Active(hud.Minimap));
         Assert.True(f.Active(hud.MinimapButton.Object), "closed, the MAP control is back");
 
-        f.World.Input.MapPressed = true;
+        f.World.Input.Press(GameActions.Map);
         f.Host.Frame();
         Assert.True(f.Active(hud.Minimap), "the map key opens it");
-        f.World.Input.MapPressed = true;
+        f.World.Input.Press(GameActions.Map);
         f.Host.Frame();
         Assert.False(f.Active(hud.Minimap), "and closes it");
     }

@@ -1,3 +1,4 @@
+using Nightstreet.Game.Input;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
@@ -26,8 +27,6 @@ public sealed class PlayControls : Component
             return;
         var input = World.Input;
         var inPlay = ui.IsInPlay;
-        input.BackOnFocusLoss = inPlay;
-        input.WantsPointerCaptured = inPlay;
         var controls = ui.CF2Panal is { ActiveInHierarchy: true };
         if (movement is not null)
         {
@@ -44,22 +43,30 @@ public sealed class PlayControls : Component
             PauseCamera();
             ui.PauseForFocusLoss();
         }
-        else if (input.BackPressed)
+        else if (input.WasPressed(GameActions.Pause))
         {
             if (inPlay)
                 PausePressed();
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
         }
-        if (input.MapPressed && controls)
+        if (input.WasPressed(GameActions.Map) && controls)
             ui.ToggleMap();
-        if (input.GrabPressed && controls)
+        if (input.WasPressed(GameActions.Grab) && controls)
         {
             if (ui.grabButton is { ActiveInHierarchy: true } grab)
                 grab.GetComponent<UiButton>()?.Click();
             else if (ui.finishButton is { ActiveInHierarchy: true } finish)
                 finish.GetComponent<UiButton>()?.Click();
         }
+        // Asked after this frame's pause, so the cursor comes back on the frame that pauses.
+        World.HostRequests.CapturePointer = ui.IsInPlay;
+    }
+
+    // Leaving the level any way at all gives the cursor back.
+    protected override void OnDisabled()
+    {
+        World.HostRequests.CapturePointer = false;
     }
 
     /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
