@@ -24,7 +24,13 @@ for rid in "${rids[@]}"; do
   rm -rf "$dir"
   echo "== $rid"
   dotnet publish src/Nightstreet.Desktop -c Release -r "$rid" -o "$dir" "${extra[@]}" -nologo -v quiet
-  tar -C "$out" -czf "$out/$name.tar.gz" "$name"
+  # Windows players get a zip; the others a tarball, which keeps the program's execute bit.
+  rm -f "$out/$name".{zip,tar.gz}
+  if [[ $rid == win-* ]] && command -v zip >/dev/null; then
+    (cd "$out" && zip -qr "$name.zip" "$name")
+  else
+    tar -C "$out" -czf "$out/$name.tar.gz" "$name"
+  fi
 done
 
 echo
@@ -34,5 +40,7 @@ for rid in "${rids[@]}"; do
   for f in "$out/$name"/*; do
     printf '  %-52s %10s bytes\n' "${f#$out/}" "$(stat -c %s "$f")"
   done
-  printf '  %-52s %10s bytes\n' "$name.tar.gz" "$(stat -c %s "$out/$name.tar.gz")"
+  for f in "$out/$name".zip "$out/$name".tar.gz; do
+    [ -f "$f" ] && printf '  %-52s %10s bytes\n' "${f#$out/}" "$(stat -c %s "$f")"
+  done
 done

@@ -60,7 +60,7 @@ public sealed class PackagingTests : IDisposable
     [Theory]
     [InlineData("/opt/nightstreet/Nightstreet", "Exec=/opt/nightstreet/Nightstreet")]
     [InlineData("/home/sam/My Games/Nightstreet", "Exec=\"/home/sam/My Games/Nightstreet\"")]
-    [InlineData("/home/sam/$cash`100%/Nightstreet", "Exec=\"/home/sam/\\$cash\\`100%%/Nightstreet\"")]
+    [InlineData("/home/sam/$cash`100%/Nightstreet", "Exec=\"/home/sam/\\\\$cash\\\\`100%%/Nightstreet\"")]
     public void Installed_entry_starts_this_program_and_shows_its_icon(string program, string exec)
     {
         var data = Path.Combine(_folder, "share");

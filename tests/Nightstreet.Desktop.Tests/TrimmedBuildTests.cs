@@ -20,7 +20,7 @@ public sealed class TrimmedBuildTests : IDisposable
         var publish = Path.Combine(_folder, "publish");
         // Its own artifacts folder, so this build never touches the one the tests run from.
         var (exitCode, output) = Dotnet("publish", "src/Nightstreet.Desktop", "-c", "Release", "-r", "linux-x64",
-            "-p:PublishSingleFile=false", "--artifacts-path", Path.Combine(_folder, "artifacts"), "-o", publish);
+            "-p:PublishSingleFile=false", "-p:PublishReadyToRun=false", "--artifacts-path", Path.Combine(_folder, "artifacts"), "-o", publish);
         Assert.True(exitCode == 0, $"publish failed:\n{output}");
 
         var checkedMethods = 0;

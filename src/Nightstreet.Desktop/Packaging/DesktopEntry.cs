@@ -83,7 +83,8 @@ public static class DesktopEntry
     }
 
     // Desktop entry quoting: an argument with a space or a reserved character goes in double quotes, with
-    // ", `, $ and \ escaped by a backslash; a literal % is doubled wherever it stands.
+    // ", `, $ and \ escaped by a backslash; a literal % is doubled wherever it stands. The value is a string
+    // too, whose own escaping doubles every backslash once more.
     private static string Quote(string arg)
     {
         var text = arg.Replace("%", "%%", StringComparison.Ordinal);
@@ -96,7 +97,7 @@ public static class DesktopEntry
                 sb.Append('\\');
             sb.Append(c);
         }
-        return sb.Append('"').ToString();
+        return sb.Append('"').ToString().Replace("\\", "\\\\", StringComparison.Ordinal);
     }
 
     private static void WriteAtomically(string path, byte[] bytes)
