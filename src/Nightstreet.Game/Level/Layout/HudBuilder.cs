@@ -71,7 +71,8 @@ public static class HudBuilder
         var homeMark = UiFactory.Image(mapPicture, "Home mark", "home", UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
         var kidMark = UiFactory.Image(mapPicture, "Kid mark", "star", UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
         var playerMark = UiFactory.Image(mapPicture, "Player mark", "heading", UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
-        var mapClose = UiFactory.IconButton(map, "Close", "close", UiFactory.TopRight, new Vector2(-10f, 10f), 64f, null, Palette.PanelMid);
+        // Beside the map, not over it: the corners of the level are where the kid and home often are.
+        var mapClose = UiFactory.IconButton(map, "Close", "close", UiFactory.TopLeft, new Vector2(-84f, 0f), 72f, null, Palette.PanelMid);
         map.SetActive(false);
 
         var grab = UiFactory.Button(panal, "Grab", "GRAB", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
