@@ -54,6 +54,10 @@ public sealed class DesktopApp
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
         using var session = GameComposition.CreateSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
+        var placement = new Windowing.WindowOptions(_options);
+        var playerOptions = session.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+        placement.ApplyAtStart(playerOptions);
+        session.Backend.WindowOptions = placement;
         var scenes = session.World.Scenes;
         if (_options.StartScene is { } name && scenes.IndexOf(name) < 0)
         {
@@ -70,7 +74,11 @@ public sealed class DesktopApp
         }
         GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt);
         scenes.LoadNow(0);
-        return session.Host.Run();
+        var code = session.Host.Run();
+        // Before the store's last flush, so the next start opens the window here again (not after a screenshot run).
+        if (session.Host.ExitCode is null)
+            placement.Remember(playerOptions);
+        return code;
     }
 
     private static void ResetProgress(SettingsLocation folder, GameLog log)

@@ -43,6 +43,9 @@ public sealed class WindowBackend : IHostBackend
 
     public WindowController Window => _window;
 
+    /// <summary>Keeps the window as the options say, when the program runs in one.</summary>
+    public WindowOptions? WindowOptions { get; set; }
+
     /// <summary>Where the last frame's time went: the game's step, handing the drawing to GL, and the swap.</summary>
     public double LastStepMs { get; private set; }
 
@@ -63,6 +66,14 @@ public sealed class WindowBackend : IHostBackend
     public void ReadInput(World world, float seconds)
     {
         _window.Update();
+        var options = world.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+        Input.Options = options;
+        if (WindowOptions is { } placement)
+        {
+            if (_window.ModeToggled)
+                placement.ModeToggled(options);
+            placement.Follow(options);
+        }
         var input = world.Input;
         // While a full-screen ad covers the game, the game gets no input at all.
         Input.Read(input, world.HostRequests, _window.Width, _window.Height, _window.Focused, _ads.IsShowingFullScreen, seconds);
