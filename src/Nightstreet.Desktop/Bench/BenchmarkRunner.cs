@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Desktop.Hosting;
+using Nightstreet.Game.Ads;
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
 
@@ -40,8 +42,8 @@ public static class BenchmarkRunner
     private static void StartPlay(GameSession session)
     {
         for (var i = 0; i < 3; i++)
-            session.Frame(1f / 60f, null, out _);
-        PlayStarter.Press();
+            session.Host.Frame(1f / 60f);
+        GameplayScene.StartPlay(session.World);
     }
 
     private static int Measure(LaunchOptions options)
@@ -49,9 +51,8 @@ public static class BenchmarkRunner
         var log = new GameLog(new CapturedLog());
         // A returning player: the consent question was answered on an earlier run.
         var settings = new MemorySettingsStore();
-        settings.SetInt("GDPRShown", 1);
-        using var session = new GameSession(log, settings, new SilentAudioOutput(), options.Seed ?? 1, options.Ads);
-        GameComposition.RegisterScenes(session.World.Scenes);
+        AdsPluginScript.MarkConsentAsked(settings);
+        using var session = GameComposition.CreateSession(log, settings, new SilentAudioOutput(), options.Seed ?? 1, options.Ads);
         var index = session.World.Scenes.IndexOf(options.BenchmarkScene);
         if (index < 0)
         {
@@ -59,7 +60,7 @@ public static class BenchmarkRunner
             return CommandLineParser.BadArgumentExitCode;
         }
         session.World.Scenes.LoadNow(0);
-        session.Frame(1f / 60f, null, out _);
+        session.Host.Frame(1f / 60f);
         var firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
         var load = Stopwatch.StartNew();
@@ -71,7 +72,7 @@ public static class BenchmarkRunner
         var rebuildsBefore = session.Drawer.Scene.StaticFigures.Rebuilds;
         var bakesBefore = session.Drawer.Ui.StaticLayerCaptures;
         for (var i = 0; i < WarmUpFrames; i++)
-            session.Frame(1f / 60f, null, out _);
+            session.Host.Frame(1f / 60f);
         var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
         for (var i = 0; i < WarmUpFrames; i++)
             bareLoop.Frame();
@@ -94,15 +95,15 @@ public static class BenchmarkRunner
             var last = Stopwatch.GetTimestamp();
             for (var i = done; i < done + count; i++)
             {
-                session.Frame(1f / 60f, null, out _);
+                session.Host.Frame(1f / 60f);
                 var now = Stopwatch.GetTimestamp();
                 times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
                 last = now;
-                step[i] = session.LastStepMs;
-                draw[i] = session.LastDrawMs;
-                present[i] = session.LastPresentMs;
-                stepBytes += session.LastStepBytes;
-                otherBytes += session.LastOtherBytes;
+                step[i] = session.Backend.LastStepMs;
+                draw[i] = session.Backend.LastDrawMs;
+                present[i] = session.Backend.LastPresentMs;
+                stepBytes += session.Backend.LastStepBytes;
+                otherBytes += session.Backend.LastDrawBytes;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             drawn = session.Drawer.Scene.DrawnLastFrame;
@@ -132,7 +133,7 @@ public static class BenchmarkRunner
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
         Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
             parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));
-        Console.WriteLine(string.Format(ci, "    allocated {0:F0} bytes per game frame: {1:F0} in the game's step, {2:F0} in input, drawing and swap",
+        Console.WriteLine(string.Format(ci, "    allocated {0:F0} bytes per game frame: {1:F0} in the game's step, {2:F0} in drawing and swap",
             allocated / (double)frames, stepBytes / (double)frames, otherBytes / (double)frames));
         Console.WriteLine(string.Format(ci, "  {0}: median {1:F2} ms, p99 {2:F2} ms", bareLoop.Empty ? "empty frame (clear and swap)" : "bare loop",
             bare.MedianMs, bare.P99Ms));
