@@ -42,6 +42,34 @@ public sealed class WindowTests : IDisposable
         Assert.True(PngPicture.Load(png).GreenShare > 0.01, "the consent question was not asked again");
     }
 
+    [DisplayFact]
+    public void A_first_start_keeps_the_console_quiet_and_its_log_lines_in_the_log_file()
+    {
+        var png = Path.Combine(_folder, "shot.png");
+        var run = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--size", "960x540", "--settings-dir", _folder,
+            "--screenshot", png, "--after", "2");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
+        var printed = (run.Output + run.Error).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        // With no sound card there is one line saying so; with one, none.
+        Assert.True(printed.Length <= 1, "printed:\n" + string.Join("\n", printed));
+        Assert.DoesNotContain("ALSA", run.Error);
+        var log = File.ReadAllText(Path.Combine(_folder, "nightstreet.log"));
+        Assert.Contains("game manager ok he", log);
+    }
+
+    [Theory]
+    [InlineData(true, 0, 60, 60)]
+    [InlineData(true, 0, 0, 60)]
+    [InlineData(true, 30, 144, 30)]
+    [InlineData(true, 144, 60, 60)]
+    [InlineData(false, 0, 60, 0)]
+    [InlineData(false, 120, 60, 120)]
+    public void The_loop_holds_to_the_refresh_when_vsync_is_asked_for_and_to_the_chosen_cap(bool vsync, int cap, int refresh, int fps)
+    {
+        Assert.Equal(fps, Windowing.FrameCap.TargetFps(vsync, cap, refresh));
+    }
+
     [Fact]
     public void Bad_argument_gives_one_line_and_exit_code_2()
     {

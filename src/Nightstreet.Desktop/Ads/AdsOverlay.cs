@@ -19,6 +19,9 @@ public sealed class AdsOverlay : IOverlay
 
     public AdsOverlay(SimulatedAdsPlatform ads) => _ads = ads;
 
+    /// <summary>The game's typeface, so the ads read like the rest of the screen.</summary>
+    public Font Font { get; set; } = Raylib.GetFontDefault();
+
     /// <summary>Handles the pointer for the ads; true when it is over one, so the game must not see it.</summary>
     public bool HandlePointer(int width, int height)
     {
@@ -43,6 +46,15 @@ public sealed class AdsOverlay : IOverlay
         return over;
     }
 
+    /// <summary>The close control's place, and the countdown beside it, while a full-screen ad shows.</summary>
+    public Rectangle KeepClear(int width, int height)
+    {
+        if (_ads.Showing is null)
+            return default;
+        var close = CloseRect(width, height);
+        return new Rectangle(close.X - close.Width * 2.5f, 0, width - (close.X - close.Width * 2.5f), close.Y + close.Height * 1.5f);
+    }
+
     public void Draw(int width, int height)
     {
         _ads.CopyBannersOnScreen(_banners);
@@ -52,14 +64,14 @@ public sealed class AdsOverlay : IOverlay
             DrawFullScreen(showing, width, height);
     }
 
-    private static void DrawBanner(BannerPlacement b, Rectangle r)
+    private void DrawBanner(BannerPlacement b, Rectangle r)
     {
         Raylib.DrawRectangleRec(r, new Color(245, 245, 240, 255));
         Raylib.DrawRectangleLinesEx(r, 2f, new Color(60, 120, 200, 255));
         var size = Math.Max(10f, r.Height * 0.26f);
         Label(r.X + 4, r.Y + 4, size * 0.8f);
         Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
-        Text.DrawAscii(b.Creative.AsSpan(), r.X + size * 2.4f, r.Y + (r.Height - size) * 0.5f, size, new Color(40, 40, 50, 255));
+        Text.Draw(Font, b.Creative.AsSpan(), r.X + size * 2.4f, r.Y + (r.Height - size) * 0.5f, size, new Color(40, 40, 50, 255));
         Raylib.EndScissorMode();
     }
 
@@ -73,16 +85,16 @@ public sealed class AdsOverlay : IOverlay
         Label(card.X + 30 * unit, card.Y + 30 * unit, 22 * unit);
         var title = s.Creative.AsSpan();
         var size = 26 * unit;
-        var tw = Text.MeasureAscii(title, size);
-        Text.DrawAscii(title, card.X + (card.Width - tw) * 0.5f, card.Y + card.Height * 0.68f, size, Color.RayWhite);
+        var tw = Text.Measure(Font, title, size);
+        Text.Draw(Font, title, card.X + (card.Width - tw) * 0.5f, card.Y + card.Height * 0.68f, size, Color.RayWhite);
         var kind = s.Format switch
         {
             AdFormat.Rewarded => "Rewarded video (test ad)",
             AdFormat.AppOpen => "App-open ad (test ad)",
             _ => "Interstitial (test ad)",
         };
-        var kw = Text.MeasureAscii(kind, 18 * unit);
-        Text.DrawAscii(kind, card.X + (card.Width - kw) * 0.5f, card.Y + card.Height * 0.8f, 18 * unit, new Color(220, 230, 255, 255));
+        var kw = Text.Measure(Font, kind, 18 * unit);
+        Text.Draw(Font, kind, card.X + (card.Width - kw) * 0.5f, card.Y + card.Height * 0.8f, 18 * unit, new Color(220, 230, 255, 255));
 
         if (s.Format == AdFormat.Rewarded)
         {
@@ -100,7 +112,7 @@ public sealed class AdsOverlay : IOverlay
         else
         {
             var n = Countdown(s.CloseCountdownSeconds);
-            Text.DrawAscii(_text.AsSpan(0, n), close.X - close.Width * 2f, close.Y + close.Height * 0.3f, 20 * unit, Color.RayWhite);
+            Text.Draw(Font, _text.AsSpan(0, n), close.X - close.Width * 2f, close.Y + close.Height * 0.3f, 20 * unit, Color.RayWhite);
         }
     }
 
@@ -116,11 +128,11 @@ public sealed class AdsOverlay : IOverlay
         return n;
     }
 
-    private static void Label(float x, float y, float size)
+    private void Label(float x, float y, float size)
     {
-        var w = Text.MeasureAscii("Ad", size) + size * 0.5f;
+        var w = Text.Measure(Font, "Ad", size) + size * 0.5f;
         Raylib.DrawRectangleRounded(new Rectangle(x, y, w, size * 1.3f), 0.3f, 4, new Color(240, 170, 30, 255));
-        Text.DrawAscii("Ad", x + size * 0.25f, y + size * 0.15f, size, new Color(20, 20, 20, 255));
+        Text.Draw(Font, "Ad", x + size * 0.25f, y + size * 0.15f, size, new Color(20, 20, 20, 255));
     }
 
     private static Rectangle CloseRect(int width, int height)

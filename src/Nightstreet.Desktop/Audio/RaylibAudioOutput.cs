@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Nightstreet.Desktop.Native;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
 using Raylib_cs;
@@ -5,97 +8,84 @@ using Raylib_cs;
 namespace Nightstreet.Desktop.Audio;
 
 /// <summary>
-/// Plays the sound sources through raylib. Each clip is uploaded once; each voice plays an alias of it, so
-/// two sources can play the same clip at once. Loops restart when the sound runs out.
+/// Plays the game's mix through one raylib stream. The sound device's thread pulls each stretch of samples
+/// straight from the mixer, so music keeps flowing through a slow frame or a scene load.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> _clips = new();
-    private readonly Dictionary<int, Voice> _voices = new();
+    private const int Rate = 44100;
 
-    private RaylibAudioOutput() { }
+    // The device thread reaches the mixer through this: a native callback cannot carry a managed object.
+    private static AudioMixer? s_mixer;
+
+    private readonly AudioMixer _mixer;
+    private AudioStream _stream;
+    private bool _open;
+
+    private RaylibAudioOutput(AudioMixer mixer, AudioStream stream)
+    {
+        _mixer = mixer;
+        _stream = stream;
+        _open = true;
+    }
 
     public bool IsAvailable => true;
 
     /// <summary>Opens the sound device; without one the game runs silently and says so once.</summary>
     public static IAudioOutput Open(GameLog log)
     {
-        // raylib's own warning would make a second line; ours below is the one that counts.
+        // raylib's own warning and the sound libraries' complaints would bury it; ours below is the one line.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitAudioDevice();
+        NativeStderr.Silenced(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady())
-            return new RaylibAudioOutput();
-        log.Write("No sound device is available: the game runs silently.");
-        return new SilentAudioOutput();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warn("No sound device is available: the game runs silently.");
+            return new SilentAudioOutput();
+        }
+        var mixer = new AudioMixer(Rate);
+        s_mixer = mixer;
+        // About 23 ms a buffer: short enough to feel immediate, long enough for a shared machine.
+        Raylib.SetAudioStreamBufferSizeDefault(1024);
+        var stream = Raylib.LoadAudioStream(Rate, 32, 2);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
+        return new RaylibAudioOutput(mixer, stream);
     }
 
-    public void Start(int voice, AudioClip clip, bool loop, float volume, float pitch)
-    {
-        Stop(voice);
-        if (clip.Samples.Length == 0)
-            return;
-        var sound = Raylib.LoadSoundAlias(SoundOf(clip));
-        Raylib.SetSoundVolume(sound, volume);
-        Raylib.SetSoundPitch(sound, ClampPitch(pitch));
-        Raylib.PlaySound(sound);
-        _voices[voice] = new Voice(sound, loop);
-    }
+    public void Start(int voice, AudioClip clip, bool loop, VoiceMix mix, int syncWith = 0) =>
+        _mixer.Start(voice, clip, loop, mix, syncWith);
 
-    public void Stop(int voice)
-    {
-        if (!_voices.Remove(voice, out var v))
-            return;
-        Raylib.StopSound(v.Sound);
-        Raylib.UnloadSoundAlias(v.Sound);
-    }
+    public void Stop(int voice) => _mixer.Stop(voice);
 
-    public void Update(int voice, float volume, float pitch)
-    {
-        if (!_voices.TryGetValue(voice, out var v))
-            return;
-        Raylib.SetSoundVolume(v.Sound, volume);
-        Raylib.SetSoundPitch(v.Sound, ClampPitch(pitch));
-        if (v.Loop && !Raylib.IsSoundPlaying(v.Sound))
-            Raylib.PlaySound(v.Sound);
-    }
+    public void Update(int voice, VoiceMix mix) => _mixer.Update(voice, mix);
 
     public void Dispose()
     {
-        foreach (var v in _voices.Values)
-        {
-            Raylib.StopSound(v.Sound);
-            Raylib.UnloadSoundAlias(v.Sound);
-        }
-        _voices.Clear();
-        foreach (var s in _clips.Values)
-            Raylib.UnloadSound(s);
-        _clips.Clear();
+        if (!_open)
+            return;
+        _open = false;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        s_mixer = null;
         Raylib.CloseAudioDevice();
     }
 
-    private Sound SoundOf(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (_clips.TryGetValue(clip, out var s))
-            return s;
-        fixed (float* data = clip.Samples)
+        var samples = new Span<float>(buffer, (int)frames * 2);
+        try
         {
-            // 32-bit float mono; raylib copies the samples into its own buffer.
-            var wave = new Wave
-            {
-                SampleCount = (uint)clip.Samples.Length,
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = 1,
-                Data = data,
-            };
-            s = Raylib.LoadSoundFromWave(wave);
+            if (s_mixer is { } mixer)
+                mixer.Render(samples);
+            else
+                samples.Clear();
         }
-        _clips[clip] = s;
-        return s;
+        catch (Exception)
+        {
+            // An exception must not cross into the device's thread; a stretch of silence is the safe answer.
+            samples.Clear();
+        }
     }
-
-    private static float ClampPitch(float pitch) => float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, 0.05f, 4f);
-
-    private readonly record struct Voice(Sound Sound, bool Loop);
 }

@@ -29,6 +29,7 @@ public sealed class CommandLineParser
     private readonly Option<string> _ads = new("--ads") { Description = $"Simulated ads: fill rate 0..1 and latency in seconds (at most {AdsSimulationOptions.MaxLatencySecondsAllowed:0}), e.g. 0.8,1.5; or fill=0.8,latency=0.2-1,video=5,close=1 with video at most {AdsSimulationOptions.MaxVideoSecondsAllowed:0} s and close at most {AdsSimulationOptions.MaxCloseSecondsAllowed:0} s.", HelpName = "FILL,LATENCY" };
     private readonly Option<string> _scene = new("--scene") { Description = $"Go to this scene after start-up: {SceneList}.", HelpName = "NAME" };
     private readonly Option<bool> _play = new("--play") { Description = "With --scene Gameplay, press the start control so the level is in play." };
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the game's log lines on the console too (they always go to nightstreet.log)." };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
     private readonly Option<string> _benchmarkFrames = new("--benchmark-frames") { Description = $"Frames measured per loop, {ArgumentFormats.MinBenchmarkFrames} to {ArgumentFormats.MaxBenchmarkFrames} (default 600).", HelpName = "N" };
     private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = $"Scene the benchmark draws (default Gameplay): {SceneList}.", HelpName = "NAME" };
@@ -36,7 +37,7 @@ public sealed class CommandLineParser
     public CommandLineParser()
     {
         Option[] all = [_windowed, _fullscreen, _size, _vsync, _noVsync, _mute, _seed, _settingsDir, _resetProgress,
-            _screenshot, _after, _fps, _ads, _scene, _play, _benchmark, _benchmarkFrames, _benchmarkScene];
+            _screenshot, _after, _fps, _ads, _scene, _play, _verbose, _benchmark, _benchmarkFrames, _benchmarkScene];
         foreach (var o in all)
             _root.Options.Add(o);
         _size.Validators.Add(r =>
@@ -163,6 +164,7 @@ public sealed class CommandLineParser
             Ads = ads,
             StartScene = r.GetValue(_scene),
             Play = r.GetValue(_play),
+            Verbose = r.GetValue(_verbose),
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = ArgumentFormats.TryParseCount(r.GetValue(_benchmarkFrames), ArgumentFormats.MinBenchmarkFrames, ArgumentFormats.MaxBenchmarkFrames, out var frames) ? frames : 600,
             BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",

@@ -40,6 +40,9 @@ public sealed class LaunchOptions
     /// <summary>Once the gameplay scene shows its briefing, press its start control.</summary>
     public bool Play { get; init; }
 
+    /// <summary>The game's ordinary log lines on the console as well as in the log file.</summary>
+    public bool Verbose { get; init; }
+
     public bool Benchmark { get; init; }
 
     public int BenchmarkFrames { get; init; } = 600;

@@ -49,7 +49,7 @@ public sealed class DesktopDevice : IDeviceBackend
     public void LaunchBrowser(Uri address)
     {
         if (!_open(address))
-            _log.Write($"The link could not be opened: {address.AbsoluteUri}");
+            _log.Warn($"The link could not be opened: {address.AbsoluteUri}");
     }
 
     public void Quit() => QuitRequested = true;

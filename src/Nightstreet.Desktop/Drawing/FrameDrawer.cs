@@ -25,6 +25,8 @@ public sealed class FrameDrawer : IDisposable
 
     public TextureCache Textures => _textures;
 
+    public FontSet Fonts => _ui.Fonts;
+
     public SceneDrawer Scene => _scene;
 
     /// <summary>Drawn over everything else (the ads), in window pixels.</summary>
@@ -39,7 +41,11 @@ public sealed class FrameDrawer : IDisposable
         VibrationPulse.Draw(width, height, _device.ShakeStrength);
         Overlay?.Draw(width, height);
         if (ShowFrameTimes)
-            _frameTimes.Draw(width);
+        {
+            // Top right unless that covers an ad's close control; then below it.
+            var clear = Overlay?.KeepClear(width, height) ?? default;
+            _frameTimes.Draw(width, clear.Height > 0 ? (int)(clear.Y + clear.Height) + 10 : 10);
+        }
     }
 
     public void Dispose()

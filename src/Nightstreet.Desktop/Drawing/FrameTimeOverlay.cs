@@ -19,7 +19,8 @@ public sealed class FrameTimeOverlay
         _filled = Math.Min(Count, _filled + 1);
     }
 
-    public void Draw(int screenWidth)
+    /// <summary>Draws at the top right, <paramref name="top"/> pixels down.</summary>
+    public void Draw(int screenWidth, int top = 10)
     {
         if (_filled == 0)
             return;
@@ -31,7 +32,7 @@ public sealed class FrameTimeOverlay
         const int w = Count * 2;
         const int h = 60;
         var x0 = screenWidth - w - 10;
-        const int y0 = 10;
+        var y0 = top;
         Raylib.DrawRectangle(x0 - 4, y0 - 4, w + 8, h + 30, new Color(0, 0, 0, 170));
         // 16.7 ms marks a 60 Hz frame.
         var mark = y0 + h - (int)(h * 16.7f / 33.3f);

@@ -15,6 +15,7 @@ public sealed class UiDrawer : IDisposable
     private readonly List<UiWidget> _order = new();
     private readonly RichTextLayout _text = new();
     private readonly FontSet _fonts = new();
+    private readonly StaticLayerCache _layerCache = new();
     private IPictureSource? _pictures;
 
     public UiDrawer(World world)
@@ -22,6 +23,8 @@ public sealed class UiDrawer : IDisposable
         _world = world;
         _fonts.ShareWithShapes();
     }
+
+    public FontSet Fonts => _fonts;
 
     public IPictureSource? Pictures
     {
@@ -60,9 +63,22 @@ public sealed class UiDrawer : IDisposable
         var screen = new Vector2(width, height);
         var scale = UiCanvas.ScaleFor(screen);
         UiScrollStrip? clip = null;
+        UiStaticLayer? drawnLayer = null;
         for (var i = 0; i < _order.Count; i++)
         {
             var w = _order[i];
+            if (StaticLayerOf(w) is { } layer)
+            {
+                if (layer != drawnLayer && clip is null)
+                {
+                    drawnLayer = layer;
+                    if (_layerCache.IsStale(layer, width, height))
+                        Capture(layer, i, screen, scale, ui);
+                    _layerCache.Draw(AlphaAbove(layer.Object));
+                }
+                if (layer == drawnLayer)
+                    continue;
+            }
             var alpha = w.GroupAlpha;
             if (alpha <= 0.002f)
                 continue;
@@ -83,6 +99,43 @@ public sealed class UiDrawer : IDisposable
         }
         if (clip is not null)
             Raylib.EndScissorMode();
+    }
+
+    // The layer's widgets follow one another in draw order, so the picture holds exactly them.
+    private void Capture(UiStaticLayer layer, int first, Vector2 screen, float scale, UiSystem ui)
+    {
+        _layerCache.BeginCapture(layer, (int)screen.X, (int)screen.Y);
+        for (var j = first; j < _order.Count && StaticLayerOf(_order[j]) == layer; j++)
+        {
+            var w = _order[j];
+            var alpha = w.GroupAlpha / Math.Max(0.0001f, AlphaAbove(layer.Object));
+            if (alpha > 0.002f)
+                DrawWidget(w, ToPixels(w.Rect.Resolve(screen), scale), scale, Math.Min(1f, alpha), ui);
+        }
+        _layerCache.EndCapture();
+    }
+
+    private static UiStaticLayer? StaticLayerOf(UiWidget w)
+    {
+        for (var o = w.Object; o is not null; o = o.Parent)
+        {
+            var l = o.GetComponent<UiStaticLayer>();
+            if (l is not null && l.Enabled)
+                return l;
+        }
+        return null;
+    }
+
+    private static float AlphaAbove(SceneObject layerObject)
+    {
+        var a = 1f;
+        for (var p = layerObject.Parent; p is not null; p = p.Parent)
+        {
+            var g = p.GetComponent<UiGroup>();
+            if (g is not null && g.Enabled)
+                a *= Math.Clamp(g.Alpha, 0f, 1f);
+        }
+        return a;
     }
 
     private void DrawWidget(UiWidget w, Rectangle r, float scale, float alpha, UiSystem ui)
@@ -150,5 +203,9 @@ public sealed class UiDrawer : IDisposable
 
     private static Rectangle ToPixels(UiRectangle r, float scale) => new(r.X * scale, r.Y * scale, r.Width * scale, r.Height * scale);
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _layerCache.Dispose();
+        _fonts.Dispose();
+    }
 }

@@ -23,7 +23,8 @@ public sealed class DesktopApp
     {
         var folder = GameComposition.Locate(_options.SettingsDir);
         using var fileLog = new FileLogSink(folder.LogFile);
-        var log = new GameLog(new ConsoleLogSink(), fileLog);
+        var log = new GameLog(new ConsoleLogSink(_options.Verbose), fileLog);
+        Native.RaylibTrace.Install(log);
         if (!WindowHost.Open(_options, _options.VSync, out var error))
         {
             Console.Error.WriteLine(error);
@@ -112,7 +113,7 @@ public sealed class DesktopApp
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Stored progress could not be reset: {ex.Message}");
+            log.Warn($"Stored progress could not be reset: {ex.Message}");
         }
     }
 }

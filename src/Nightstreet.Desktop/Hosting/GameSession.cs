@@ -40,7 +40,7 @@ public sealed class GameSession : IDisposable
             Ads = Ads,
         });
         Drawer = new FrameDrawer(World, Device);
-        AdsOverlay = new AdsOverlay(Ads);
+        AdsOverlay = new AdsOverlay(Ads) { Font = Drawer.Fonts.Regular };
         Drawer.Overlay = AdsOverlay;
     }
 
@@ -82,6 +82,9 @@ public sealed class GameSession : IDisposable
         _input.Read(World.Input, _window.Width, _window.Height, _window.Focused, InputBlocked || Ads.IsShowingFullScreen, dt);
         if (overAd)
             World.Input.PointerDown = false;
+        // Escape and B close a full-screen ad as its close control would, and only once that shows.
+        if (Ads.Showing is { CanClose: true } && BackKeyPressed())
+            Ads.CloseShowing();
         var t0 = Stopwatch.GetTimestamp();
         World.Step(dt);
         Device.Advance(dt);
@@ -104,6 +107,9 @@ public sealed class GameSession : IDisposable
         LastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;
         return saved;
     }
+
+    private static bool BackKeyPressed() => Raylib.IsKeyPressed(KeyboardKey.Escape)
+        || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight));
 
     public void Dispose()
     {

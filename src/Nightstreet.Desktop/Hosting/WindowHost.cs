@@ -1,4 +1,6 @@
 using Nightstreet.Desktop.Cli;
+using Nightstreet.Desktop.Native;
+using Nightstreet.Desktop.Windowing;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Hosting;
@@ -18,6 +20,7 @@ public static class WindowHost
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        FileSaveFilter.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
@@ -31,6 +34,7 @@ public static class WindowHost
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        FrameCap.Apply(vsync, 0);
         if (options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
         return true;

@@ -40,9 +40,9 @@ public sealed class WindowController
         _height = h;
 
         Focused = Raylib.IsWindowFocused();
-        // Leaving the window mid-play pauses, as the pause control would.
+        // Leaving the window mid-play pauses; the game tells this from a press of the pause control.
         if (_wasFocused && !Focused && input.BackOnFocusLoss)
-            input.BackPressed = true;
+            input.FocusLost = true;
         _wasFocused = Focused;
     }
 }

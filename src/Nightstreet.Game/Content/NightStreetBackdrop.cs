@@ -17,6 +17,8 @@ public static class NightStreetBackdrop
     {
         var root = canvas.Scene.CreateObject("Backdrop", canvas);
         root.AddComponent<UiRect>().Stretch();
+        // Nothing in it moves, so the window may keep one picture of it.
+        root.AddComponent<UiStaticLayer>();
         Fill(root, "Sky", Palette.Sky);
         // A glow rising from the street, in bands that fade upwards.
         for (var i = 0; i < 6; i++)

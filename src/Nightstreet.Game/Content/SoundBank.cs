@@ -1,31 +1,114 @@
 using Nightstreet.Platform.Audio;
+using static Nightstreet.Game.Content.Timbre;
 
 namespace Nightstreet.Game.Content;
 
 /// <summary>
 /// The game's sounds, synthesised at start-up so the repository carries no audio files. Each clip is made
-/// once per process and shared.
+/// once per process and shared. The music tracks run over half a minute with a change of section before
+/// they come round again; the loops are written so their end runs straight into their start.
 /// </summary>
 public static class SoundBank
 {
-    public const int Rate = 22050;
+    public const int Rate = Score.Rate;
 
-    private static readonly Lazy<AudioClip> _click = new(() => Make("click", 0.05f, (t, i) => Tone(t, 1800f) * Decay(t, 60f) * 0.5f));
-    private static readonly Lazy<AudioClip> _typing = new(() => Make("typing", 0.03f, (t, i) => Noise(i) * Decay(t, 150f) * 0.35f));
-    private static readonly Lazy<AudioClip> _grab = new(() => Make("grab", 0.25f, (t, i) => Tone(t, 300f + 900f * t * 4f) * Decay(t, 10f) * 0.5f));
-    private static readonly Lazy<AudioClip> _complete = new(() => Melody("level complete", [523.25f, 659.25f, 783.99f, 1046.5f], 0.18f, 0.6f));
-    private static readonly Lazy<AudioClip> _failed = new(() => Melody("level failed", [392f, 369.99f, 349.23f, 261.63f], 0.28f, 0.8f));
-    private static readonly Lazy<AudioClip> _attack = new(() => Make("attack", 0.9f,
-        (t, i) => (Saw(t, 70f + 30f * MathF.Sin(t * 30f)) * 0.5f + Noise(i) * 0.4f) * Env(t, 0.9f, 0.02f, 0.4f) * 0.7f));
-    private static readonly Lazy<AudioClip> _footsteps = new(() => Make("footsteps", 0.8f,
-        (t, i) => Step(t) + Step(t - 0.4f)));
-    private static readonly Lazy<AudioClip> _menuMusic = new(() => Tune("menu music",
-        [659.25f, 587.33f, 523.25f, 587.33f, 659.25f, 659.25f, 659.25f, 0f, 587.33f, 587.33f, 587.33f, 0f, 659.25f, 783.99f, 783.99f, 0f], 0.3f, 0.35f, bell: true));
-    private static readonly Lazy<AudioClip> _gameMusic = new(() => Tune("night music",
-        [220f, 0f, 261.63f, 0f, 246.94f, 0f, 207.65f, 0f, 220f, 0f, 174.61f, 0f, 164.81f, 0f, 0f, 0f], 0.45f, 0.25f, bell: false));
-    private static readonly Lazy<AudioClip> _jingle = new(() => Tune("van jingle",
-        [783.99f, 659.25f, 783.99f, 1046.5f, 987.77f, 783.99f, 659.25f, 0f, 698.46f, 880f, 783.99f, 659.25f, 587.33f, 0f, 0f, 0f], 0.22f, 0.3f, bell: true));
-    private static readonly Lazy<AudioClip> _run = new(() => Make("run", 0.5f, (t, i) => Step(t) * 1.2f + Step(t - 0.25f) * 1.2f));
+    private const int NightBars = 11;
+    private const float NightBar = 3f;
+    private const float JingleNote = 0.22f;
+
+    // Chords as MIDI notes, one a bar.
+    private static readonly int[][] MenuChords =
+    [
+        [60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62],
+        [60, 64, 67], [57, 60, 64], [53, 57, 60], [55, 59, 62],
+        [53, 57, 60], [55, 59, 62], [52, 55, 59], [57, 60, 64],
+        [53, 57, 60], [55, 59, 62],
+    ];
+
+    // Eight eighth notes a bar, 0 a rest: a tune, its answer, a middle part, and a turn back to the start.
+    private static readonly int[] MenuMelody =
+    [
+        76, 79, 84, 79, 76, 0, 74, 76, 72, 0, 76, 72, 69, 0, 71, 72,
+        77, 76, 74, 72, 74, 0, 77, 81, 79, 0, 74, 0, 71, 74, 79, 0,
+        76, 79, 84, 86, 84, 79, 76, 79, 81, 0, 79, 76, 72, 0, 76, 79,
+        77, 81, 84, 81, 77, 76, 74, 72, 74, 79, 83, 79, 74, 0, 0, 0,
+        69, 72, 77, 72, 69, 72, 77, 81, 79, 0, 74, 71, 67, 71, 74, 79,
+        76, 0, 71, 76, 79, 76, 71, 67, 69, 72, 76, 81, 79, 76, 72, 69,
+        77, 0, 81, 0, 79, 77, 76, 74, 74, 0, 71, 0, 67, 0, 71, 74,
+    ];
+
+    private static readonly int[][] NightChords =
+    [
+        [57, 60, 64], [57, 60, 64], [53, 57, 60], [52, 56, 59],
+        [57, 60, 64], [60, 64, 67], [50, 53, 57], [52, 56, 59],
+        [53, 57, 60], [50, 53, 57], [52, 56, 59],
+    ];
+
+    private static readonly int[] NightMelody =
+    [
+        76, 0, 0, 72, 0, 0, 69, 0, 72, 0, 74, 76, 0, 0, 0, 0,
+        77, 0, 76, 0, 72, 0, 69, 0, 68, 0, 71, 0, 76, 0, 0, 0,
+        81, 0, 0, 76, 0, 0, 72, 0, 79, 0, 76, 0, 72, 0, 76, 79,
+        77, 0, 0, 74, 0, 0, 69, 0, 71, 0, 68, 0, 64, 0, 0, 0,
+        72, 0, 77, 0, 81, 0, 77, 0, 74, 0, 77, 0, 81, 0, 0, 0,
+        80, 0, 0, 76, 0, 71, 0, 68,
+    ];
+
+    private static readonly int[][] JingleTunes =
+    [
+        [79, 76, 79, 84, 83, 79, 76, 0, 77, 81, 79, 76, 74, 0, 0, 0],
+        [76, 79, 84, 88, 86, 84, 79, 0, 81, 79, 77, 74, 72, 0, 0, 0],
+        [72, 76, 79, 76, 72, 76, 79, 84, 83, 81, 79, 77, 76, 74, 72, 0],
+    ];
+
+    private static readonly int[][] JingleBass = [[48, 48, 53, 55], [48, 52, 53, 48], [48, 48, 55, 48]];
+
+    // Which tune each phrase plays and how far it is raised: the fourth phrase moves up a fourth.
+    private static readonly (int Tune, int Shift)[] JinglePhrases = [(0, 0), (1, 0), (0, 5), (2, 0), (0, 0), (1, 0), (2, 0)];
+
+    private static readonly Lazy<AudioClip> _click = new(() => OneShot("click", 0.05f, s =>
+        s.Add(0f, 0.05f, t => MathF.Sin(2f * MathF.PI * 1800f * t) * MathF.Exp(-60f * t) * 0.5f, release: 0.01f)));
+    private static readonly Lazy<AudioClip> _typing = new(() => OneShot("typing", 0.03f, s =>
+        s.Add(0f, 0.03f, Tick(0.6f, 5), release: 0.01f)));
+    private static readonly Lazy<AudioClip> _grab = new(() => OneShot("grab", 0.3f, s =>
+        s.Add(0f, 0.28f, t => MathF.Sin(2f * MathF.PI * (300f * t + 1800f * t * t)) * MathF.Exp(-8f * t) * 0.5f, release: 0.05f)));
+    private static readonly Lazy<AudioClip> _complete = new(() => Fanfare("level complete", [72, 76, 79, 84], 0.18f, 0.6f));
+    private static readonly Lazy<AudioClip> _failed = new(() => Fanfare("level failed", [67, 66, 65, 60], 0.28f, 0.8f));
+    private static readonly Lazy<AudioClip> _attack = new(() => OneShot("attack", 0.9f, s =>
+        s.Add(0f, 0.9f, t =>
+        {
+            var x = t * (70f + 30f * MathF.Sin(t * 30f));
+            var saw = 2f * (x - MathF.Floor(x + 0.5f));
+            return (saw * 0.5f + Noise((int)(t * Rate)) * 0.4f) * 0.7f;
+        }, attack: 0.02f, release: 0.4f)));
+    private static readonly Lazy<AudioClip> _spotted = new(() => OneShot("spotted", 0.75f, s =>
+    {
+        s.Add(0f, 0.5f, Drum(0.6f), release: 0.1f);
+        for (var k = 0; k < 4; k++)
+            s.Add(k * 0.14f, 0.16f, Reed(Hz(k % 2 == 0 ? 76 : 83), 0.28f), release: 0.04f);
+        s.Add(0.56f, 0.18f, Reed(Hz(83), 0.2f), release: 0.1f);
+    }));
+    private static readonly Lazy<AudioClip> _lost = new(() => OneShot("lost you", 1.1f, s =>
+    {
+        s.Add(0f, 0.5f, Bell(Hz(79), 0.3f), release: 0.1f);
+        s.Add(0.3f, 0.8f, Bell(Hz(72), 0.3f), release: 0.3f);
+        s.Add(0.3f, 0.8f, Pad(Hz(60), 0.08f), attack: 0.1f, release: 0.3f);
+    }));
+    private static readonly Lazy<AudioClip> _footsteps = new(() => Loop("footsteps", 0.8f, s =>
+    {
+        s.Add(0f, 0.3f, Step(0.6f, 7), release: 0.08f);
+        s.Add(0.4f, 0.3f, Step(0.55f, 91), release: 0.08f);
+    }));
+    private static readonly Lazy<AudioClip> _run = new(() => Loop("run", 0.5f, s =>
+    {
+        s.Add(0f, 0.22f, Step(0.75f, 13), release: 0.06f);
+        s.Add(0.25f, 0.22f, Step(0.7f, 57), release: 0.06f);
+    }));
+    private static readonly Lazy<AudioClip> _kid = new(() => Loop("kid humming", 7f, KidTune));
+    private static readonly Lazy<AudioClip> _menuMusic = new(() => Loop("menu music", 14 * 2.4f, MenuTune));
+    private static readonly Lazy<AudioClip> _gameMusic = new(() => Loop("night music", NightBars * NightBar, NightTune));
+    private static readonly Lazy<AudioClip> _chase = new(() => Loop("chase layer", NightBars * NightBar, ChaseTune));
+    private static readonly Lazy<AudioClip> _jingle = new(() => Loop("van jingle", JinglePhrases.Length * 20 * JingleNote, JingleTune));
 
     public static AudioClip Click => _click.Value;
     public static AudioClip Typing => _typing.Value;
@@ -39,82 +122,134 @@ public static class SoundBank
     public static AudioClip VanJingle => _jingle.Value;
     public static AudioClip Run => _run.Value;
 
-    private static AudioClip Make(string name, float seconds, Func<float, int, float> f)
+    /// <summary>Laid over the level music while he chases; as long as it, so the two stay in step.</summary>
+    public static AudioClip ChaseLayer => _chase.Value;
+
+    /// <summary>The first moment he sees the player.</summary>
+    public static AudioClip Spotted => _spotted.Value;
+
+    /// <summary>He has given up the chase.</summary>
+    public static AudioClip LostYou => _lost.Value;
+
+    /// <summary>The kid, heard when the player is near.</summary>
+    public static AudioClip KidHumming => _kid.Value;
+
+    /// <summary>Every clip, one-shots first; the loops are the ones that repeat.</summary>
+    public static IReadOnlyList<AudioClip> OneShots => [Click, Typing, Grab, LevelComplete, LevelFailed, Attack, Spotted, LostYou];
+
+    public static IReadOnlyList<AudioClip> Loops => [Footsteps, Run, KidHumming, MenuMusic, GameplayMusic, ChaseLayer, VanJingle];
+
+    private static void MenuTune(Score s)
     {
-        var n = (int)(seconds * Rate);
-        var s = new float[n];
-        for (var i = 0; i < n; i++)
-            s[i] = Math.Clamp(f(i / (float)Rate, i), -1f, 1f);
-        return new AudioClip(name, s, Rate);
+        const float eighth = 0.3f, bar = 2.4f;
+        for (var b = 0; b < MenuChords.Length; b++)
+        {
+            var at = b * bar;
+            foreach (var m in MenuChords[b])
+                s.Add(at, bar + 0.3f, Pad(Hz(m), 0.05f), attack: 0.25f, release: 0.4f);
+            var root = MenuChords[b][0] - 12;
+            s.Add(at, 1.1f, Pluck(Hz(root), 0.22f), release: 0.2f);
+            s.Add(at + 1.2f, 1.1f, Pluck(Hz(root + 7), 0.18f), release: 0.2f);
+            for (var k = 0; k < 8; k++)
+            {
+                var m = MenuMelody[b * 8 + k];
+                if (m > 0)
+                    s.Add(at + k * eighth, 0.55f, Bell(Hz(m), 0.22f), release: 0.12f);
+            }
+        }
     }
 
-    private static AudioClip Melody(string name, float[] notes, float noteSeconds, float tail)
+    private static void NightTune(Score s)
     {
-        var total = notes.Length * noteSeconds + tail;
-        return Make(name, total, (t, i) =>
+        const float eighth = NightBar / 8f;
+        for (var b = 0; b < NightBars; b++)
         {
-            var v = 0f;
+            var at = b * NightBar;
+            foreach (var m in NightChords[b])
+                s.Add(at, NightBar + 0.4f, Pad(Hz(m), 0.045f), attack: 0.5f, release: 0.6f);
+            var root = NightChords[b][0] - 12;
+            for (var beat = 0; beat < 4; beat++)
+                s.Add(at + beat * 2 * eighth, 0.7f, Pluck(Hz(root), beat == 0 ? 0.24f : 0.15f), release: 0.2f);
+            for (var k = 0; k < 8; k++)
+            {
+                var m = NightMelody[b * 8 + k];
+                if (m > 0)
+                    s.Add(at + k * eighth, 0.9f, Bell(Hz(m), 0.16f), release: 0.25f);
+            }
+        }
+    }
+
+    private static void ChaseTune(Score s)
+    {
+        const float eighth = NightBar / 8f;
+        for (var b = 0; b < NightBars; b++)
+        {
+            var at = b * NightBar;
+            var chord = NightChords[b];
+            var root = chord[0] - 12;
+            for (var k = 0; k < 8; k++)
+            {
+                var t = at + k * eighth;
+                s.Add(t, eighth * 0.9f, Pluck(Hz(k % 2 == 0 ? root : root + 12), 0.2f), release: 0.04f);
+                s.Add(t + eighth / 2f, 0.08f, Tick(0.12f, b * 8 + k), release: 0.03f);
+                if (k is 0 or 3 or 4)
+                    s.Add(t, 0.35f, Drum(0.45f), release: 0.08f);
+                s.Add(t, eighth * 0.8f, Reed(Hz(chord[k % 3] + 12), 0.05f), attack: 0.01f, release: 0.05f);
+            }
+        }
+    }
+
+    private static void JingleTune(Score s)
+    {
+        for (var p = 0; p < JinglePhrases.Length; p++)
+        {
+            var (tune, shift) = JinglePhrases[p];
+            var at = p * 20 * JingleNote;
+            var notes = JingleTunes[tune];
             for (var k = 0; k < notes.Length; k++)
             {
-                var local = t - k * noteSeconds;
-                if (local >= 0)
-                    v += (Tone(local, notes[k]) + 0.3f * Tone(local, notes[k] * 2f)) * Decay(local, 4f) * 0.3f;
+                if (notes[k] > 0)
+                    s.Add(at + k * JingleNote, 0.45f, Bell(Hz(notes[k] + shift), 0.3f), release: 0.1f);
             }
-            return v;
-        });
+            for (var q = 0; q < 4; q++)
+                s.Add(at + q * 4 * JingleNote, 0.8f, Pluck(Hz(JingleBass[tune][q] + shift), 0.18f), release: 0.15f);
+        }
     }
 
-    private static AudioClip Tune(string name, float[] notes, float noteSeconds, float volume, bool bell)
+    private static void KidTune(Score s)
     {
-        var total = notes.Length * noteSeconds;
-        return Make(name, total, (t, i) =>
+        (int Note, float At, float Length)[] tune =
+            [(67, 0f, 0.4f), (69, 0.45f, 0.4f), (67, 0.9f, 0.4f), (64, 1.35f, 0.8f), (67, 3f, 0.35f), (72, 3.4f, 0.6f), (69, 4.1f, 0.9f)];
+        foreach (var (note, at, length) in tune)
+            s.Add(at, length, Hum(Hz(note), 0.3f), attack: 0.04f, release: 0.12f);
+    }
+
+    private static AudioClip Fanfare(string name, int[] notes, float noteSeconds, float tail)
+    {
+        var total = notes.Length * noteSeconds + tail;
+        return OneShot(name, total, s =>
         {
-            var k = (int)(t / noteSeconds) % notes.Length;
-            var local = t - k * noteSeconds;
-            var f = notes[k];
-            var v = 0f;
-            if (f > 0)
+            for (var k = 0; k < notes.Length; k++)
             {
-                v = bell
-                    ? (Tone(local, f) + 0.5f * Tone(local, f * 2.01f) + 0.2f * Tone(local, f * 3.02f)) * Decay(local, 6f)
-                    : (Tone(local, f) * 0.7f + Tone(local, f * 1.005f) * 0.5f) * Env(local, noteSeconds, 0.08f, 0.2f);
+                var f = Hz(notes[k]);
+                var length = total - k * noteSeconds;
+                s.Add(k * noteSeconds, length, t => (MathF.Sin(2f * MathF.PI * f * t) + 0.3f * MathF.Sin(4f * MathF.PI * f * t)) * MathF.Exp(-4f * t) * 0.3f,
+                    release: 0.15f);
             }
-            // A soft drone keeps the loop seamless between notes.
-            if (!bell)
-                v += Tone(t, 55f) * 0.25f + Tone(t, 82.4f) * 0.12f;
-            return v * volume;
         });
     }
 
-    private static float Step(float t) => t < 0 ? 0f : (Noise((int)(t * Rate) + 7) * 0.5f + Tone(t, 90f) * 0.6f) * Decay(t, 35f) * 0.6f;
-
-    private static float Tone(float t, float f) => MathF.Sin(2f * MathF.PI * f * t);
-
-    private static float Saw(float t, float f)
+    private static AudioClip OneShot(string name, float seconds, Action<Score> write)
     {
-        var x = t * f;
-        return 2f * (x - MathF.Floor(x + 0.5f));
+        var s = new Score(seconds, loop: false);
+        write(s);
+        return s.ToClip(name);
     }
 
-    private static float Decay(float t, float rate) => t < 0 ? 0f : MathF.Exp(-t * rate);
-
-    private static float Env(float t, float length, float attack, float release)
+    private static AudioClip Loop(string name, float seconds, Action<Score> write)
     {
-        if (t < 0 || t > length)
-            return 0f;
-        if (t < attack)
-            return t / attack;
-        if (t > length - release)
-            return Math.Max(0f, (length - t) / release);
-        return 1f;
-    }
-
-    // Cheap deterministic noise: the same clip every run.
-    private static float Noise(int i)
-    {
-        var x = (uint)i * 747796405u + 2891336453u;
-        x = ((x >> (int)((x >> 28) + 4u)) ^ x) * 277803737u;
-        x = (x >> 22) ^ x;
-        return x / (float)uint.MaxValue * 2f - 1f;
+        var s = new Score(seconds, loop: true);
+        write(s);
+        return s.ToClip(name);
     }
 }

@@ -1,6 +1,7 @@
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;
@@ -19,7 +20,7 @@ public sealed class AnimationScript : Component
     {
         var enemy = EnemyController.instance;
         var vibrate = Settings.GetInt("Vib") == 1;
-        if (LevelNumber.Read(Settings) == 2)
+        if (LevelBook.CurrentIn(World).QuietCapture)
         {
             SwitchOnFrost(enemy);
             if (vibrate)
@@ -71,13 +72,14 @@ public sealed class AnimationScript : Component
 
     public void Level2Completed()
     {
+        var rules = LevelBook.CurrentIn(World);
         var timeline = TimelineController.instance;
-        if (timeline is not null && timeline.levelScenes.Count > 1)
-            timeline.levelScenes[1]?.SetActive(false);
-        UiManager.instance?.RequestOutcome(LevelOutcome.Won, 0.1f);
+        if (timeline is not null && timeline.levelScenes.Count >= rules.Level)
+            timeline.levelScenes[rules.Level - 1]?.SetActive(false);
+        UiManager.instance?.RequestOutcome(LevelOutcome.Won, rules.CutsceneDelay);
     }
 
-    public void Level8KidDroped() => UiManager.instance?.RequestOutcome(LevelOutcome.Won, 3f);
+    public void Level8KidDroped() => UiManager.instance?.RequestOutcome(LevelOutcome.Won, LevelBook.CurrentIn(World).KidDropDelay);
 
     private static void SwitchOnFrost(EnemyController? enemy)
     {

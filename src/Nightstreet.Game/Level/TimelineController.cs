@@ -1,4 +1,5 @@
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 
 namespace Nightstreet.Game.Level;
@@ -17,9 +18,11 @@ public sealed class TimelineController : Component
 
     public void PlayCutscenes()
     {
-        var level = LevelNumber.Read(Settings);
-        if (level == 2)
+        var rules = LevelBook.CurrentIn(World);
+        var level = rules.Level;
+        if (rules.Cutscene == CutsceneRule.Grab)
         {
+            // This level's cutscene belongs to the grab: the briefing opens at once.
             var ui = UiManager.instance;
             ui?.CF2?.SetActive(true);
             ui?.objPanal?.SetActive(true);

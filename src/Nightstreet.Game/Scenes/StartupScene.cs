@@ -22,6 +22,7 @@ public static class StartupScene
         var obj = scene.CreateObject("SoundManager");
         var music = scene.CreateObject("Music", obj).AddComponent<SoundSource>();
         music.Loop = true;
+        music.Bus = AudioBus.Music;
         music.Volume = 0.6f;
         // Music picks up again whenever a screen switches the source back on (after a pause, say).
         music.PlayOnEnable = true;
@@ -39,6 +40,13 @@ public static class StartupScene
         sm.grabSound = SoundBank.Grab;
         sm.footSteps = SoundBank.Footsteps;
         sm.typing = SoundBank.Typing;
+        if (sm.IsAlive)
+        {
+            // "Sound" 0 switches these two off; every other source of their bus (the level's) follows them.
+            var audio = scene.World.GetSystem<AudioSystem>();
+            audio.SwitchBusWith(AudioBus.Music, music);
+            audio.SwitchBusWith(AudioBus.Effects, effects);
+        }
         return sm;
     }
 }

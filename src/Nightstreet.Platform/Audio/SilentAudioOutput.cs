@@ -10,9 +10,9 @@ public sealed class SilentAudioOutput : IAudioOutput
     /// <summary>Names of the clips started, in order.</summary>
     public IReadOnlyList<string> Started => _started;
 
-    public void Start(int voice, AudioClip clip, bool loop, float volume, float pitch) => _started.Add(clip.Name);
+    public void Start(int voice, AudioClip clip, bool loop, VoiceMix mix, int syncWith = 0) => _started.Add(clip.Name);
 
     public void Stop(int voice) { }
 
-    public void Update(int voice, float volume, float pitch) { }
+    public void Update(int voice, VoiceMix mix) { }
 }

@@ -23,6 +23,20 @@ public sealed class SoundSource : Component
     /// <summary>Starts playing whenever the source is switched on.</summary>
     public bool PlayOnEnable { get; set; }
 
+    public AudioBus Bus { get; set; } = AudioBus.Effects;
+
+    /// <summary>Heard from where it stands: quieter with distance from the listener, panned to its side.</summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>Within this many metres a spatial source is heard at full volume.</summary>
+    public float MinDistance { get; set; } = 2f;
+
+    /// <summary>From this many metres on a spatial source is silent.</summary>
+    public float MaxDistance { get; set; } = 30f;
+
+    /// <summary>A layer: when it starts while this source plays, it starts at the same point of its clip.</summary>
+    public SoundSource? SyncWith { get; set; }
+
     public bool IsPlaying { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
@@ -31,16 +45,24 @@ public sealed class SoundSource : Component
     /// <summary>How many times playback was started; tests read it to tell a restart from a continuation.</summary>
     public int StartCount { get; private set; }
 
+    /// <summary>The volume last sent out: mute, buses, switches and distance applied.</summary>
+    public float HeardVolume { get; private set; }
+
+    /// <summary>The pan last sent out, -1 left to 1 right.</summary>
+    public float HeardPan { get; private set; }
+
     internal int Voice { get; } = Interlocked.Increment(ref _nextVoice);
 
     public void Play()
     {
         if (!IsActiveAndEnabled || Clip is null)
             return;
+        var lead = SyncWith is { IsPlaying: true, Clip: not null } s && s != this ? s : null;
         IsPlaying = true;
-        PlaybackTime = 0f;
+        PlaybackTime = lead is null ? 0f : lead.PlaybackTime % Math.Max(Clip.Duration, 1e-3f);
         StartCount++;
-        World.Audio.Start(Voice, Clip, Loop, EffectiveVolume, Pitch);
+        var mix = World.GetSystem<AudioSystem>().MixOf(this);
+        World.Audio.Start(Voice, Clip, Loop, mix, lead?.Voice ?? 0);
     }
 
     public void Stop()
@@ -69,7 +91,7 @@ public sealed class SoundSource : Component
         World.GetSystem<AudioSystem>().Unregister(this);
     }
 
-    internal void Advance(float realSeconds, bool heard)
+    internal void Advance(float realSeconds, AudioSystem system)
     {
         if (!IsPlaying || Clip is null)
             return;
@@ -87,6 +109,12 @@ public sealed class SoundSource : Component
                 return;
             }
         }
-        World.Audio.Update(Voice, heard ? EffectiveVolume : 0f, Pitch);
+        World.Audio.Update(Voice, system.MixOf(this));
+    }
+
+    internal void Heard(float volume, float pan)
+    {
+        HeardVolume = volume;
+        HeardPan = pan;
     }
 }

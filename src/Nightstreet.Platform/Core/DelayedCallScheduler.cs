@@ -106,7 +106,7 @@ public sealed class DelayedCallScheduler
             }
             catch (Exception ex)
             {
-                _world.Log.Write($"{next.Target.GetType().Name}.{next.Name} failed: {ex.Message}");
+                _world.Log.Warn($"{next.Target.GetType().Name}.{next.Name} failed: {ex.Message}");
             }
         }
     }

@@ -102,7 +102,7 @@ public sealed class RoutineRunner
         }
         catch (Exception ex)
         {
-            _world.Log.Write($"Routine of {r.Owner.GetType().Name} failed: {ex.Message}");
+            _world.Log.Warn($"Routine of {r.Owner.GetType().Name} failed: {ex.Message}");
             more = false;
         }
         if (!more || !r.IsRunning)

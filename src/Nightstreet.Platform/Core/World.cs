@@ -207,7 +207,7 @@ public sealed class World
         }
         catch (Exception ex)
         {
-            Log.Write($"{c.GetType().Name} on {c.Object.Name} failed: {ex}");
+            Log.Warn($"{c.GetType().Name} on {c.Object.Name} failed: {ex}");
         }
     }
 

@@ -33,6 +33,9 @@ public sealed class InputState
     /// <summary>The pause / back key or button went down this frame.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>The window lost its focus this frame (not a press of the player's).</summary>
+    public bool FocusLost { get; set; }
+
     /// <summary>Keyboard or gamepad focus moves (-1, 0, 1 per axis) and confirm, for menus.</summary>
     public Vector2 FocusMove { get; set; }
 
@@ -41,7 +44,7 @@ public sealed class InputState
     /// <summary>Set by the game while the mouse should turn the view (hidden, held in the window); menus clear it.</summary>
     public bool WantsPointerCaptured { get; set; }
 
-    /// <summary>Set by the game while playing: losing the window's focus then presses back once, which pauses.</summary>
+    /// <summary>Set by the game while playing: losing the window's focus then pauses.</summary>
     public bool BackOnFocusLoss { get; set; }
 
     /// <summary>Called by the world at the start of each frame; derives the edges of the pointer.</summary>
@@ -57,6 +60,7 @@ public sealed class InputState
     {
         GrabPressed = false;
         BackPressed = false;
+        FocusLost = false;
         ConfirmPressed = false;
         FocusMove = Vector2.Zero;
         LookDelta = Vector2.Zero;

@@ -456,7 +456,7 @@ public sealed class PhysicsWorld : WorldSystem
             }
             catch (Exception ex)
             {
-                World.Log.Write($"{comps[i].GetType().Name} on {o.Name} failed: {ex}");
+                World.Log.Warn($"{comps[i].GetType().Name} on {o.Name} failed: {ex}");
             }
         }
     }

@@ -78,7 +78,7 @@ public sealed class RenderSystem : WorldSystem
             }
             catch (Exception ex)
             {
-                World.Log.Write($"{c.GetType().Name} on {c.Object.Name} failed: {ex.Message}");
+                World.Log.Warn($"{c.GetType().Name} on {c.Object.Name} failed: {ex.Message}");
             }
         }
     }

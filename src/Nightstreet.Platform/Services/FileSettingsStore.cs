@@ -84,7 +84,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     }
 
     public FileSettingsStore(string path, GameLog log)
-        : this(path, log.Write)
+        : this(path, log.Warn)
     {
     }
 

@@ -15,7 +15,12 @@ public sealed class GameLog
     }
 
     /// <summary>Safe from any thread.</summary>
-    public void Write(string line)
+    public void Write(string line) => Send(line, warning: false);
+
+    /// <summary>A line that also reaches a quiet console: faults and missing devices.</summary>
+    public void Warn(string line) => Send(line, warning: true);
+
+    private void Send(string line, bool warning)
     {
         lock (_gate)
         {
@@ -23,7 +28,10 @@ public sealed class GameLog
             {
                 try
                 {
-                    s.Write(line);
+                    if (warning)
+                        s.Warn(line);
+                    else
+                        s.Write(line);
                 }
                 catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
                 {

@@ -228,7 +228,7 @@ public sealed class TweenSystem : WorldSystem
         }
         catch (Exception ex)
         {
-            World.Log.Write($"A tween's completion call failed: {ex.Message}");
+            World.Log.Warn($"A tween's completion call failed: {ex.Message}");
         }
     }
 

@@ -34,7 +34,7 @@ public sealed class UiButton : UiWidget
     {
         if (!Interactable || !IsActiveAndEnabled || !GroupsInteractable)
             return;
-        OnClick.Fire(ex => Log.Write($"Button {Object.Name} failed: {ex.Message}"));
+        OnClick.Fire(ex => Log.Warn($"Button {Object.Name} failed: {ex.Message}"));
     }
 
     protected internal override void OnPointerDown(Vector2 canvasPoint) => IsPressed = Interactable;

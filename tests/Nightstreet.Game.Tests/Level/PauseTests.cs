@@ -78,4 +78,24 @@ public class PauseTests
         Assert.False(f.Active(f.Hud.PausePanel));
         Assert.Equal(1f, f.World.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void Only_a_pause_the_player_asks_for_shows_an_ad_and_a_focus_loss_still_pauses(bool focusLoss, int ads)
+    {
+        using var f = LevelFixture.Start(1);
+        f.Play().Unseen();
+        f.Host.Frame();
+        var before = f.Interstitials;
+        if (focusLoss)
+            f.World.Input.FocusLost = true;
+        else
+            f.World.Input.BackPressed = true;
+        f.Host.Frame();
+
+        Assert.True(f.Active(f.Hud.PausePanel));
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        Assert.Equal(ads, f.Interstitials - before);
+    }
 }

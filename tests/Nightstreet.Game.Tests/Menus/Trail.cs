@@ -29,7 +29,7 @@ internal sealed class Trail : IDeviceBackend, IAudioOutput, ILogSink
 
     public void Quit() => Events.Add("quit");
 
-    public void Start(int voice, AudioClip clip, bool loop, float volume, float pitch)
+    public void Start(int voice, AudioClip clip, bool loop, VoiceMix mix, int syncWith = 0)
     {
         _voices[voice] = clip.Name;
         Events.Add(string.Create(CultureInfo.InvariantCulture,
@@ -38,7 +38,7 @@ internal sealed class Trail : IDeviceBackend, IAudioOutput, ILogSink
 
     public void Stop(int voice) => Events.Add("stop " + (_voices.TryGetValue(voice, out var name) ? name : "?"));
 
-    public void Update(int voice, float volume, float pitch) { }
+    public void Update(int voice, VoiceMix mix) { }
 
     public void Write(string line) => Events.Add("log " + line);
 }

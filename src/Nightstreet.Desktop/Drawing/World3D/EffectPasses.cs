@@ -94,7 +94,7 @@ public sealed class EffectPasses : IDisposable
         var frost = IsFrost(material);
         var shader = frost ? _frost : _copy;
         if (!frost && _reportedUnknown.Add(material.Shader.Name))
-            _log.Write($"No drawing program for the camera effect \"{material.Shader.Name}\"; the picture is shown unchanged.");
+            _log.Warn($"No drawing program for the camera effect \"{material.Shader.Name}\"; the picture is shown unchanged.");
         Raylib.BeginShaderMode(shader);
         if (frost)
             BindFrost(material);

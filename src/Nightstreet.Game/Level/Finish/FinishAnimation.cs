@@ -1,3 +1,4 @@
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
 
@@ -21,38 +22,67 @@ public sealed class FinishAnimation : Component
 
     protected override void OnCreated() => instance = this;
 
+    /// <summary>The list of a level's finish objects (1 to 10); an empty one for anything else.</summary>
+    public List<SceneObject> For(int level) => level switch
+    {
+        1 => leve1,
+        2 => leve2,
+        3 => leve3,
+        4 => leve4,
+        5 => leve5,
+        6 => leve6,
+        7 => leve7,
+        8 => leve8,
+        9 => leve9,
+        10 => leve10,
+        _ => new List<SceneObject>(),
+    };
+
+    /// <summary>The finish sequence of the stored level: each piece of its decoration, in the order the level lists them.</summary>
     public void PlayAnimation()
     {
-        switch (LevelNumber.Read(Settings))
+        var level = LevelBook.CurrentIn(World);
+        var list = For(level.Level);
+        var at = 0;
+        foreach (var piece in level.Decoration)
         {
-            case 1:
-                for (var i = 0; i < 4; i++)
-                    Play(leve1, i, "Door");
-                break;
-            case 2:
-                SetActive(leve2, 0, true);
-                SetActive(leve2, 1, true);
-                SetActive(leve2, 28, false);
-                for (var i = 2; i <= 25; i++)
-                    SetActive(leve2, i, true);
-                break;
-            case 5:
-                SetActive(leve5, 0, false);
-                break;
-            case 7:
-                SetActive(leve7, 1, false);
-                Play(leve7, 0, "Open");
-                break;
-            case 8:
-                SetActive(leve8, 0, true);
-                SetActive(leve8, 1, false);
-                break;
-            case 10:
-                for (var i = 0; i < 4; i++)
-                    Play(leve10, i, "Close");
-                break;
+            switch (piece)
+            {
+                case FinishPiece.Garage:
+                    for (var i = 0; i < 4; i++)
+                        Play(list, at + i, "Door");
+                    break;
+                case FinishPiece.Lights:
+                    // The bulbs come on and the barrier goes; the gates are left to their "Open" zones.
+                    for (var i = 0; i < 26; i++)
+                        SetActive(list, at + i, true);
+                    SetActive(list, at + 28, false);
+                    break;
+                case FinishPiece.Gate:
+                    Play(list, at, "Open");
+                    break;
+                case FinishPiece.Barrier:
+                    SetActive(list, at, false);
+                    break;
+                case FinishPiece.Porch:
+                    SetActive(list, at, true);
+                    break;
+                case FinishPiece.Shutters:
+                    for (var i = 0; i < 4; i++)
+                        Play(list, at + i, "Close");
+                    break;
+            }
+            at += Size(piece);
         }
     }
+
+    /// <summary>How many entries of a level's list a piece takes.</summary>
+    public static int Size(FinishPiece piece) => piece switch
+    {
+        FinishPiece.Garage or FinishPiece.Shutters => 4,
+        FinishPiece.Lights => 29,
+        _ => 1,
+    };
 
     /// <summary>Plays the tween animation with the id on an entry; a missing entry is skipped.</summary>
     public static void Play(List<SceneObject> list, int index, string id)

@@ -1,6 +1,7 @@
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
@@ -38,7 +39,6 @@ public sealed class UiManager : Component
     public List<SceneObject> oNtaskInst = new();
     public List<SceneObject> fpsHands = new();
 
-    private static readonly int[] FirstTask = [0, 2, 3, 4, 6, 8, 9, 11, 12, 13];
     private bool _completeShown;
     private bool _failShown;
 
@@ -87,22 +87,24 @@ public sealed class UiManager : Component
         sound?.GrabSound();
         instructionsTri?.SetActive(false);
         var player = PlayerController.instance;
-        var level = LevelNumber.Read(Settings);
+        var rules = LevelBook.CurrentIn(World);
+        var level = rules.Level;
         if (player is not null && player.isGrab)
         {
             otherobj?.SetActive(false);
             finishButton?.SetActive(false);
-            if (level is 1 or 10)
+            if (rules.HandOver == HandOverRule.Win)
             {
                 Settings.SetInt("Tutorial", 2);
                 if (sound is not null)
                     sound.BackGroundSoundSource.Mute = true;
-                RequestOutcome(LevelOutcome.Won, 5f);
+                RequestOutcome(LevelOutcome.Won, rules.HandOverDelay);
                 CF2Panal?.SetActive(false);
-                SetActive(fpsHands, 0, false);
+                if (rules.Hands is { } shown)
+                    SetActive(fpsHands, shown, false);
                 FinishAnimation.instance?.PlayAnimation();
             }
-            else if (level is 5 or 7 or 8 or 9)
+            else if (rules.HandOver == HandOverRule.Finish)
             {
                 // The kid was carried to a finish that only ends these levels by itself: end it the same way.
                 player.AutomaticFinish(level);
@@ -114,13 +116,13 @@ public sealed class UiManager : Component
         otherobj?.SetActive(false);
         var gameplay = GameplayController.instance;
         var kidSetUp = gameplay is not null && gameplay.obj.Count >= level ? gameplay.obj[level - 1] : null;
-        if (level == 2)
+        if (rules.Grab == GrabRule.Cutscene)
         {
             kidSetUp?.SetActive(false);
             EnemyAmbience(false);
             var timeline = TimelineController.instance;
-            if (timeline is not null && timeline.levelScenes.Count > 1)
-                timeline.levelScenes[1]?.SetActive(true);
+            if (timeline is not null && timeline.levelScenes.Count >= level)
+                timeline.levelScenes[level - 1]?.SetActive(true);
             Log.Write("LevelFailed");
         }
         else
@@ -130,18 +132,16 @@ public sealed class UiManager : Component
             if (player is not null)
                 player.isGrab = true;
         }
-        if (level is 3 or 4 or 6)
+        if (rules.Grab == GrabRule.Win)
         {
             grabButton?.SetActive(false);
             otherobj?.SetActive(false);
             CF2Panal?.SetActive(false);
-            RequestOutcome(LevelOutcome.Won, 3f);
+            RequestOutcome(LevelOutcome.Won, rules.GrabDelay);
             Log.Write("Completed");
         }
-        if (level is 1 or 10)
-            SetActive(fpsHands, 0, true);
-        if (level == 7)
-            SetActive(fpsHands, 2, true);
+        if (rules.Hands is { } hands)
+            SetActive(fpsHands, hands, true);
     }
 
     public void levelComletePanal()
@@ -191,8 +191,25 @@ public sealed class UiManager : Component
 
     public void Pause()
     {
+        Halt(click: true);
+        LevelAds.ShowInterstitial();
+    }
+
+    /// <summary>
+    /// The pause the game makes by itself when the window loses focus: the same stop and the same panel,
+    /// but no click and no ad, since the player pressed nothing.
+    /// </summary>
+    public void PauseForFocusLoss()
+    {
+        Halt(click: false);
+        pausePanal?.SetActive(true);
+    }
+
+    private void Halt(bool click)
+    {
         var sound = SoundManager.instance;
-        sound?.ClickButtons();
+        if (click)
+            sound?.ClickButtons();
         var gameplay = GameplayController.instance;
         gameplay?.cam2?.SetActive(true);
         PlayerController.instance?.player?.SetActive(false);
@@ -204,7 +221,6 @@ public sealed class UiManager : Component
         EnemyAmbience(false);
         SetPlayerSound(false);
         Time.TimeScale = 0f;
-        LevelAds.ShowInterstitial();
     }
 
     public void Resume()
@@ -279,22 +295,21 @@ public sealed class UiManager : Component
         miniMap?.SetActive(true);
     }
 
-    public void TaskInst() => SetActive(oNtaskInst, FirstTask[LevelNumber.Index(Settings)], true);
+    public void TaskInst()
+    {
+        var rules = LevelBook.CurrentIn(World);
+        SetActive(oNtaskInst, World.GetSystem<LevelBook>().FirstTask(rules.Level), true);
+    }
 
+    /// <summary>The grab moves a level with two task lines on to its second.</summary>
     public void Task2On()
     {
-        var (hide, show) = LevelNumber.Read(Settings) switch
-        {
-            1 => (0, 1),
-            4 => (4, 5),
-            5 => (6, 7),
-            7 => (9, 10),
-            _ => (-1, -1),
-        };
-        if (hide < 0)
+        var rules = LevelBook.CurrentIn(World);
+        if (rules.Tasks.Count < 2)
             return;
-        SetActive(oNtaskInst, hide, false);
-        SetActive(oNtaskInst, show, true);
+        var first = World.GetSystem<LevelBook>().FirstTask(rules.Level);
+        SetActive(oNtaskInst, first, false);
+        SetActive(oNtaskInst, first + 1, true);
     }
 
     public void ButtonAnims(SceneObject other) =>

@@ -4,6 +4,7 @@ using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
@@ -12,7 +13,6 @@ using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Navigation;
 using Nightstreet.Platform.Physics;
 using Nightstreet.Platform.Rendering;
-using Nightstreet.Platform.Tweens;
 
 namespace Nightstreet.Game.Level.Layout;
 
@@ -54,16 +54,15 @@ public static class GameplayBuilder
         light.Colour = new Colour(0.6f, 0.68f, 1f);
         light.Intensity = 0.55f;
 
+        var book = scene.World.GetSystem<LevelBook>().Levels;
         var levels = new List<LevelParts>();
-        for (var i = 0; i < LevelNumber.Count; i++)
-        {
-            var map = new LevelMap(LevelMaps.Maps[i]);
-            levels.Add(StreetBuilder.Build(scene, i + 1, map, new Vector3(i * LevelSpacing, 0f, 0f), LevelMaps.Hints[i]));
-        }
+        for (var i = 0; i < book.Count; i++)
+            levels.Add(StreetBuilder.Build(scene, book[i], new Vector3(i * LevelSpacing, 0f, 0f)));
 
         var first = levels[0];
         var player = BuildPlayer(scene, first.Spawn.Position);
         var enemy = BuildEnemy(scene, first, player);
+        BuildChaseSounds(scene);
         var cam2 = scene.CreateObject("Pause camera");
         var pauseCam = cam2.AddComponent<Camera>();
         pauseCam.Priority = 20f;
@@ -81,8 +80,11 @@ public static class GameplayBuilder
         }
         spawnRings.SetActive(false);
 
-        TaskEvents(levels);
-        FinishObjects(scene, levels, finish);
+        foreach (var l in levels)
+        {
+            TaskEvent(l);
+            FinishBuilder.Build(l, finish.For(l.Level));
+        }
         Cutscenes(scene, levels, timeline, scripts);
 
         var doors = new List<SceneObject>();
@@ -94,7 +96,7 @@ public static class GameplayBuilder
         doorSystem.DoorCloseRotaion = doors.ConvertAll(d => d.EulerAngles).ToArray();
         doorSystem.DoorOpenRotaion = doors.ConvertAll(d => d.EulerAngles + new Vector3(0f, 100f, 0f)).ToArray();
 
-        var hud = HudBuilder.Build(scene);
+        var hud = HudBuilder.Build(scene, book);
         var ui = hud.Canvas.AddComponent<UiManager>();
         ui.grabButton = hud.Grab.Object;
         ui.finishButton = hud.HandOver.Object;
@@ -116,10 +118,10 @@ public static class GameplayBuilder
         ui.fpsHands = player.Hands;
 
         var objective = hud.ObjectiveStrip.AddComponent<ObjecttiveHandler>();
-        objective.objSentences = LevelMaps.Objectives;
+        objective.objSentences = [.. book.Select(l => l.Objective)];
         objective.objTxt = hud.ObjectiveText;
         var instruction = hud.InstructionText.Object.AddComponent<intructionHandler>();
-        instruction.insSentences = LevelMaps.Instructions;
+        instruction.insSentences = [.. book.Select(l => l.Instruction)];
         instruction.intructionTxt = hud.InstructionText;
 
         var controls = hud.Canvas.AddComponent<PlayControls>();
@@ -232,6 +234,23 @@ public static class GameplayBuilder
         return new PlayerParts(body, cam, attackCam, target, movement, controller, hands);
     }
 
+    // After the enemy, so that its late step follows the sight rays of the same frame.
+    private static void BuildChaseSounds(Scene scene)
+    {
+        var obj = scene.CreateObject("Chase sounds");
+        var layer = scene.CreateObject("Chase layer", obj).AddComponent<SoundSource>();
+        layer.Clip = SoundBank.ChaseLayer;
+        layer.Loop = true;
+        layer.Bus = AudioBus.Music;
+        var cue = scene.CreateObject("Sight cue", obj).AddComponent<SoundSource>();
+        cue.Volume = 0.8f;
+        var sounds = obj.AddComponent<ChaseSounds>();
+        sounds.layer = layer;
+        sounds.cue = cue;
+        sounds.spotted = SoundBank.Spotted;
+        sounds.lostYou = SoundBank.LostYou;
+    }
+
     private static EnemyParts BuildEnemy(Scene scene, LevelParts first, PlayerParts player)
     {
         var root = scene.CreateObject("Enemy");
@@ -250,6 +269,10 @@ public static class GameplayBuilder
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
         ambient.Volume = 0.5f;
+        // The van's jingle carries down the street; his steps only nearby.
+        ambient.Spatial = true;
+        ambient.MinDistance = 3f;
+        ambient.MaxDistance = 45f;
 
         var eyes = root.AddComponent<FieldOfView>();
         eyes.viewRadius = 12f;
@@ -274,11 +297,16 @@ public static class GameplayBuilder
         run.Loop = true;
         run.PlayOnEnable = true;
         run.Enabled = false;
+        run.Spatial = true;
+        run.MinDistance = 2f;
+        run.MaxDistance = 25f;
         var attackObj = scene.CreateObject("Attack sound", root);
         var attack = attackObj.AddComponent<SoundSource>();
         attack.Clip = SoundBank.Attack;
         attack.PlayOnEnable = true;
         attack.Enabled = false;
+        attack.Spatial = true;
+        attack.MinDistance = 3f;
 
         var chase = root.AddComponent<EnemyController>();
         chase.animatorEnemy = animator;
@@ -304,95 +332,15 @@ public static class GameplayBuilder
         return new EnemyParts(root, chase, eyes, faces);
     }
 
-    // The second task lines of levels 4 and 5 come with the way the player goes, not with a grab.
-    private static void TaskEvents(List<LevelParts> levels)
+    // A level whose second task line comes with the way the player goes, not with a grab.
+    private static void TaskEvent(LevelParts level)
     {
-        // Level 4: past the big house the kid's side of the street begins.
-        var past = levels[3].KidSetUp.AddComponent<TaskProgress>();
-        past.point = levels[3].KidPoint;
-        past.radius = 18f;
-        // Level 5: out through the gap in the spawn's fence, the safe house is next.
-        var gate = levels[4].KidSetUp.AddComponent<TaskProgress>();
-        gate.point = levels[4].Spawn.Position;
-        gate.radius = 8f;
-        gate.whenLeaving = true;
-    }
-
-    private static void FinishObjects(Scene scene, List<LevelParts> levels, FinishAnimation finish)
-    {
-        // Level 1: the garage doors of home roll up at the hand-over ("Door"); later levels find them up.
-        var home = levels[0];
-        var yard = home.Finish?.Position ?? home.Centre;
-        for (var i = 0; i < 4; i++)
-        {
-            var door = ShapeFactory.Box(home.Root, $"Garage door {i}", home.Root.InverseTransformPoint(yard) + new Vector3(-3f + i * 2f, 1.2f, -3.4f),
-                new Vector3(1.9f, 2.4f, 0.15f), LevelMaterials.Garage, isStatic: false);
-            Tween(door, "Door", TweenProperty.LocalPosition, new Vector3(0f, 2.3f, 0f), 1.5f, i * 0.15f);
-            finish.leve1.Add(door);
-        }
-
-        // Level 2: lights strung over the finish come on, a barrier drops; two gates open from "Open" zones.
-        var l2 = levels[1];
-        var c2 = l2.Finish?.Position ?? l2.Centre;
-        for (var i = 0; i < 26; i++)
-        {
-            var bulb = ShapeFactory.Shape(l2.Root, $"Bulb {i}", RenderShape.Sphere,
-                l2.Root.InverseTransformPoint(c2) + new Vector3(-5f + i * 0.4f, 3.2f + 0.3f * MathF.Sin(i * 0.6f), 3f),
-                new Vector3(0.2f), LevelMaterials.VanScoop, isStatic: false);
-            bulb.SetActive(false);
-            finish.leve2.Add(bulb);
-        }
-        for (var i = 0; i < 2; i++)
-        {
-            var gate = ShapeFactory.Box(l2.Root, $"Gate {i}", new Vector3(20f + i * 2f, 0.9f, 2f), new Vector3(1.9f, 1.8f, 0.12f), LevelMaterials.Wood, isStatic: false);
-            Tween(gate, "Open", TweenProperty.LocalRotation, new Vector3(0f, i == 0 ? 90f : -90f, 0f), 1.2f, 0f);
-            finish.leve2.Add(gate);
-        }
-        finish.leve2.Add(ShapeFactory.Box(l2.Root, "Barrier", l2.Root.InverseTransformPoint(c2) + new Vector3(0f, 0.6f, -2.6f),
-            new Vector3(4f, 0.2f, 0.2f), LevelMaterials.VanStripe, isStatic: false));
-
-        var l3 = levels[2];
-        var gate3 = ShapeFactory.Box(l3.Root, "Gate", new Vector3(8f, 0.9f, 2f), new Vector3(1.9f, 1.8f, 0.12f), LevelMaterials.Wood, isStatic: false);
-        Tween(gate3, "Open", TweenProperty.LocalRotation, new Vector3(0f, 90f, 0f), 1.2f, 0f);
-        finish.leve3.Add(gate3);
-
-        finish.leve5.Add(Barrier(levels[4]));
-        var l7 = levels[6];
-        var gate7 = ShapeFactory.Box(l7.Root, "Gate", l7.Root.InverseTransformPoint(l7.Finish?.Position ?? l7.Centre) + new Vector3(2.5f, 0.9f, 0f),
-            new Vector3(0.12f, 1.8f, 3.8f), LevelMaterials.Wood, isStatic: false);
-        Tween(gate7, "Open", TweenProperty.LocalRotation, new Vector3(0f, 90f, 0f), 1.2f, 0f);
-        finish.leve7.Add(gate7);
-        finish.leve7.Add(Barrier(l7));
-        var l8 = levels[7];
-        var kidHome = ShapeFactory.Shape(l8.Root, "Porch light", RenderShape.Sphere,
-            l8.Root.InverseTransformPoint(l8.Finish?.Position ?? l8.Centre) + new Vector3(0f, 2.8f, 0f), new Vector3(0.4f), LevelMaterials.LampLight, isStatic: false);
-        kidHome.SetActive(false);
-        finish.leve8.Add(kidHome);
-        finish.leve8.Add(Barrier(l8));
-        var l10 = levels[9];
-        var c10 = l10.Finish?.Position ?? l10.Centre;
-        for (var i = 0; i < 4; i++)
-        {
-            var shutter = ShapeFactory.Box(l10.Root, $"Shutter {i}", l10.Root.InverseTransformPoint(c10) + new Vector3(-3f + i * 2f, 4.2f, -3.4f),
-                new Vector3(1.9f, 2.4f, 0.15f), LevelMaterials.Garage, isStatic: false);
-            Tween(shutter, "Close", TweenProperty.LocalPosition, new Vector3(0f, -3f, 0f), 1.5f, i * 0.15f);
-            finish.leve10.Add(shutter);
-        }
-    }
-
-    private static SceneObject Barrier(LevelParts level) =>
-        ShapeFactory.Box(level.Root, "Barrier", level.Root.InverseTransformPoint(level.Finish?.Position ?? level.Centre) + new Vector3(0f, 0.6f, -2.6f),
-            new Vector3(4f, 0.2f, 0.2f), LevelMaterials.VanStripe, isStatic: false);
-
-    private static void Tween(SceneObject o, string id, TweenProperty property, Vector3 value, float duration, float delay)
-    {
-        var t = o.AddComponent<TweenAnimation>();
-        t.Id = id;
-        t.Property = property;
-        t.Value = value;
-        t.Relative = true;
-        t.Duration = duration;
-        t.Delay = delay;
+        if (level.Definition.NextTask is not { } step)
+            return;
+        var progress = level.KidSetUp.AddComponent<TaskProgress>();
+        progress.point = step.Place == TaskPlace.Kid ? level.KidPoint : level.Spawn.Position;
+        progress.radius = step.Radius;
+        progress.whenLeaving = step.Leaving;
     }
 
     private static void Cutscenes(Scene scene, List<LevelParts> levels, TimelineController timeline, SceneObject scripts)
@@ -406,7 +354,7 @@ public static class GameplayBuilder
             cam.FieldOfView = 55f;
             var player = cut.AddComponent<CutscenePlayer>();
             var centre = l.Centre;
-            if (l.Level == 2)
+            if (l.Definition.Cutscene == CutsceneRule.Grab)
             {
                 // The grab in level 2: circle the kid, then the level is won.
                 var k = l.KidPoint;

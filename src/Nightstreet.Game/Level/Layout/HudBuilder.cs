@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 using Nightstreet.Platform.Ui;
@@ -13,7 +14,7 @@ namespace Nightstreet.Game.Level.Layout;
 /// </summary>
 public static class HudBuilder
 {
-    public static HudParts Build(Scene scene)
+    public static HudParts Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         var canvas = UiFactory.Canvas(scene, "HUD", sortOrder: 10);
 
@@ -38,12 +39,16 @@ public static class HudBuilder
         UiFactory.Text(strip, "Title", "OBJECTIVE", UiFactory.TopLeft, new Vector2(24f, 14f), new Vector2(400f, 40f), 30f, Palette.Gold, TextAlignment.Left);
         var objective = UiFactory.Text(strip, "Objective", "", UiFactory.TopLeft, new Vector2(24f, 56f), new Vector2(640f, 70f), 34f, Palette.Cream, TextAlignment.Left);
         var tasks = new List<SceneObject>();
-        for (var i = 0; i < LevelMaps.Tasks.Length; i++)
+        // Every level's task lines one after another; the level shows its own (see LevelBook.FirstTask).
+        foreach (var level in levels)
         {
-            var t = UiFactory.Text(strip, $"Task {i}", "> " + LevelMaps.Tasks[i], UiFactory.TopLeft, new Vector2(24f, 132f),
-                new Vector2(640f, 44f), 30f, Palette.Mint, TextAlignment.Left);
-            t.Object.SetActive(false);
-            tasks.Add(t.Object);
+            foreach (var task in level.Tasks)
+            {
+                var t = UiFactory.Text(strip, $"Task {tasks.Count}", "> " + task, UiFactory.TopLeft, new Vector2(24f, 132f),
+                    new Vector2(640f, 44f), 30f, Palette.Mint, TextAlignment.Left);
+                t.Object.SetActive(false);
+                tasks.Add(t.Object);
+            }
         }
 
         var pause = UiFactory.IconButton(panal, "Pause", "pause", UiFactory.TopRight, new Vector2(-30f, 30f), 120f, null, Palette.PanelMid);

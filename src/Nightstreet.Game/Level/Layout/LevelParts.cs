@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 
 namespace Nightstreet.Game.Level.Layout;
@@ -6,9 +7,11 @@ namespace Nightstreet.Game.Level.Layout;
 /// <summary>What the street builder made of one level's map, for the scene to wire up.</summary>
 public sealed class LevelParts
 {
-    public required int Level { get; init; }
+    public required LevelDefinition Definition { get; init; }
 
-    public required LevelMap Map { get; init; }
+    public int Level => Definition.Level;
+
+    public LevelMap Map => Definition.Map;
 
     public required SceneObject Root { get; init; }
 

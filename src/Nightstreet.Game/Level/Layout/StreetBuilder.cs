@@ -1,7 +1,10 @@
 using System.Numerics;
+using Nightstreet.Game.Content;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Animation;
+using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;
 using Nightstreet.Platform.Physics;
@@ -31,8 +34,11 @@ public static class StreetBuilder
     private static readonly Material[] HouseColours =
         [LevelMaterials.Plaster, LevelMaterials.PlasterBlue, LevelMaterials.PlasterGreen, LevelMaterials.Brick];
 
-    public static LevelParts Build(Scene scene, int level, LevelMap map, Vector3 origin, string hint)
+    public static LevelParts Build(Scene scene, LevelDefinition definition, Vector3 origin)
     {
+        var level = definition.Level;
+        var map = definition.Map;
+        var hint = definition.Hint;
         var root = scene.CreateObject($"Level {level}");
         root.Position = origin;
         var w = map.Size.X;
@@ -81,8 +87,7 @@ public static class StreetBuilder
 
         var parts = new LevelParts
         {
-            Level = level,
-            Map = map,
+            Definition = definition,
             Root = root,
             Spawn = spawn,
             Waypoints = waypoints,
@@ -146,6 +151,14 @@ public static class StreetBuilder
         FigureBuilder.KidStates(waitAnim);
         var waiting = FigureBuilder.Build(zone, "Waiting kid", 0.55f, 1.5f, skin, shirt, cap, eyes, waitAnim, kid: true);
         waiting.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        // The kid hums to itself: heard only when the player is near, from where it stands.
+        var hum = waiting.AddComponent<SoundSource>();
+        hum.Clip = SoundBank.KidHumming;
+        hum.Loop = true;
+        hum.PlayOnEnable = true;
+        hum.Spatial = true;
+        hum.MinDistance = 1.5f;
+        hum.MaxDistance = 12f;
         ShapeFactory.Shape(zone, "Glow", RenderShape.Cylinder, new Vector3(0f, -1.48f, 0f), new Vector3(2.2f, 0.04f, 2.2f),
             LevelMaterials.KidGlow, isStatic: false);
         setUp.SetActive(false);

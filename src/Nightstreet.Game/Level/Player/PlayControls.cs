@@ -1,4 +1,5 @@
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Ui;
@@ -37,7 +38,12 @@ public sealed class PlayControls : Component
                     feed.AddLook(lookPad.TakeDelta());
             }
         }
-        if (input.BackPressed)
+        if (input.FocusLost && inPlay)
+        {
+            PauseCamera();
+            ui.PauseForFocusLoss();
+        }
+        else if (input.BackPressed)
         {
             if (inPlay)
                 PausePressed();
@@ -56,13 +62,18 @@ public sealed class PlayControls : Component
     /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
     public void PausePressed()
     {
+        PauseCamera();
+        UiManager.instance?.PressPause();
+    }
+
+    private static void PauseCamera()
+    {
         var gameplay = GameplayController.instance;
         if (gameplay?.cam2 is { } cam2 && gameplay.mainCam is { } cam)
         {
             cam2.Position = cam.Position;
             cam2.Rotation = cam.Rotation;
         }
-        UiManager.instance?.PressPause();
     }
 
     /// <summary>Ends the briefing's fly-over so play starts from the player's eyes.</summary>
@@ -71,8 +82,9 @@ public sealed class PlayControls : Component
         var timeline = TimelineController.instance;
         if (timeline is null)
             return;
-        var level = LevelNumber.Read(Settings);
-        if (level != 2 && level - 1 < timeline.levelScenes.Count)
+        var rules = LevelBook.CurrentIn(World);
+        var level = rules.Level;
+        if (rules.Cutscene == CutsceneRule.Briefing && level - 1 < timeline.levelScenes.Count)
             timeline.levelScenes[level - 1]?.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
@@ -110,9 +111,9 @@ public sealed class PlayerController : Component, ITriggerListener
         }
         else if (tag == "Finish")
         {
-            var level = LevelNumber.Read(Settings);
-            if (level is 2 or 5 or 6 or 7 or 8 or 9)
-                AutomaticFinish(level);
+            var rules = LevelBook.CurrentIn(World);
+            if (rules.FinishDelay is not null)
+                AutomaticFinish(rules.Level);
         }
         if (tag == "Door" && DoorSystem.instance is { } doors)
             doors.check = true;
@@ -149,7 +150,7 @@ public sealed class PlayerController : Component, ITriggerListener
             return;
         ui?.CF2Panal?.SetActive(false);
         FinishAnimation.instance?.PlayAnimation();
-        CallLater(nameof(complete), level == 8 ? 5f : 2f);
+        CallLater(nameof(complete), World.GetSystem<LevelBook>().Levels[Math.Clamp(level, 1, LevelNumber.Count) - 1].AutomaticFinishDelay);
     }
 
     // The zone only says the kid is near; the button also waits until the kid is on the screen, in reach and

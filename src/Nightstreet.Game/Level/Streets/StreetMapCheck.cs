@@ -1,0 +1,160 @@
+using System.Globalization;
+using Nightstreet.Game.Level.Layout;
+
+namespace Nightstreet.Game.Level.Streets;
+
+/// <summary>
+/// Checks a street's rows: known tiles only, a walled edge, one spawn, one kid, a finish, a patrol of
+/// waypoints 1, 2, ... that does not run through walls, and kid and finish reachable on foot from the spawn.
+/// </summary>
+internal static class StreetMapCheck
+{
+    /// <summary>Cells across; wider streets would run into the next level's.</summary>
+    public const int MaxWidth = 34;
+
+    public const int MaxHeight = 48;
+
+    public const string Tiles = "#HF=LTVDSKEIO.123456789";
+
+    private const int MaxProblems = 20;
+
+    public static void Check(List<string> rows, int firstRowLine, int mapLine, bool needsFinish, List<StreetProblem> problems)
+    {
+        var start = problems.Count;
+        if (rows.Count == 0)
+        {
+            problems.Add(new(mapLine, 1, "the map has no rows"));
+            return;
+        }
+        var width = 0;
+        foreach (var r in rows)
+            width = Math.Max(width, r.Length);
+        if (rows.Count > MaxHeight)
+            problems.Add(new(firstRowLine + MaxHeight, 1, string.Create(CultureInfo.InvariantCulture, $"the map has {rows.Count} rows; a street has at most {MaxHeight}")));
+        if (width > MaxWidth)
+        {
+            var longest = rows.FindIndex(r => r.Length > MaxWidth);
+            problems.Add(new(firstRowLine + longest, MaxWidth + 1, string.Create(CultureInfo.InvariantCulture, $"the map is {width} cells wide; a street is at most {MaxWidth}")));
+        }
+        if (rows.Count < 3 || width < 3)
+            problems.Add(new(mapLine, 1, "the map is smaller than 3 by 3 cells"));
+        if (problems.Count > start)
+            return;
+
+        for (var z = 0; z < rows.Count && problems.Count - start < MaxProblems; z++)
+        {
+            var row = rows[z];
+            for (var x = 0; x < row.Length; x++)
+            {
+                if (!Tiles.Contains(row[x], StringComparison.Ordinal))
+                {
+                    problems.Add(new(firstRowLine + z, x + 1, $"unknown tile {Describe(row[x])}"));
+                    if (problems.Count - start >= MaxProblems)
+                        break;
+                }
+            }
+        }
+        if (problems.Count > start)
+            return;
+
+        var map = new LevelMap(string.Join('\n', rows));
+        (int Line, int Column) At(int x, int z) => (firstRowLine + z, x + 1);
+        void Add((int Line, int Column) at, string message) => problems.Add(new(at.Line, at.Column, message));
+
+        for (var z = 0; z < map.Height && problems.Count == start; z++)
+        {
+            for (var x = 0; x < map.Width; x++)
+            {
+                var edge = x == 0 || z == 0 || x == map.Width - 1 || z == map.Height - 1;
+                if (edge && map[x, z] != '#')
+                {
+                    Add(At(x, z), "the street's edge is open: the border must be wall ('#')");
+                    break;
+                }
+            }
+        }
+
+        One(map, 'S', "spawn", mapLine, At, Add);
+        One(map, 'K', "kid", mapLine, At, Add);
+        if (needsFinish && map.Find('E').Count == 0)
+            Add((mapLine, 1), "no finish ('E') in the map: the kid is carried to one");
+
+        var points = new List<(int X, int Z)>();
+        for (var n = '1'; n <= '9'; n++)
+        {
+            var found = map.Find(n);
+            if (found.Count == 0)
+            {
+                for (var m = (char)(n + 1); m <= '9'; m++)
+                {
+                    if (map.Find(m) is { Count: > 0 } later)
+                    {
+                        Add(At(later[0].X, later[0].Z), $"waypoint {m} comes without waypoint {n}: the patrol is numbered 1, 2, 3 ...");
+                        break;
+                    }
+                }
+                break;
+            }
+            if (found.Count > 1)
+                Add(At(found[1].X, found[1].Z), $"a second waypoint {n}");
+            points.Add(found[0]);
+        }
+        if (points.Count < 2)
+            Add((mapLine, 1), "the patrol needs at least the waypoints 1 and 2");
+
+        if (problems.Count > start)
+            return;
+        // The enemy walks from one waypoint to the next round the walls; one shut off from the first cannot be walked to.
+        var patrol = Reachable(map, points[0]);
+        for (var i = 1; i < points.Count; i++)
+        {
+            if (!patrol[points[i].X, points[i].Z])
+                Add(At(points[i].X, points[i].Z), $"waypoint {i + 1} is walled off from waypoint 1: the patrol would run through a wall");
+        }
+        var reach = Reachable(map, map.Find('S')[0]);
+        var kid = map.Find('K')[0];
+        if (!reach[kid.X, kid.Z])
+            Add(At(kid.X, kid.Z), "the kid cannot be reached on foot from the spawn");
+        var finishes = map.Find('E');
+        if (finishes.Count > 0 && !finishes.Exists(f => reach[f.X, f.Z]))
+            Add(At(finishes[0].X, finishes[0].Z), "the finish cannot be reached on foot from the spawn");
+    }
+
+    /// <summary>Cells the player cannot walk through: walls, houses, fences and the van. Doors open.</summary>
+    public static bool Blocks(char c) => c is '#' or 'H' or 'F' or 'V';
+
+    private static void One(LevelMap map, char tile, string what, int mapLine,
+        Func<int, int, (int, int)> at, Action<(int, int), string> add)
+    {
+        var found = map.Find(tile);
+        if (found.Count == 0)
+            add((mapLine, 1), $"no {what} ('{tile}') in the map");
+        else if (found.Count > 1)
+            add(at(found[1].X, found[1].Z), $"a second {what} ('{tile}'); a street has one");
+    }
+
+    private static bool[,] Reachable(LevelMap map, (int X, int Z) from)
+    {
+        var seen = new bool[map.Width, map.Height];
+        var queue = new Queue<(int X, int Z)>();
+        seen[from.X, from.Z] = true;
+        queue.Enqueue(from);
+        while (queue.Count > 0)
+        {
+            var (x, z) = queue.Dequeue();
+            foreach (var (dx, dz) in (ReadOnlySpan<(int, int)>)[(1, 0), (-1, 0), (0, 1), (0, -1)])
+            {
+                int nx = x + dx, nz = z + dz;
+                if (nx < 0 || nz < 0 || nx >= map.Width || nz >= map.Height || seen[nx, nz] || Blocks(map[nx, nz]))
+                    continue;
+                seen[nx, nz] = true;
+                queue.Enqueue((nx, nz));
+            }
+        }
+        return seen;
+    }
+
+    private static string Describe(char c) =>
+        c == '\t' ? "(a tab)" : c == ' ' ? "' ' (a space; open ground is '.')"
+        : c < 128 ? $"'{c}'" : string.Create(CultureInfo.InvariantCulture, $"'{c}' (U+{(int)c:X4})");
+}

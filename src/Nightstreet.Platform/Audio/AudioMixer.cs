@@ -1,0 +1,183 @@
+namespace Nightstreet.Platform.Audio;
+
+/// <summary>
+/// Mixes the playing voices into one interleaved stereo stream. The game's thread starts, stops and steers
+/// voices; the sound device's thread pulls samples with <see cref="Render"/>. Every change of level is a
+/// short ramp, so starting, cutting off, stopping and moving a voice never clicks, and a looping clip
+/// wraps inside the mix without a gap.
+/// </summary>
+public sealed class AudioMixer : IAudioOutput
+{
+    /// <summary>The shortest time any change of a voice's level takes.</summary>
+    public const float RampSeconds = 0.006f;
+
+    // Pitch glides rather than jumps: the footsteps draw a new pitch every frame.
+    private const float PitchGlideSeconds = 0.03f;
+
+    private const float Sqrt2 = 1.41421356f;
+
+    private readonly object _gate = new();
+    private readonly List<MixVoice> _voices = new();
+    private readonly Stack<MixVoice> _spare = new();
+    private readonly float _rampStep;
+    private readonly float _pitchGlide;
+
+    public AudioMixer(int sampleRate = 44100)
+    {
+        if (sampleRate <= 0)
+            throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        SampleRate = sampleRate;
+        _rampStep = 1f / (RampSeconds * sampleRate);
+        _pitchGlide = 1f - MathF.Exp(-1f / (PitchGlideSeconds * sampleRate));
+    }
+
+    public int SampleRate { get; }
+
+    public bool IsAvailable => true;
+
+    /// <summary>Voices still sounding, fading tails of cut-off ones included.</summary>
+    public int SoundingVoices
+    {
+        get
+        {
+            lock (_gate)
+                return _voices.Count;
+        }
+    }
+
+    public void Start(int voice, AudioClip clip, bool loop, VoiceMix mix, int syncWith = 0)
+    {
+        if (clip.Samples.Length == 0)
+        {
+            Stop(voice);
+            return;
+        }
+        lock (_gate)
+        {
+            var position = 0.0;
+            if (syncWith != 0 && Find(syncWith) is { } lead)
+                position = lead.Position * clip.SampleRate / lead.Clip!.SampleRate % clip.Samples.Length;
+            // The old sound fades out beside the new one instead of stopping dead.
+            Find(voice)?.Release();
+            var v = _spare.Count > 0 ? _spare.Pop() : new MixVoice();
+            v.Begin(voice, clip, loop, mix, position);
+            _voices.Add(v);
+        }
+    }
+
+    public void Stop(int voice)
+    {
+        lock (_gate)
+            Find(voice)?.Release();
+    }
+
+    public void Update(int voice, VoiceMix mix)
+    {
+        lock (_gate)
+            Find(voice)?.Steer(mix);
+    }
+
+    /// <summary>Fills <paramref name="stereo"/> (left, right, left, right...) with the next stretch of the mix.</summary>
+    public void Render(Span<float> stereo)
+    {
+        stereo.Clear();
+        lock (_gate)
+        {
+            for (var i = _voices.Count - 1; i >= 0; i--)
+            {
+                var v = _voices[i];
+                if (!v.Mix(stereo, SampleRate, _rampStep, _pitchGlide))
+                {
+                    _voices.RemoveAt(i);
+                    v.Clip = null;
+                    _spare.Push(v);
+                }
+            }
+        }
+        for (var i = 0; i < stereo.Length; i++)
+            stereo[i] = Math.Clamp(stereo[i], -1f, 1f);
+    }
+
+    private MixVoice? Find(int voice)
+    {
+        if (voice == 0)
+            return null;
+        for (var i = 0; i < _voices.Count; i++)
+        {
+            if (_voices[i].Id == voice)
+                return _voices[i];
+        }
+        return null;
+    }
+
+    private sealed class MixVoice
+    {
+        public int Id;
+        public AudioClip? Clip;
+        public double Position;
+        private bool _loop;
+        private float _left, _right, _targetLeft, _targetRight;
+        private float _pitch, _targetPitch;
+
+        public void Begin(int id, AudioClip clip, bool loop, VoiceMix mix, double position)
+        {
+            Id = id;
+            Clip = clip;
+            _loop = loop;
+            Position = position;
+            _left = _right = 0f;
+            Steer(mix);
+            _pitch = _targetPitch;
+        }
+
+        public void Steer(VoiceMix mix)
+        {
+            var volume = float.IsFinite(mix.Volume) ? Math.Clamp(mix.Volume, 0f, 1f) : 0f;
+            var pan = float.IsFinite(mix.Pan) ? Math.Clamp(mix.Pan, -1f, 1f) : 0f;
+            // Equal power, scaled so that the centre is heard at full level in both ears.
+            var angle = (pan + 1f) * MathF.PI / 4f;
+            _targetLeft = volume * MathF.Min(1f, MathF.Cos(angle) * Sqrt2);
+            _targetRight = volume * MathF.Min(1f, MathF.Sin(angle) * Sqrt2);
+            _targetPitch = float.IsFinite(mix.Pitch) ? Math.Clamp(mix.Pitch, 0.05f, 4f) : 1f;
+        }
+
+        /// <summary>A released voice has no id: it ramps to silence and is dropped.</summary>
+        public void Release()
+        {
+            Id = 0;
+            _targetLeft = _targetRight = 0f;
+        }
+
+        /// <summary>Adds this voice into the buffer; false once it has nothing more to play.</summary>
+        public bool Mix(Span<float> stereo, int outputRate, float rampStep, float pitchGlide)
+        {
+            var data = Clip!.Samples;
+            var n = data.Length;
+            var rate = Clip.SampleRate / (double)outputRate;
+            var frames = stereo.Length / 2;
+            for (var f = 0; f < frames; f++)
+            {
+                if (Id == 0 && _left == 0f && _right == 0f)
+                    return false;
+                var i = (int)Position;
+                var frac = (float)(Position - i);
+                var a = data[i];
+                var b = i + 1 < n ? data[i + 1] : _loop ? data[0] : 0f;
+                var s = a + (b - a) * frac;
+                _left += Math.Clamp(_targetLeft - _left, -rampStep, rampStep);
+                _right += Math.Clamp(_targetRight - _right, -rampStep, rampStep);
+                stereo[2 * f] += s * _left;
+                stereo[2 * f + 1] += s * _right;
+                _pitch += (_targetPitch - _pitch) * pitchGlide;
+                Position += _pitch * rate;
+                if (Position >= n)
+                {
+                    if (!_loop)
+                        return false;
+                    Position %= n;
+                }
+            }
+            return !(Id == 0 && _left == 0f && _right == 0f);
+        }
+    }
+}
