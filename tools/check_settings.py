@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Checks a settings file the game wrote: whole (header, entries, matching end line), and nothing it held
-before is lost. Usage: check_settings.py FILE [PREVIOUS_FILE], or --drop-faces FILE. Prints one line; exit 1 on a fault."""
+before is lost. Usage: check_settings.py FILE [PREVIOUS_FILE], --changes FILE PREVIOUS_FILE, or --drop-faces FILE. Prints one line; exit 1 on a fault."""
 import re
 import sys
 
@@ -45,7 +45,25 @@ def drop_faces(path):
     open(path, 'w').write('\n'.join(lines) + '\n')
 
 
+def changes(path, previous):
+    """Names what the game saved since the previous file: payout, purchase, option; nothing when unchanged."""
+    now, before = parse(path), parse(previous)
+    kinds = []
+    cash, cash_before = now.get('TotalCash', 0), before.get('TotalCash', 0)
+    if cash > cash_before:
+        kinds.append('payout')
+    if any(k.startswith('GostFace') and now[k] == 1 and before.get(k) != 1 for k in now):
+        kinds.append('purchase')
+    if any(k in before and now.get(k) != before[k] for k in ('Sound', 'Vib', 'SelectedFace')):
+        kinds.append('option')
+    if kinds or now != before:
+        print(' '.join(kinds) or 'other')
+
+
 def main():
+    if sys.argv[1] == '--changes':
+        changes(sys.argv[2], sys.argv[3])
+        return 0
     if sys.argv[1] == '--drop-faces':
         drop_faces(sys.argv[2])
         return 0

@@ -27,7 +27,7 @@ drive() {
       while true; do
         case $((RANDOM % 3)) in
           0) click 1146 630; click 507 462; sleep 0.1; click 1236 44 ;;  # free cash: watch the video
-          1) click 926 350; click 640 632 ;;                            # next face, buy it
+          1) for _ in $(seq $((1 + RANDOM % 5))); do click 926 350; done; click 640 632 ;;  # a face further on, buy it
           2) click 640 632; click 1236 44 ;;                            # choose the face shown
         esac
       done ;;
@@ -73,10 +73,10 @@ lane() {
     echo "$scene $wait_ms $result" >>"$dir/results.txt"
     case $result in
       ok*)
-        cmp -s "$dir/data/settings.txt" "$dir/previous.txt" || echo "$scene $wait_ms saved" >>"$dir/saves.txt"
+        python3 "$check" --changes "$dir/data/settings.txt" "$dir/previous.txt" >>"$dir/saves.txt"
         cp "$dir/data/settings.txt" "$dir/previous.txt"
         # Every face bought: forget them so purchases keep happening.
-        if [ "$(grep -c '^int "GostFace' "$dir/data/settings.txt")" -ge 8 ]; then
+        if [ "$(grep -c '^int "GostFace' "$dir/data/settings.txt")" -ge 4 ]; then
           python3 "$check" --drop-faces "$dir/data/settings.txt"
           cp "$dir/data/settings.txt" "$dir/previous.txt"
         fi ;;
@@ -103,8 +103,14 @@ torn=$(grep -c ' TORN ' <<<"$all")
 lost=$(grep -c ' LOST ' <<<"$all")
 shop=$(grep -c '^shop' <<<"$all")
 menu=$(grep -c '^menu' <<<"$all")
-saved=$(cat "$work"/lane*/saves.txt 2>/dev/null | grep -c .)
-echo "kill: $total kills in $(( $(date +%s) - start )) s ($shop in the face shop, $menu in the main menu; $saved runs had saved a change before the kill): $torn torn files, $lost lost values"
+saves=$(cat "$work"/lane*/saves.txt 2>/dev/null)
+saved=$(grep -c . <<<"$saves")
+payouts=$(grep -c payout <<<"$saves")
+purchases=$(grep -c purchase <<<"$saves")
+options=$(grep -c option <<<"$saves")
+echo "kill: $total kills in $(( $(date +%s) - start )) s ($shop in the face shop, $menu in the main menu)"
+echo "kill: $saved runs had saved before their kill: $payouts with a payout, $purchases with a face purchase, $options with an option change"
+echo "kill: $torn torn files, $lost lost values"
 grep -E ' (TORN|LOST) ' <<<"$all" | head -5
 echo "kill: per-kill results are in $work/lane*/results.txt"
 [ "$torn" -eq 0 ] && [ "$lost" -eq 0 ]
