@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Nightstreet.Desktop.Drawing;
 using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Input;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Ads;
@@ -11,7 +12,7 @@ namespace Nightstreet.Desktop.Ads;
 /// creative, the countdown to the close control, the close control, and a progress bar for rewarded videos.
 /// Clicks on the close control close the showing; clicks on a banner count as its taps and stay out of the game.
 /// </summary>
-public sealed class AdsOverlay : IOverlay
+public sealed class AdsOverlay : IOverlay, IPointerLayer
 {
     private readonly SimulatedAdsPlatform _ads;
     private readonly List<BannerPlacement> _banners = new();
@@ -23,10 +24,12 @@ public sealed class AdsOverlay : IOverlay
     public Font Font { get; set; } = Raylib.GetFontDefault();
 
     /// <summary>Handles the pointer for the ads; true when it is over one, so the game must not see it.</summary>
-    public bool HandlePointer(int width, int height)
+    public bool TakesPointer(InputState input)
     {
-        var p = Raylib.GetMousePosition();
-        var clicked = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var p = input.PointerPosition;
+        var clicked = input.RawPointerPressed;
+        var width = (int)input.ScreenSize.X;
+        var height = (int)input.ScreenSize.Y;
         if (_ads.Showing is { } showing)
         {
             if (clicked && showing.CanClose && Raylib.CheckCollisionPointRec(p, CloseRect(width, height)))

@@ -30,14 +30,17 @@ public sealed class CommandLineParser
     private readonly Option<string> _scene = new("--scene") { Description = $"Go to this scene after start-up: {SceneList}.", HelpName = "NAME" };
     private readonly Option<bool> _play = new("--play") { Description = "With --scene Gameplay, press the start control so the level is in play." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the game's log lines on the console too (they always go to nightstreet.log)." };
+    private readonly Option<string> _street = new("--street") { Description = "Play a street file (see docs/streets.md) in the place and by the rules of the level it names.", HelpName = "FILE" };
+    private readonly Option<string> _checkStreet = new("--check-street") { Description = "Check a street file, print what is wrong with it (exit 2) or that it plays (exit 0), and exit.", HelpName = "FILE" };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
     private readonly Option<string> _benchmarkFrames = new("--benchmark-frames") { Description = $"Frames measured per loop, {ArgumentFormats.MinBenchmarkFrames} to {ArgumentFormats.MaxBenchmarkFrames} (default 600).", HelpName = "N" };
     private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = $"Scene the benchmark draws (default Gameplay): {SceneList}.", HelpName = "NAME" };
+    private readonly Option<bool> _installDesktopEntry = new("--install-desktop-entry") { Description = "Add the game to the Linux applications menu (in ~/.local/share) and exit." };
 
     public CommandLineParser()
     {
         Option[] all = [_windowed, _fullscreen, _size, _vsync, _noVsync, _mute, _seed, _settingsDir, _resetProgress,
-            _screenshot, _after, _fps, _ads, _scene, _play, _verbose, _benchmark, _benchmarkFrames, _benchmarkScene];
+            _screenshot, _after, _fps, _ads, _scene, _play, _verbose, _street, _checkStreet, _benchmark, _benchmarkFrames, _benchmarkScene, _installDesktopEntry];
         foreach (var o in all)
             _root.Options.Add(o);
         _size.Validators.Add(r =>
@@ -165,9 +168,12 @@ public sealed class CommandLineParser
             StartScene = r.GetValue(_scene),
             Play = r.GetValue(_play),
             Verbose = r.GetValue(_verbose),
+            StreetFile = r.GetValue(_street),
+            CheckStreetFile = r.GetValue(_checkStreet),
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = ArgumentFormats.TryParseCount(r.GetValue(_benchmarkFrames), ArgumentFormats.MinBenchmarkFrames, ArgumentFormats.MaxBenchmarkFrames, out var frames) ? frames : 600,
             BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",
+            InstallDesktopEntry = r.GetValue(_installDesktopEntry),
         };
     }
 }

@@ -43,9 +43,21 @@ public sealed class LaunchOptions
     /// <summary>The game's ordinary log lines on the console as well as in the log file.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>A street file to play instead of the level it names.</summary>
+    public string? StreetFile { get; init; }
+
+    /// <summary>A street file to check, then exit.</summary>
+    public string? CheckStreetFile { get; init; }
+
+    /// <summary>The street of <see cref="StreetFile"/>, once read and found playable.</summary>
+    public Nightstreet.Game.Level.Streets.LevelDefinition? Street { get; set; }
+
     public bool Benchmark { get; init; }
 
     public int BenchmarkFrames { get; init; } = 600;
 
     public string BenchmarkScene { get; init; } = "Gameplay";
+
+    /// <summary>Write the Linux menu entry and icon for this program, then exit.</summary>
+    public bool InstallDesktopEntry { get; init; }
 }

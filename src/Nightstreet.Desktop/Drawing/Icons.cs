@@ -202,6 +202,21 @@ public static class Icons
     }
 
     /// <summary>raylib culls by winding; drawing both orders makes the order not matter.</summary>
+    /// <summary>An arrowhead pointing <paramref name="degrees"/> clockwise from up, turned about the middle of the rectangle.</summary>
+    public static void Heading(Rectangle r, float degrees, Color c)
+    {
+        var s = Math.Min(r.Width, r.Height) * 0.5f;
+        if (s <= 1f || c.A == 0)
+            return;
+        var mid = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var a = degrees * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(a);
+        Vector2 P(float x, float y) => mid + new Vector2(x * cos - y * sin, x * sin + y * cos) * s;
+        // Up is -y on the screen: the tip at (0, -1), the notch short of the middle.
+        Triangle(P(0f, -1f), P(0.7f, 0.8f), P(0f, 0.35f), c);
+        Triangle(P(0f, -1f), P(0f, 0.35f), P(-0.7f, 0.8f), c);
+    }
+
     private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)
     {
         Raylib.DrawTriangle(a, b, c, colour);

@@ -179,6 +179,11 @@ public sealed class UiDrawer : IDisposable
             Raylib.DrawTexturePro(picture, src, r, Vector2.Zero, 0f, colour);
             return;
         }
+        if (img.Icon == "heading")
+        {
+            Icons.Heading(r, img.Rotation, colour);
+            return;
+        }
         if (img.Icon is { } icon)
         {
             Icons.Draw(icon, r, colour);

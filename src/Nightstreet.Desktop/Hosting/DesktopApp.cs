@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Nightstreet.Desktop.Audio;
 using Nightstreet.Desktop.Cli;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
 using Raylib_cs;
@@ -24,6 +25,7 @@ public sealed class DesktopApp
         var folder = GameComposition.Locate(_options.SettingsDir);
         using var fileLog = new FileLogSink(folder.LogFile);
         var log = new GameLog(new ConsoleLogSink(_options.Verbose), fileLog);
+        log.Write(Nightstreet.Game.GameVersion.Title);
         Native.RaylibTrace.Install(log);
         if (!WindowHost.Open(_options, _options.VSync, out var error))
         {
@@ -59,6 +61,14 @@ public sealed class DesktopApp
             Console.Error.WriteLine($"nightstreet: --scene: there is no scene called \"{name}\".");
             return CommandLineParser.BadArgumentExitCode;
         }
+        var startScene = _options.StartScene;
+        if (_options.Street is { } street)
+        {
+            // The street stands in for the level whose rules it names, and play goes straight to it.
+            session.World.GetSystem<LevelBook>().UseStreet(street);
+            settings.SetInt("Level", street.Level);
+            startScene ??= "Gameplay";
+        }
         session.World.Scenes.LoadNow(0);
 
         var elapsed = 0.0;
@@ -67,7 +77,7 @@ public sealed class DesktopApp
         while (!session.ShouldClose)
         {
             var dt = Raylib.GetFrameTime();
-            if (frames == 1 && _options.StartScene is { } start)
+            if (frames == 1 && startScene is { } start)
                 session.World.Scenes.Load(start);
             if (_options.Play && !pressed && frames >= 4 && session.World.Scenes.Current?.Name == "Gameplay")
                 pressed = PlayStarter.Press();

@@ -21,7 +21,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Longest frame the game is told about, so a stall does not throw everything forward.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    private readonly InputReader _input = new();
+    private readonly InputReader _input = new(InputBindings.Defaults());
     private readonly WindowController _window = new();
 
     public GameSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions ads)
@@ -60,8 +60,8 @@ public sealed class GameSession : IDisposable
 
     public WindowController Window => _window;
 
-    /// <summary>Set while a full-screen ad covers the game: the game gets no input.</summary>
-    public bool InputBlocked { get; set; }
+    /// <summary>The keys and buttons the game's actions are read through.</summary>
+    public InputBindings Bindings => _input.Bindings;
 
     /// <summary>Where the last frame's time went: the game's step, handing the drawing to GL, and the swap.</summary>
     public double LastStepMs { get; private set; }
@@ -76,12 +76,15 @@ public sealed class GameSession : IDisposable
     public bool Frame(float realSeconds, string? capturePath, out string? captureError)
     {
         var dt = float.IsNaN(realSeconds) || realSeconds < 0f ? 0f : Math.Min(realSeconds, MaxFrameSeconds);
-        _window.Update(World.Input);
-        var overAd = AdsOverlay.HandlePointer(_window.Width, _window.Height);
+        _window.Update();
+        var input = World.Input;
         // While a full-screen ad covers the game, the game gets no input at all.
-        _input.Read(World.Input, _window.Width, _window.Height, _window.Focused, InputBlocked || Ads.IsShowingFullScreen, dt);
-        if (overAd)
-            World.Input.PointerDown = false;
+        _input.Read(input, World.HostRequests, _window.Width, _window.Height, _window.Focused, Ads.IsShowingFullScreen, dt);
+        // The game decides what leaving the window means (mid-play it pauses).
+        input.FocusLost = _window.FocusLost;
+        input.BeginFrame();
+        if (AdsOverlay.TakesPointer(input))
+            input.CoverPointer();
         // Escape and B close a full-screen ad as its close control would, and only once that shows.
         if (Ads.Showing is { CanClose: true } && BackKeyPressed())
             Ads.CloseShowing();

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Input;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Input;
 
-/// <summary>Turns mouse, keys and the first gamepad into the frame's input snapshot.</summary>
+/// <summary>Turns mouse, keys and the first gamepad into the frame's input snapshot, keys through the bindings.</summary>
 public sealed class InputReader
 {
     /// <summary>Degrees turned per pixel of mouse travel.</summary>
@@ -14,26 +15,27 @@ public sealed class InputReader
     public const float StickDegreesPerSecond = 150f;
 
     private const float StickDeadZone = 0.2f;
-    private const int Pad = 0;
+    private const int Pad = RaylibButtons.Pad;
     private bool _captured;
     private bool _skipNextDelta;
 
+    public InputReader(InputBindings bindings) => Bindings = bindings;
+
+    /// <summary>The table the keys are read through; edits take effect on the next frame.</summary>
+    public InputBindings Bindings { get; }
+
     public bool PointerCaptured => _captured;
 
-    /// <summary>Fills the snapshot. While <paramref name="blocked"/> (a full-screen ad shows) the game gets nothing.</summary>
-    public void Read(InputState input, int width, int height, bool focused, bool blocked, float dt)
+    /// <summary>
+    /// Fills the snapshot. The pointer is always read, so what is drawn over the game can take it; while
+    /// <paramref name="blocked"/> (a full-screen ad shows) the game gets no keys, stick or turning.
+    /// </summary>
+    public void Read(InputState input, HostRequests requests, int width, int height, bool focused, bool blocked, float dt)
     {
         input.ScreenSize = new Vector2(width, height);
         // A held Alt frees the cursor in play, so the on-screen buttons (the map) can be clicked.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        UpdateCapture(input.WantsPointerCaptured && focused && !blocked && !alt);
-        if (blocked)
-        {
-            input.PointerDown = false;
-            input.MoveAxis = Vector2.Zero;
-            input.LookDelta = Vector2.Zero;
-            return;
-        }
+        UpdateCapture(requests.CapturePointer && focused && !blocked && !alt);
 
         var mouseDelta = Raylib.GetMouseDelta();
         if (_captured)
@@ -41,7 +43,7 @@ public sealed class InputReader
             input.PointerDown = false;
             if (_skipNextDelta)
                 _skipNextDelta = false;
-            else
+            else if (!blocked)
                 input.LookDelta += new Vector2(mouseDelta.X, -mouseDelta.Y) * MouseDegreesPerPixel;
         }
         else
@@ -50,10 +52,18 @@ public sealed class InputReader
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
 
-        var move = new Vector2(Axis(KeyboardKey.D, KeyboardKey.Right, KeyboardKey.A, KeyboardKey.Left),
-            Axis(KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down));
-        var pad = Raylib.IsGamepadAvailable(Pad);
-        if (pad)
+        if (blocked)
+        {
+            Bindings.Apply(NoButtons.Instance, input);
+            input.MoveAxis = Vector2.Zero;
+            input.LookDelta = Vector2.Zero;
+            return;
+        }
+        Bindings.Apply(RaylibButtons.Instance, input);
+
+        var move = new Vector2(Axis(input, InputActions.MoveRight, InputActions.MoveLeft),
+            Axis(input, InputActions.MoveForward, InputActions.MoveBack));
+        if (Raylib.IsGamepadAvailable(Pad))
         {
             move += DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
@@ -65,21 +75,18 @@ public sealed class InputReader
             move = Vector2.Normalize(move);
         input.MoveAxis = move;
 
-        var padA = pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.RightFaceDown);
-        var padStart = pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.MiddleRight);
-        if (Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Space) || padA)
-            input.GrabPressed = true;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || padStart)
-            input.BackPressed = true;
-
         // Menu focus only outside play, so walking with the arrows does not wander over the HUD.
-        if (!input.WantsPointerCaptured)
+        if (!requests.CapturePointer)
         {
-            input.FocusMove += FocusStep(pad);
-            if ((!alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))) || padA)
+            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+            input.FocusMove += FocusStep(input, shift);
+            // Alt+Enter is the full-screen toggle, not a confirm.
+            if (input.WasPressed(InputActions.Confirm) && !(alt && EnterWentDown()))
                 input.ConfirmPressed = true;
         }
     }
+
+    private static bool EnterWentDown() => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
 
     private void UpdateCapture(bool want)
     {
@@ -98,35 +105,21 @@ public sealed class InputReader
         }
     }
 
-    private static Vector2 FocusStep(bool pad)
+    /// <summary>Menu focus from the actions that went down this frame; Shift turns "next" into "previous".</summary>
+    public static Vector2 FocusStep(InputState input, bool shift)
     {
-        var x = 0f;
-        var y = 0f;
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceRight)))
-            x += 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceLeft)))
-            x -= 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Down) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceDown)))
-            y += 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up) || (pad && Raylib.IsGamepadButtonPressed(Pad, GamepadButton.LeftFaceUp)))
-            y -= 1;
-        if (Raylib.IsKeyPressed(KeyboardKey.Tab))
-        {
-            var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var x = Step(input, InputActions.FocusRight, InputActions.FocusLeft);
+        var y = Step(input, InputActions.FocusDown, InputActions.FocusUp);
+        if (input.WasPressed(InputActions.FocusNext))
             x += shift ? -1 : 1;
-        }
         return new Vector2(Math.Clamp(x, -1, 1), Math.Clamp(y, -1, 1));
     }
 
-    private static float Axis(KeyboardKey plus, KeyboardKey plusAlt, KeyboardKey minus, KeyboardKey minusAlt)
-    {
-        var v = 0f;
-        if (Raylib.IsKeyDown(plus) || Raylib.IsKeyDown(plusAlt))
-            v += 1f;
-        if (Raylib.IsKeyDown(minus) || Raylib.IsKeyDown(minusAlt))
-            v -= 1f;
-        return v;
-    }
+    private static float Step(InputState input, InputAction plus, InputAction minus) =>
+        (input.WasPressed(plus) ? 1f : 0f) - (input.WasPressed(minus) ? 1f : 0f);
+
+    private static float Axis(InputState input, InputAction plus, InputAction minus) =>
+        (input.IsHeld(plus) ? 1f : 0f) - (input.IsHeld(minus) ? 1f : 0f);
 
     private static Vector2 DeadZone(Vector2 v) => v.Length() < StickDeadZone ? Vector2.Zero : v;
 }

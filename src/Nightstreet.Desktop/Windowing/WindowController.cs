@@ -1,4 +1,3 @@
-using Nightstreet.Platform.Input;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Windowing;
@@ -26,8 +25,11 @@ public sealed class WindowController
 
     public bool Focused { get; private set; } = true;
 
+    /// <summary>True on the frame the window lost the focus.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>Once per frame, before input is read.</summary>
-    public void Update(InputState input)
+    public void Update()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
@@ -40,9 +42,7 @@ public sealed class WindowController
         _height = h;
 
         Focused = Raylib.IsWindowFocused();
-        // Leaving the window mid-play pauses; the game tells this from a press of the pause control.
-        if (_wasFocused && !Focused && input.BackOnFocusLoss)
-            input.FocusLost = true;
+        FocusLost = _wasFocused && !Focused;
         _wasFocused = Focused;
     }
 }

@@ -190,10 +190,10 @@ public static class SoundBank
             for (var k = 0; k < 8; k++)
             {
                 var t = at + k * eighth;
-                s.Add(t, eighth * 0.9f, Pluck(Hz(k % 2 == 0 ? root : root + 12), 0.2f), release: 0.04f);
+                s.Add(t, eighth * 0.9f, Pluck(Hz(k % 2 == 0 ? root : root + 12), 0.2f), attack: 0.012f, release: 0.04f);
                 s.Add(t + eighth / 2f, 0.08f, Tick(0.12f, b * 8 + k), release: 0.03f);
                 if (k is 0 or 3 or 4)
-                    s.Add(t, 0.35f, Drum(0.45f), release: 0.08f);
+                    s.Add(t, 0.35f, Drum(0.45f), attack: 0.012f, release: 0.08f);
                 s.Add(t, eighth * 0.8f, Reed(Hz(chord[k % 3] + 12), 0.05f), attack: 0.01f, release: 0.05f);
             }
         }

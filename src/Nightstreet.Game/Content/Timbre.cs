@@ -31,9 +31,18 @@ internal static class Timbre
     public static Func<float, float> Drum(float amp) => t =>
         MathF.Sin(Tau * (50f * t + 60f * (1f - MathF.Exp(-30f * t)) / 30f)) * MathF.Exp(-10f * t) * amp;
 
-    /// <summary>A short hiss for a ticking beat.</summary>
-    public static Func<float, float> Tick(float amp, int seed) => t =>
-        Noise((int)(t * Score.Rate) * 31 + seed) * MathF.Exp(-45f * t) * amp;
+    /// <summary>
+    /// A short metallic tick for a beat or a key: a few high partials rather than white noise, so it is heard
+    /// as a tick without smearing across every frequency the way a click does.
+    /// </summary>
+    public static Func<float, float> Tick(float amp, int seed)
+    {
+        var p1 = (Noise(seed) + 1f) * MathF.PI;
+        var p2 = (Noise(seed + 1) + 1f) * MathF.PI;
+        var p3 = (Noise(seed + 2) + 1f) * MathF.PI;
+        return t => (MathF.Sin(Tau * 3100f * t + p1) + 0.8f * MathF.Sin(Tau * 4730f * t + p2) + 0.6f * MathF.Sin(Tau * 6170f * t + p3))
+                    * 0.45f * MathF.Exp(-45f * t) * amp;
+    }
 
     /// <summary>A footstep: a dull thump with a little grit on it.</summary>
     public static Func<float, float> Step(float amp, int seed) => t =>

@@ -64,7 +64,13 @@ public sealed class AnimationScript : Component
         var gameplay = GameplayController.instance;
         var player = PlayerController.instance?.player;
         if (gameplay?.mainCam is { } cam && player is not null)
-            cam.Position = player.Position;
+        {
+            // The camera rides at eye height on the player: over the player, not sunk into the body.
+            if (cam.Parent == player)
+                cam.LocalPosition = new System.Numerics.Vector3(0f, cam.LocalPosition.Y, 0f);
+            else
+                cam.Position = player.Position;
+        }
         var ui = UiManager.instance;
         ui?.CF2?.SetActive(true);
         ui?.activateMinimap?.SetActive(true);

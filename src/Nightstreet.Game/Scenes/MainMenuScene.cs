@@ -61,6 +61,9 @@ public static class MainMenuScene
         UiFactory.IconButton(panel, "ExitButton", Icons.Exit, UiFactory.BottomRight, new Vector2(-40, -40), icon,
             menu.ExitGame, Palette.Danger);
 
+        UiFactory.Text(panel, "Version", GameVersion.Title, UiFactory.BottomRight, new Vector2(-40, -8), new Vector2(400, 30), 22f,
+            Palette.Muted, TextAlignment.Right);
+
         // The native ad panel stays see-through until an ad has filled it; the spot at the left is kept free for it.
         var slot = UiFactory.Group(panel, "NativeAdSlot", UiFactory.Left, new Vector2(40, 90), NativeAdPanel.Size);
         NativeAdPanel.Build(scene, slot, UiFactory.Center, Vector2.Zero);

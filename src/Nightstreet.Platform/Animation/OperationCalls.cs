@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Nightstreet.Platform.Core;
 
@@ -11,19 +12,25 @@ namespace Nightstreet.Platform.Animation;
 public static class OperationCalls
 {
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Resolved = new();
-    private static readonly MethodInfo WrapMethod =
-        typeof(OperationCalls).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     /// <summary>The type's public instance operation with no parameters returning nothing, or null when it has none.</summary>
-    public static Action<Component>? Resolve(Type componentType, string name) =>
-        Resolved.GetOrAdd((componentType, name), static key =>
-        {
-            var mi = key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
-            if (mi is null || mi.IsGenericMethodDefinition || mi.ReturnType != typeof(void)
-                || !typeof(Component).IsAssignableFrom(mi.DeclaringType))
-                return null;
-            return (Action<Component>)WrapMethod.MakeGenericMethod(mi.DeclaringType!).Invoke(null, [mi])!;
-        });
+    public static Action<Component>? Resolve(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type componentType, string name)
+    {
+        if (Resolved.TryGetValue((componentType, name), out var known))
+            return known;
+        return Resolved.GetOrAdd((componentType, name), Find(componentType, name));
+    }
+
+    private static Action<Component>? Find(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name)
+    {
+        var mi = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes);
+        if (mi is null || mi.IsGenericMethodDefinition || mi.ReturnType != typeof(void)
+            || !typeof(Component).IsAssignableFrom(mi.DeclaringType))
+            return null;
+        return ComponentMethods.Bind(mi);
+    }
 
     /// <summary>
     /// Calls the operation on every live component of the object that has it, in component order, and
@@ -69,11 +76,5 @@ public static class OperationCalls
             target.World.Log.Write($"{target.GetType().Name}.{name} failed: {ex.Message}");
         }
         return true;
-    }
-
-    private static Action<Component> Wrap<T>(MethodInfo mi) where T : Component
-    {
-        var typed = mi.CreateDelegate<Action<T>>();
-        return c => typed((T)c);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Nightstreet.Platform.Core;
@@ -5,6 +6,11 @@ namespace Nightstreet.Platform.Core;
 /// <summary>
 /// Behaviour attached to a scene object. Override the calls you need; the world calls them in the frame order.
 /// </summary>
+/// <remarks>
+/// Scenes, animation events and delayed calls reach operations by name, so a trimmed build keeps every method
+/// of every component type.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Nightstreet.Platform.Core;
@@ -12,8 +13,6 @@ public sealed class DelayedCallScheduler
     internal const double Epsilon = 1e-6;
 
     private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Resolved = new();
-    private static readonly MethodInfo WrapMethod =
-        typeof(DelayedCallScheduler).GetMethod(nameof(Wrap), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private readonly World _world;
     private readonly List<Entry> _entries = new();
@@ -111,23 +110,30 @@ public sealed class DelayedCallScheduler
         }
     }
 
-    private static Action<Component>? Resolve(Type type, string name) =>
-        Resolved.GetOrAdd((type, name), static key =>
-        {
-            for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
-            {
-                var mi = t.GetMethod(key.Item2,
-                    BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
-                    Type.EmptyTypes);
-                if (mi is not null && mi.ReturnType == typeof(void))
-                    return (Action<Component>)WrapMethod.MakeGenericMethod(t).Invoke(null, [mi])!;
-            }
-            return null;
-        });
-
-    private static Action<Component> Wrap<T>(MethodInfo mi) where T : Component
+    private static Action<Component>? Resolve(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name)
     {
-        var typed = mi.CreateDelegate<Action<T>>();
-        return c => typed((T)c);
+        if (Resolved.TryGetValue((type, name), out var known))
+            return known;
+        return Resolved.GetOrAdd((type, name), Find(type, name));
+    }
+
+    // Base types lose the non-public part of the annotation on the way up, but each of them derives from Component,
+    // whose attribute keeps the methods of every type below it.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked derives from Component.")]
+    private static Action<Component>? Find(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name)
+    {
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            var mi = t.GetMethod(name,
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly,
+                Type.EmptyTypes);
+            if (mi is not null && mi.ReturnType == typeof(void))
+                return ComponentMethods.Bind(mi);
+        }
+        return null;
     }
 }

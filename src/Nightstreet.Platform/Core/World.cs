@@ -1,5 +1,6 @@
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Input;
 using Nightstreet.Platform.Services;
 
@@ -74,6 +75,9 @@ public sealed class World
 
     public InputState Input { get; }
 
+    /// <summary>What the game asks of the host (pointer capture, the action a focus loss presses).</summary>
+    public HostRequests HostRequests { get; } = new();
+
     /// <summary>The advertising network; its reports come from worker threads, so go through <see cref="Executor"/>.</summary>
     public IAdsPlatform Ads { get; }
 
@@ -103,7 +107,6 @@ public sealed class World
             realDeltaSeconds = 0f;
         t_running = this;
         Time.BeginFrame(realDeltaSeconds);
-        Input.BeginFrame();
         Executor.RunPending();
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].InputPhase();

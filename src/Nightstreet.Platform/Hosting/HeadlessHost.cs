@@ -13,6 +13,8 @@ namespace Nightstreet.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private bool _focusLost;
+
     public HeadlessHost(Action<SceneManager> registerScenes, int seed = 1, ISettingsStore? settings = null,
         float frameSeconds = 1f / 60f, AdsSimulationOptions? ads = null)
     {
@@ -66,10 +68,16 @@ public sealed class HeadlessHost : IDisposable
         return this;
     }
 
+    /// <summary>The window loses the focus before the next frame, as when the player switches away.</summary>
+    public void LoseFocus() => _focusLost = true;
+
     public void Frame()
     {
         if (AdsFollowFrames)
             Ads.AdvanceAndSettle(FrameSeconds);
+        World.Input.FocusLost = _focusLost;
+        _focusLost = false;
+        World.Input.BeginFrame();
         World.Step(FrameSeconds);
         Draw?.Invoke();
         World.EndFrame();

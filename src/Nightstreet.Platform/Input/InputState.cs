@@ -3,12 +3,16 @@ using System.Numerics;
 namespace Nightstreet.Platform.Input;
 
 /// <summary>
-/// The input snapshot of a frame, written by the host (Desktop from mouse, keys and gamepad; tests by hand).
-/// Positions are in window pixels; <see cref="ScreenSize"/> tells the UI how to map them.
+/// The input snapshot of a frame, written by the host (Desktop from mouse, keys and gamepad through its
+/// bindings; tests by hand) and read by the game. Positions are in window pixels; <see cref="ScreenSize"/>
+/// tells the UI how to map them. Verbs come as actions, never as keys.
 /// </summary>
 public sealed class InputState
 {
+    private readonly HashSet<InputAction> _pressed = new();
+    private readonly HashSet<InputAction> _held = new();
     private bool _wasDown;
+    private bool _rawWasDown;
 
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
@@ -21,47 +25,79 @@ public sealed class InputState
 
     public bool PointerReleased { get; private set; }
 
+    /// <summary>
+    /// The button went down this frame, whether or not something over the game takes it: the edge those
+    /// layers act on (the game's <see cref="PointerPressed"/> starts afresh whenever a layer lets go).
+    /// </summary>
+    public bool RawPointerPressed { get; private set; }
+
+    /// <summary>True when something drawn over the game (an ad) took the pointer this frame.</summary>
+    public bool PointerCovered { get; private set; }
+
     /// <summary>Movement from keys or a gamepad stick, each axis -1..1 (x right, y forward).</summary>
     public Vector2 MoveAxis { get; set; }
 
     /// <summary>Turning from the mouse or a gamepad stick this frame, in degrees (x yaw, y pitch).</summary>
     public Vector2 LookDelta { get; set; }
 
-    /// <summary>The grab / hand-over key or button went down this frame.</summary>
-    public bool GrabPressed { get; set; }
-
-    /// <summary>The pause / back key or button went down this frame.</summary>
-    public bool BackPressed { get; set; }
-
-    /// <summary>The window lost its focus this frame (not a press of the player's).</summary>
-    public bool FocusLost { get; set; }
-
     /// <summary>Keyboard or gamepad focus moves (-1, 0, 1 per axis) and confirm, for menus.</summary>
     public Vector2 FocusMove { get; set; }
 
     public bool ConfirmPressed { get; set; }
 
-    /// <summary>Set by the game while the mouse should turn the view (hidden, held in the window); menus clear it.</summary>
-    public bool WantsPointerCaptured { get; set; }
+    /// <summary>The window lost its focus this frame (not a press of the player's); the game decides what that means.</summary>
+    public bool FocusLost { get; set; }
 
-    /// <summary>Set by the game while playing: losing the window's focus then pauses.</summary>
-    public bool BackOnFocusLoss { get; set; }
+    /// <summary>The action's key or button went down this frame.</summary>
+    public bool WasPressed(InputAction action) => _pressed.Contains(action);
 
-    /// <summary>Called by the world at the start of each frame; derives the edges of the pointer.</summary>
+    /// <summary>The action's key or button is held.</summary>
+    public bool IsHeld(InputAction action) => _held.Contains(action);
+
+    /// <summary>Presses the action for this frame (a host's binding, a focus loss the game asked about, a test).</summary>
+    public void Press(InputAction action) => _pressed.Add(action);
+
+    public void SetHeld(InputAction action, bool held)
+    {
+        if (held)
+            _held.Add(action);
+        else
+            _held.Remove(action);
+    }
+
+    /// <summary>
+    /// Called by the host once the snapshot is written, before anything reads it: derives the edges of
+    /// the pointer.
+    /// </summary>
     public void BeginFrame()
     {
         PointerPressed = PointerDown && !_wasDown;
         PointerReleased = !PointerDown && _wasDown;
         _wasDown = PointerDown;
+        RawPointerPressed = PointerDown && !_rawWasDown;
+        _rawWasDown = PointerDown;
+    }
+
+    /// <summary>
+    /// Hands this frame's pointer to something drawn over the game: the game sees it let go (a press held
+    /// on its UI ends there) and no new press.
+    /// </summary>
+    public void CoverPointer()
+    {
+        PointerCovered = true;
+        PointerReleased = PointerReleased || (PointerDown && !PointerPressed);
+        PointerDown = false;
+        PointerPressed = false;
+        _wasDown = false;
     }
 
     /// <summary>Clears the one-frame presses after a frame has used them.</summary>
     public void ClearEdges()
     {
-        GrabPressed = false;
-        BackPressed = false;
-        FocusLost = false;
+        _pressed.Clear();
         ConfirmPressed = false;
+        FocusLost = false;
+        PointerCovered = false;
         FocusMove = Vector2.Zero;
         LookDelta = Vector2.Zero;
     }

@@ -31,6 +31,11 @@ public sealed class Camera : Component
     /// <summary>Name of the picture drawn into instead of the screen, or null for the screen.</summary>
     public string? TargetName { get; set; }
 
+    /// <summary>Size in pixels of the named picture, for cameras with a <see cref="TargetName"/>.</summary>
+    public int PictureWidth { get; set; } = 256;
+
+    public int PictureHeight { get; set; } = 256;
+
     public ViewRect Viewport { get; set; } = ViewRect.Full;
 
     public Colour BackgroundColour { get; set; } = new(0.05f, 0.05f, 0.1f, 1f);

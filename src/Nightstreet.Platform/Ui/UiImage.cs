@@ -14,6 +14,9 @@ public sealed class UiImage : UiWidget
     /// <summary>A named look the Desktop layer draws (an icon), when no texture is given.</summary>
     public string? Icon { get; set; }
 
+    /// <summary>Turn of an icon that has a heading ("heading"), in degrees clockwise from pointing up.</summary>
+    public float Rotation { get; set; }
+
     /// <summary>A texture model to show; the Desktop layer decides how (typed loosely to keep the UI free of drawing).</summary>
     public object? Texture { get; set; }
 }

@@ -3,6 +3,7 @@ using Nightstreet.Game.Ads;
 using Nightstreet.Game.Level;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Layout;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Hosting;
@@ -38,13 +39,15 @@ public sealed class LevelFixture : IDisposable
 
     public int Interstitials => AdsPluginScript.instance?.adCounter ?? 0;
 
-    public static LevelFixture Start(int level, Action<ISettingsStore>? prepare = null, int seed = 1)
+    public static LevelFixture Start(int level, Action<ISettingsStore>? prepare = null, int seed = 1, LevelDefinition? street = null)
     {
         var store = new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
         store.SetInt("Level", level);
         prepare?.Invoke(store);
         var host = new HeadlessHost(GameScenes.Register, seed, store);
+        if (street is not null)
+            host.World.GetSystem<LevelBook>().UseStreet(street);
         host.Start(0);
         host.Frame();
         host.World.Scenes.LoadNow(host.World.Scenes.IndexOf(GameScenes.Gameplay));

@@ -28,7 +28,7 @@ public class OnFootTests
     }
 
     // Heads for each corner of the walkable path through the move axis, as keys or the stick would.
-    private static void WalkTo(LevelFixture f, NavGrid grid, Vector3 target, Func<bool> arrived)
+    internal static void WalkTo(LevelFixture f, NavGrid grid, Vector3 target, Func<bool> arrived)
     {
         var corners = new List<Vector3>();
         var player = f.Player;

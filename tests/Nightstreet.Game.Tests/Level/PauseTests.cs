@@ -1,3 +1,4 @@
+using Nightstreet.Game.Input;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Services;
@@ -57,26 +58,63 @@ public class PauseTests
     }
 
     [Fact]
-    public void Back_pauses_while_playing_and_resumes_while_paused_and_the_host_is_told_when_play_is_on()
+    public void Pause_pauses_while_playing_and_resumes_while_paused_and_the_host_is_asked_for_the_pointer_in_play()
     {
         using var f = LevelFixture.Start(1);
-        Assert.False(f.World.Input.BackOnFocusLoss, "the briefing is not play");
+        var host = f.World.HostRequests;
+        Assert.False(host.CapturePointer, "the briefing is not play");
         f.Play().Unseen();
         f.Host.Frame();
         Assert.True(f.Ui.IsInPlay);
-        Assert.True(f.World.Input.BackOnFocusLoss);
+        Assert.True(host.CapturePointer);
 
-        f.World.Input.BackPressed = true;
+        f.World.Input.Press(GameActions.Pause);
         f.Host.Frame();
         Assert.True(f.Active(f.Hud.PausePanel));
         Assert.Equal(0f, f.World.Time.TimeScale);
         f.Host.Frame();
-        Assert.False(f.World.Input.BackOnFocusLoss);
+        Assert.False(host.CapturePointer);
 
-        f.World.Input.BackPressed = true;
+        f.World.Input.Press(GameActions.Pause);
         f.Host.Frame();
         Assert.False(f.Active(f.Hud.PausePanel));
         Assert.Equal(1f, f.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_grab_action_presses_the_grab_and_then_the_hand_over_control_that_shows()
+    {
+        using var f = LevelFixture.Start(1);
+        f.Play().Unseen();
+        f.World.Input.Press(GameActions.Grab);
+        f.Host.Frame();
+        Assert.False(PlayerController.instance!.isGrab, "nothing to grab here");
+        f.MovePlayerTo(f.Current.KidPoint);
+        f.World.Input.Press(GameActions.Grab);
+        f.Host.Frame();
+        Assert.True(PlayerController.instance!.isGrab);
+        f.EnterFinish();
+        f.World.Input.Press(GameActions.Grab);
+        f.Host.Frame();
+        Assert.False(f.Active(f.Hud.CF2Panal), "the hand-over ends play");
+    }
+
+    [Fact]
+    public void Losing_the_focus_pauses_play_and_does_nothing_in_the_briefing_or_once_paused()
+    {
+        using var f = LevelFixture.Start(1);
+        f.Host.LoseFocus();
+        f.Host.Frame();
+        Assert.False(f.Active(f.Hud.PausePanel), "the briefing is not play");
+        f.Play().Unseen();
+        f.Host.Frame();
+
+        f.Host.LoseFocus();
+        f.Host.Frame();
+        Assert.True(f.Active(f.Hud.PausePanel));
+        f.Host.LoseFocus();
+        f.Host.Frame();
+        Assert.True(f.Active(f.Hud.PausePanel), "a second focus loss does not resume");
     }
 
     [Theory]
@@ -89,9 +127,9 @@ public class PauseTests
         f.Host.Frame();
         var before = f.Interstitials;
         if (focusLoss)
-            f.World.Input.FocusLost = true;
+            f.Host.LoseFocus();
         else
-            f.World.Input.BackPressed = true;
+            f.World.Input.Press(GameActions.Pause);
         f.Host.Frame();
 
         Assert.True(f.Active(f.Hud.PausePanel));

@@ -84,9 +84,11 @@ public sealed class SceneDrawer : IDisposable
             if (_drawnPictures.Contains(name) && _frame % PictureFrameInterval != 0)
                 continue;
             _drawnPictures.Add(name);
-            var rt = _textures.Target(cam.TargetName, TargetPictureSize, TargetPictureSize);
+            var pw = Math.Clamp(cam.PictureWidth, 16, 2048);
+            var ph = Math.Clamp(cam.PictureHeight, 16, 2048);
+            var rt = _textures.Target(cam.TargetName, pw, ph);
             Raylib.BeginTextureMode(rt);
-            DrawCamera(rs, cam, new Rectangle(0, 0, TargetPictureSize, TargetPictureSize), Vector3.Zero);
+            DrawCamera(rs, cam, new Rectangle(0, 0, pw, ph), Vector3.Zero);
             Raylib.EndTextureMode();
             rs.RunCameraEffects(cam);
         }

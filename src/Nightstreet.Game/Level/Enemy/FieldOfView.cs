@@ -26,10 +26,14 @@ public sealed class FieldOfView : Component
     public Mesh? viewMesh;
     public bool isTarget;
 
+    /// <summary>His torch: lit as far as each sight ray gets, so the light shows from the street what he sees.</summary>
+    public SpotLight? torch;
+
     private readonly List<Vector3> _outline = new(256);
     private Vector3[] _vertices = new Vector3[256];
     private int[] _triangles = new int[768];
     private PhysicsWorld? _physics;
+    private float[] _reach = new float[64];
 
     /// <summary>Rays cast in the last redraw, bisection rays included.</summary>
     public int LastRayCount { get; private set; }
@@ -49,6 +53,19 @@ public sealed class FieldOfView : Component
 
     protected override void OnLateFrame() => DrawFieldOfView();
 
+    // Blind means dark: the player can tell that he cannot see them now.
+    protected override void OnEnabled()
+    {
+        if (torch is not null)
+            torch.Enabled = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (torch is not null)
+            torch.Enabled = false;
+    }
+
     public void DrawFieldOfView()
     {
         LastRayCount = 0;
@@ -58,10 +75,13 @@ public sealed class FieldOfView : Component
         var yaw = Object.EulerAngles.Y;
         _outline.Clear();
         var previous = default(ViewCastInfo);
+        if (_reach.Length < stepCount + 1)
+            _reach = new float[(stepCount + 1) * 2];
         for (var i = 0; i <= stepCount; i++)
         {
             var angle = yaw - viewAngle * 0.5f + stepAngle * i;
             var cast = ViewCast(angle);
+            _reach[i] = cast.dst;
             if (i > 0)
             {
                 var jump = MathF.Abs(previous.dst - cast.dst) > edgeDstThreshold;
@@ -78,6 +98,17 @@ public sealed class FieldOfView : Component
             previous = cast;
         }
         BuildMesh();
+        ShareReach(stepCount + 1);
+    }
+
+    private void ShareReach(int count)
+    {
+        if (torch is null)
+            return;
+        torch.Range = viewRadius;
+        torch.Angle = viewAngle;
+        torch.Reach = _reach;
+        torch.ReachCount = count;
     }
 
     private void BuildMesh()

@@ -295,6 +295,23 @@ public sealed class UiManager : Component
         miniMap?.SetActive(true);
     }
 
+    /// <summary>The map's own close control: the map goes and the MAP control comes back.</summary>
+    public void CloseMap()
+    {
+        SoundManager.instance?.ClickButtons();
+        miniMap?.SetActive(false);
+        activateMinimap?.SetActive(true);
+    }
+
+    /// <summary>The map key: opens the map when the MAP control shows, closes it when the map is open.</summary>
+    public void ToggleMap()
+    {
+        if (miniMap is { ActiveInHierarchy: true })
+            CloseMap();
+        else if (activateMinimap is { ActiveInHierarchy: true })
+            ActivateMap();
+    }
+
     public void TaskInst()
     {
         var rules = LevelBook.CurrentIn(World);

@@ -68,9 +68,16 @@ public static class GameplayBuilder
         pauseCam.Priority = 20f;
         pauseCam.FieldOfView = 60f;
         cam2.SetActive(false);
-        var overhead = scene.CreateObject("Minimap camera").AddComponent<OverheadCamera>();
+        var mapCamObj = scene.CreateObject("Minimap camera");
+        var mapCam = mapCamObj.AddComponent<Camera>();
+        mapCam.PictureWidth = 512;
+        mapCam.PictureHeight = 256;
+        var overhead = mapCamObj.AddComponent<OverheadCamera>();
         overhead.Target = player.Body;
-        overhead.ViewSize = 22f;
+        overhead.TurnWithTarget = false;
+        overhead.ViewSize = 15f;
+        // Low enough to stay in front of the fog, above every roof.
+        overhead.Height = 16f;
 
         var spawnRings = scene.CreateObject("Spawn rings");
         foreach (var l in levels)
@@ -84,6 +91,7 @@ public static class GameplayBuilder
         {
             TaskEvent(l);
             FinishBuilder.Build(l, finish.For(l.Level));
+            KidDropAtHome(l, scripts);
         }
         Cutscenes(scene, levels, timeline, scripts);
 
@@ -146,9 +154,18 @@ public static class GameplayBuilder
         hud.Start.OnClick.Add(gameplay.StartMove);
         hud.Start.OnClick.Add(ui.TaskInst);
         hud.Start.OnClick.Add(controls.EndCutscene);
+        // The briefing's loops end with it: no typing left sounding, and the patrol goes round its loop.
+        hud.Start.OnClick.Add(scripts.GetComponent<AnimationScript>()!.StopLoop);
         hud.Skip.OnClick.Add(gameplay.Skip);
         hud.Pause.OnClick.Add(controls.PausePressed);
         hud.MinimapButton.OnClick.Add(ui.ActivateMap);
+        hud.MapClose.OnClick.Add(ui.CloseMap);
+        // The kid gives a little start when grabbed.
+        hud.Grab.OnClick.Add(() =>
+        {
+            if (GameplayController.instance is { } g && g.level >= 1 && g.level <= g.obj.Count && g.obj[g.level - 1] is { ChildCount: > 0 } kid)
+                ui.ButtonAnims(kid.GetChild(0));
+        });
         hud.Grab.OnClick.Add(ui.Grabbed);
         hud.Grab.OnClick.Add(ui.Task2On);
         hud.HandOver.OnClick.Add(ui.Grabbed);
@@ -162,6 +179,8 @@ public static class GameplayBuilder
         hud.FailedRestart.OnClick.Add(ui.RestartLevel);
         hud.FailedPrevious.OnClick.Add(ui.PreviousLevel);
         hud.FailedHome.OnClick.Add(ui.Home);
+
+        Guidance(scene, hud, levels, enemy, overhead);
 
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
@@ -290,6 +309,13 @@ public static class GameplayBuilder
         cone.Shape = RenderShape.Custom;
         cone.BaseMaterial = LevelMaterials.SightCone;
         eyes.viewMeshFilter = holder;
+        // The torch sits where the sight rays start and turns with him.
+        var torch = root.AddComponent<SpotLight>();
+        torch.Colour = new Colour(1f, 0.95f, 0.8f);
+        torch.Intensity = 2.6f;
+        torch.Range = eyes.viewRadius;
+        torch.Angle = eyes.viewAngle;
+        eyes.torch = torch;
 
         var runObj = scene.CreateObject("Run sound", root);
         var run = runObj.AddComponent<SoundSource>();
@@ -330,6 +356,67 @@ public static class GameplayBuilder
         player.Controller.Enemy = root;
         root.SetActive(false);
         return new EnemyParts(root, chase, eyes, faces);
+    }
+
+    // What tells the player where to go and that they have been seen: the HUD's cues, the compass and the map.
+    private static void Guidance(Scene scene, HudParts hud, List<LevelParts> levels, EnemyParts enemy, OverheadCamera overhead)
+    {
+        var cues = hud.Canvas.AddComponent<SightCues>();
+        cues.seenText = hud.SeenText;
+        cues.edgePulse = hud.SeenPulse;
+        cues.chaseMark = hud.ChaseMark;
+        cues.chaseText = hud.ChaseText;
+        cues.lostText = hud.LostText;
+
+        var compass = hud.Canvas.AddComponent<TaskCompass>();
+        compass.kidFirst = levels.ConvertAll(l => KidFirst(l.Definition)).ToArray();
+        compass.kidPoints = levels.ConvertAll(l => l.KidPoint).ToArray();
+        compass.finishPoints = levels.ConvertAll(l => l.Finish is { } f ? f.Position - new Vector3(0f, 1.5f, 0f) : (Vector3?)null).ToArray();
+        compass.finishIsHome = levels.ConvertAll(l => l.Definition.HandOver == HandOverRule.Win).ToArray();
+        compass.compass = hud.Compass;
+        compass.arrow = hud.CompassArrow;
+        compass.label = hud.CompassText;
+        compass.homeMarker = hud.HomeMarker;
+        compass.homeLabel = hud.HomeMarkerText;
+
+        var map = hud.Canvas.AddComponent<MinimapView>();
+        map.overhead = overhead;
+        var centres = scene.CreateObject("Map centres");
+        foreach (var l in levels)
+            map.centres.Add(ShapeFactory.Empty(centres, scene, $"Level {l.Level} middle", l.Centre));
+        map.homes = compass.finishPoints;
+        map.picture = hud.MapPicture;
+        map.pictureSize = HudBuilder.MapSize;
+        map.playerMark = hud.PlayerMark;
+        map.kidMark = hud.KidMark;
+        map.homeMark = hud.HomeMark;
+        map.enemyMark = hud.EnemyMark;
+        map.enemy = enemy.Root;
+        map.kidLookup = levels.ConvertAll(l => l.KidSetUp);
+    }
+
+    // The kid comes first where the finish alone does not win, where the grab itself wins, or where the kid
+    // is carried in the player's hands; elsewhere the way to win is the exit.
+    private static bool KidFirst(LevelDefinition d) =>
+        d.FinishDelay is null || d.Grab != GrabRule.Carry || d.Hands is not null;
+
+    // Level 8: carried into home, the kid goes in and its "drop" animation ends the level.
+    private static void KidDropAtHome(LevelParts level, SceneObject scripts)
+    {
+        if (level.Definition.Level != 8 || level.Finish is not { } zone || level.KidSetUp.ChildCount == 0)
+            return;
+        var kid = level.KidSetUp.GetChild(0);
+        if (kid.GetComponent<AnimationController>() is { } anim)
+        {
+            anim.EventTarget = scripts;
+            anim.AddState(KidDrop.DropState, 2.5f, loop: false).AddEvent(2.4f, nameof(AnimationScript.Level8KidDroped));
+            anim.FindState(KidDrop.DropState)!.ExitTo = "idle";
+        }
+        var drop = level.KidSetUp.AddComponent<KidDrop>();
+        drop.kid = kid;
+        drop.home = zone.Position - new Vector3(0f, 1.5f, 0f);
+        var box = zone.GetComponent<BoxCollider>();
+        drop.halfSize = box is null ? new Vector2(2f, 2f) : new Vector2(box.Size.X * 0.5f + 0.5f, box.Size.Z * 0.5f + 0.5f);
     }
 
     // A level whose second task line comes with the way the player goes, not with a grab.
@@ -373,6 +460,8 @@ public static class GameplayBuilder
                 Key(track, 7f, spawn + new Vector3(0f, 8f, -10f), spawn);
                 player.Duration = 7f;
                 player.EndAction = CutsceneEnd.HideObject;
+                // The fly-over ends on the spawn: the MAP control comes then.
+                player.EndSignal(scripts, nameof(AnimationScript.ActivateMinimapButton));
             }
             cut.SetActive(false);
             timeline.levelScenes.Add(cut);

@@ -14,6 +14,9 @@ namespace Nightstreet.Game.Level.Layout;
 /// </summary>
 public static class HudBuilder
 {
+    /// <summary>Size of the map's picture in canvas units: two to one, like the levels.</summary>
+    public static readonly Vector2 MapSize = new(640f, 320f);
+
     public static HudParts Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         var canvas = UiFactory.Canvas(scene, "HUD", sortOrder: 10);
@@ -54,12 +57,21 @@ public static class HudBuilder
         var pause = UiFactory.IconButton(panal, "Pause", "pause", UiFactory.TopRight, new Vector2(-30f, 30f), 120f, null, Palette.PanelMid);
         var mapButton = UiFactory.Button(panal, "Minimap button", "MAP", UiFactory.TopRight, new Vector2(-170f, 30f), new Vector2(150f, 120f),
             null, Palette.PanelMid, 36f);
-        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-30f, 170f), new Vector2(380f, 380f), Palette.PanelDark, 0.04f);
+        // Shown when the fly-over ends.
+        mapButton.Object.SetActive(false);
+        // North up, the whole level: the picture keeps the level's two-to-one shape.
+        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-30f, 170f), new Vector2(MapSize.X + 16f, MapSize.Y + 16f),
+            Palette.PanelDark, 0.04f);
         var mapPicture = scene.CreateObject("Picture", map);
-        mapPicture.AddComponent<UiRect>().Stretch(10f, 10f, 10f, 10f);
+        mapPicture.AddComponent<UiRect>().Stretch(8f, 8f, 8f, 8f);
         var pic = mapPicture.AddComponent<UiImage>();
         pic.Texture = OverheadCamera.DefaultTargetName;
         pic.TakesTaps = false;
+        var enemyMark = UiFactory.Image(mapPicture, "Enemy mark", "dot", UiFactory.Center, Vector2.Zero, new Vector2(26f, 26f), Palette.Danger);
+        var homeMark = UiFactory.Image(mapPicture, "Home mark", "home", UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
+        var kidMark = UiFactory.Image(mapPicture, "Kid mark", "star", UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
+        var playerMark = UiFactory.Image(mapPicture, "Player mark", "heading", UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
+        var mapClose = UiFactory.IconButton(map, "Close", "close", UiFactory.TopRight, new Vector2(-10f, 10f), 64f, null, Palette.PanelMid);
         map.SetActive(false);
 
         var grab = UiFactory.Button(panal, "Grab", "GRAB", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
@@ -70,6 +82,40 @@ public static class HudBuilder
             null, Palette.Ok, 46f);
         handOver.Roundness = 1f;
         handOver.Object.SetActive(false);
+        // Being seen: a red pulse at the edges, the spotted line, the chase mark, the lost line.
+        var pulse = UiFactory.FullScreen(panal, "Seen pulse", new Vector4(0.95f, 0.1f, 0.1f, 0.6f), blocksTaps: false).GetComponent<UiImage>()!;
+        pulse.Outline = 46f;
+        pulse.TakesTaps = false;
+        pulse.Object.SetActive(false);
+        var seen = UiFactory.Text(panal, "Seen", "He sees you!", UiFactory.Top, new Vector2(0f, 400f), new Vector2(900f, 110f), 76f, Palette.Danger);
+        seen.Bold = true;
+        seen.TakesTaps = false;
+        seen.Object.SetActive(false);
+        var lost = UiFactory.Text(panal, "Lost", "He lost you", UiFactory.Top, new Vector2(0f, 400f), new Vector2(900f, 100f), 64f, Palette.Mint);
+        lost.Bold = true;
+        lost.TakesTaps = false;
+        lost.Object.SetActive(false);
+        var chase = UiFactory.Panel(panal, "Chase mark", UiFactory.Bottom, new Vector2(0f, -40f), new Vector2(620f, 80f), Palette.WithAlpha(Palette.Danger, 0.85f), 0.5f);
+        chase.GetComponent<UiImage>()!.TakesTaps = false;
+        var chaseText = UiFactory.Text(chase, "Text", "HE IS CHASING YOU", UiFactory.Center, Vector2.Zero, new Vector2(600f, 70f), 40f, Palette.White);
+        chaseText.Bold = true;
+        chaseText.TakesTaps = false;
+        chase.SetActive(false);
+
+        // Where to go: the arrow at the top, and home's marker over the street.
+        var compass = scene.CreateObject("Compass", panal);
+        compass.AddComponent<UiRect>().Place(UiFactory.Top, new Vector2(0f, 24f), new Vector2(300f, 150f));
+        var arrow = UiFactory.Image(compass, "Arrow", "heading", UiFactory.Top, Vector2.Zero, new Vector2(84f, 84f), Palette.Gold);
+        var compassText = UiFactory.Text(compass, "Label", "", UiFactory.Top, new Vector2(0f, 90f), new Vector2(300f, 50f), 34f, Palette.Gold);
+        compassText.TakesTaps = false;
+        compass.SetActive(false);
+        var marker = scene.CreateObject("Home marker", panal);
+        marker.AddComponent<UiRect>().Place(UiFactory.Center, Vector2.Zero, new Vector2(220f, 110f));
+        UiFactory.Image(marker, "Icon", "home", UiFactory.Top, Vector2.Zero, new Vector2(60f, 60f), Palette.Gold);
+        var markerText = UiFactory.Text(marker, "Label", "", UiFactory.Top, new Vector2(0f, 62f), new Vector2(220f, 44f), 30f, Palette.Gold);
+        markerText.TakesTaps = false;
+        marker.SetActive(false);
+
         panal.SetActive(false);
 
         var skip = UiFactory.Button(cf2, "Skip", "SKIP", UiFactory.TopRight, new Vector2(-30f, 30f), new Vector2(200f, 100f), null, Palette.PanelMid);
@@ -128,6 +174,22 @@ public static class HudBuilder
             Pause = pause,
             MinimapButton = mapButton,
             Minimap = map,
+            MapPicture = mapPicture,
+            MapClose = mapClose,
+            PlayerMark = playerMark,
+            KidMark = kidMark.Object,
+            HomeMark = homeMark.Object,
+            EnemyMark = enemyMark.Object,
+            SeenPulse = pulse,
+            SeenText = seen,
+            LostText = lost,
+            ChaseMark = chase,
+            ChaseText = chaseText,
+            Compass = compass,
+            CompassArrow = arrow,
+            CompassText = compassText,
+            HomeMarker = marker,
+            HomeMarkerText = markerText,
             Grab = grab,
             HandOver = handOver,
             ObjectiveText = objective,

@@ -14,6 +14,22 @@ public sealed class HudParts
     public required UiButton Pause { get; init; }
     public required UiButton MinimapButton { get; init; }
     public required SceneObject Minimap { get; init; }
+    public required SceneObject MapPicture { get; init; }
+    public required UiButton MapClose { get; init; }
+    public required UiImage PlayerMark { get; init; }
+    public required SceneObject KidMark { get; init; }
+    public required SceneObject HomeMark { get; init; }
+    public required SceneObject EnemyMark { get; init; }
+    public required UiImage SeenPulse { get; init; }
+    public required UiText SeenText { get; init; }
+    public required UiText LostText { get; init; }
+    public required SceneObject ChaseMark { get; init; }
+    public required UiText ChaseText { get; init; }
+    public required SceneObject Compass { get; init; }
+    public required UiImage CompassArrow { get; init; }
+    public required UiText CompassText { get; init; }
+    public required SceneObject HomeMarker { get; init; }
+    public required UiText HomeMarkerText { get; init; }
     public required UiButton Grab { get; init; }
     public required UiButton HandOver { get; init; }
     public required UiText ObjectiveText { get; init; }

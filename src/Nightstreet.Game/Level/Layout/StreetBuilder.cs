@@ -103,6 +103,8 @@ public static class StreetBuilder
                 new Vector3(size.X, 0.04f, size.Y), LevelMaterials.FinishGlow);
             ShapeFactory.Shape(zone, "Beacon", RenderShape.Cylinder, new Vector3(0f, 0f, 0f),
                 new Vector3(0.3f, 3f, 0.3f), LevelMaterials.FinishGlow);
+            // Home's porch light: the one warm spot the player is walking for.
+            ShapeFactory.Light(zone, "Home porch light", new Vector3(0f, 1.4f, 0f), LampColour, 2.2f, 9f);
             parts.Finish ??= zone;
         }
         foreach (var r in map.Rectangles('I'))
@@ -123,6 +125,8 @@ public static class StreetBuilder
     }
 
     // ---- the kid ----
+
+    private static readonly Colour KidLightColour = new(0.55f, 0.85f, 1f);
 
     private static SceneObject KidSetUp(SceneObject root, int level, Vector3 at)
     {
@@ -161,6 +165,9 @@ public static class StreetBuilder
         hum.MaxDistance = 12f;
         ShapeFactory.Shape(zone, "Glow", RenderShape.Cylinder, new Vector3(0f, -1.48f, 0f), new Vector3(2.2f, 0.04f, 2.2f),
             LevelMaterials.KidGlow, isStatic: false);
+        // A soft light gives the kid away from down the street; it goes with the kid when grabbed.
+        ShapeFactory.Light(zone, "Kid light", new Vector3(0f, 0.6f, 0f), KidLightColour, 1.4f, 6f);
+        ShapeFactory.Light(follower, "Kid light", new Vector3(0f, 0.8f, 0f), KidLightColour, 0.7f, 3.5f);
         setUp.SetActive(false);
         return setUp;
     }

@@ -1,6 +1,8 @@
+using Nightstreet.Game.Input;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Cutscenes;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Ui;
 
@@ -25,8 +27,6 @@ public sealed class PlayControls : Component
             return;
         var input = World.Input;
         var inPlay = ui.IsInPlay;
-        input.BackOnFocusLoss = inPlay;
-        input.WantsPointerCaptured = inPlay;
         var controls = ui.CF2Panal is { ActiveInHierarchy: true };
         if (movement is not null)
         {
@@ -43,20 +43,30 @@ public sealed class PlayControls : Component
             PauseCamera();
             ui.PauseForFocusLoss();
         }
-        else if (input.BackPressed)
+        else if (input.WasPressed(GameActions.Pause))
         {
             if (inPlay)
                 PausePressed();
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
         }
-        if (input.GrabPressed && controls)
+        if (input.WasPressed(GameActions.Map) && controls)
+            ui.ToggleMap();
+        if (input.WasPressed(GameActions.Grab) && controls)
         {
             if (ui.grabButton is { ActiveInHierarchy: true } grab)
                 grab.GetComponent<UiButton>()?.Click();
             else if (ui.finishButton is { ActiveInHierarchy: true } finish)
                 finish.GetComponent<UiButton>()?.Click();
         }
+        // Asked after this frame's pause, so the cursor comes back on the frame that pauses.
+        World.HostRequests.CapturePointer = ui.IsInPlay;
+    }
+
+    // Leaving the level any way at all gives the cursor back.
+    protected override void OnDisabled()
+    {
+        World.HostRequests.CapturePointer = false;
     }
 
     /// <summary>The pause control: the pause camera takes the player's view, then the game pauses under its panel.</summary>
@@ -76,7 +86,7 @@ public sealed class PlayControls : Component
         }
     }
 
-    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes.</summary>
+    /// <summary>Ends the briefing's fly-over so play starts from the player's eyes, with the MAP control shown.</summary>
     public void EndCutscene()
     {
         var timeline = TimelineController.instance;
@@ -84,7 +94,17 @@ public sealed class PlayControls : Component
             return;
         var rules = LevelBook.CurrentIn(World);
         var level = rules.Level;
-        if (rules.Cutscene == CutsceneRule.Briefing && level - 1 < timeline.levelScenes.Count)
-            timeline.levelScenes[level - 1]?.SetActive(false);
+        if (rules.Cutscene != CutsceneRule.Briefing)
+        {
+            // A level without a fly-over: the MAP control comes with the start.
+            AnimationScript.instance?.ActivateMinimapButton();
+            return;
+        }
+        if (level - 1 >= timeline.levelScenes.Count || timeline.levelScenes[level - 1] is not { } cut)
+            return;
+        // Cut short, the fly-over still ends the way it would have: its end raises what it raises.
+        if (cut.GetComponent<CutscenePlayer>() is { IsPlaying: true } player)
+            player.Skip();
+        cut.SetActive(false);
     }
 }

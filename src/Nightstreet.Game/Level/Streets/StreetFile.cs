@@ -51,6 +51,8 @@ public static class StreetFile
     {
         if (text.Length > MaxBytes)
             return Refuse(1, 1, TooLarge(text.Length));
+        if (text.StartsWith('\uFEFF'))
+            text = text[1..];
         var problems = new List<StreetProblem>();
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -122,7 +124,7 @@ public static class StreetFile
         // A street won at the kid needs no finish; one where the kid is carried does.
         var needsFinish = definition is null || definition.Grab == GrabRule.Carry;
         if (definition is { Grab: GrabRule.Carry, HandOver: HandOverRule.None, FinishDelay: null })
-            problems.Add(new(header.LineOf("grab"), 1, "the street cannot be won: the kid is carried but neither 'handover' nor 'finish' ends the level"));
+            problems.Add(new(header.LineOf("handover", "grab"), 1, "the street cannot be won: the kid is carried but neither 'handover' nor 'finish' ends the level"));
         StreetMapCheck.Check(rows, mapLine + 2, mapLine + 1, needsFinish, problems);
         return new StreetReading(definition, problems);
     }
@@ -318,7 +320,9 @@ public static class StreetFile
             }
         }
 
-        public int LineOf(string key) => _seen.TryGetValue(key, out var line) ? line : 1;
+        /// <summary>The line of the first of the keys that was given, or 1.</summary>
+        public int LineOf(string key, string otherwise) =>
+            _seen.TryGetValue(key, out var line) || _seen.TryGetValue(otherwise, out line) ? line : 1;
 
         public LevelDefinition? Build(List<string> rows, IReadOnlyList<LevelDefinition>? rulesFrom, List<StreetProblem> problems)
         {

@@ -9,6 +9,9 @@ public sealed class StreetReading
         Problems = problems;
     }
 
+    /// <summary>A file refused before its text was read (missing, unreadable, too large).</summary>
+    public static StreetReading Refused(StreetProblem problem) => new(null, [problem]);
+
     /// <summary>The street, when it has no problems.</summary>
     public LevelDefinition? Definition { get; }
 

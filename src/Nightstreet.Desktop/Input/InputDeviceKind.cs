@@ -1,0 +1,7 @@
+namespace Nightstreet.Desktop.Input;
+
+public enum InputDeviceKind
+{
+    Key,
+    PadButton,
+}

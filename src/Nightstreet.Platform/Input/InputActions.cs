@@ -1,0 +1,21 @@
+namespace Nightstreet.Platform.Input;
+
+/// <summary>
+/// The platform's own actions: walking (read back through <see cref="InputState.MoveAxis"/>) and moving
+/// the focus of menus (<see cref="InputState.FocusMove"/>, <see cref="InputState.ConfirmPressed"/>).
+/// </summary>
+public static class InputActions
+{
+    public static readonly InputAction MoveForward = new("Move forward");
+    public static readonly InputAction MoveBack = new("Move back");
+    public static readonly InputAction MoveLeft = new("Move left");
+    public static readonly InputAction MoveRight = new("Move right");
+    public static readonly InputAction FocusUp = new("Menu up");
+    public static readonly InputAction FocusDown = new("Menu down");
+    public static readonly InputAction FocusLeft = new("Menu left");
+    public static readonly InputAction FocusRight = new("Menu right");
+
+    /// <summary>Next control in the menu's order; held Shift makes it the previous one.</summary>
+    public static readonly InputAction FocusNext = new("Menu next");
+    public static readonly InputAction Confirm = new("Confirm");
+}

@@ -1,0 +1,123 @@
+using System.Text;
+using Nightstreet.Game.Level.Streets;
+
+namespace Nightstreet.Game.Tests.Level.Streets;
+
+/// <summary>Street files read into a level, or refused with the line, the column and what is wrong.</summary>
+public class StreetFileTests
+{
+    // Edits of the documented example (its rows are lines 8 to 14), each of which spoils it in one way.
+    private static readonly Dictionary<string, Func<string, string>> Spoilers = new()
+    {
+        ["no spawn"] = t => t.Replace("#S.", "#..", StringComparison.Ordinal),
+        ["two spawns"] = t => Row(t, 10, "#.S............#"),
+        ["no kid"] = t => t.Replace(".K.", "...", StringComparison.Ordinal),
+        ["no finish"] = t => t.Replace("#EE", "#..", StringComparison.Ordinal),
+        ["walled waypoint"] = t => Row(Row(Row(t, 10, "#..........###.#"), 11, "#==1.......#2#=#"), 12, "#..........###.#"),
+        ["gap in the patrol"] = t => t.Replace("==2==", "==3==", StringComparison.Ordinal),
+        ["one waypoint"] = t => t.Replace("==2==", "=====", StringComparison.Ordinal),
+        ["unknown tile"] = t => Row(t, 10, "#...x..........#"),
+        ["tab"] = t => Row(t, 10, "#...\t..........#"),
+        ["finish walled in"] = t => Row(Row(t, 12, "####...........#"), 13, "#EE#...T.......#"),
+        ["kid fenced in"] = t => Row(Row(t, 9, "#S.....L....FKF#"), 10, "#...........FFF#"),
+        ["open edge"] = t => Row(t, 10, "...............#"),
+        ["too wide"] = t => Row(t, 8, "########################################"),
+        ["no map"] = t => string.Join('\n', t.Split('\n')[..6]) + "\n",
+        ["no rules"] = t => t.Replace("rules: 1\n", "", StringComparison.Ordinal),
+        ["rules 11"] = t => t.Replace("rules: 1\n", "rules: 11\n", StringComparison.Ordinal),
+        ["unknown key"] = t => Insert(t, 4, "colour: blue"),
+        ["bad grab"] = t => Insert(t, 4, "grab: maybe"),
+        ["twice"] = t => Insert(t, 5, "objective: Again."),
+        ["cannot be won"] = t => Insert(Insert(t, 4, "handover: none"), 5, "finish: none"),
+        ["NUL"] = t => Row(t, 10, "#...\0..........#"),
+    };
+
+    [Theory]
+    [InlineData("no spawn", 7, 1, "no spawn ('S') in the map")]
+    [InlineData("two spawns", 10, 3, "a second spawn ('S'); a street has one")]
+    [InlineData("no kid", 7, 1, "no kid ('K') in the map")]
+    [InlineData("no finish", 7, 1, "no finish ('E') in the map: the kid is carried to one")]
+    [InlineData("walled waypoint", 11, 13, "waypoint 2 is walled off from waypoint 1: the patrol would run through a wall")]
+    [InlineData("gap in the patrol", 11, 13, "waypoint 3 comes without waypoint 2: the patrol is numbered 1, 2, 3 ...")]
+    [InlineData("one waypoint", 7, 1, "the patrol needs at least the waypoints 1 and 2")]
+    [InlineData("unknown tile", 10, 5, "unknown tile 'x'")]
+    [InlineData("tab", 10, 5, "unknown tile (a tab)")]
+    [InlineData("finish walled in", 13, 2, "the finish cannot be reached on foot from the spawn")]
+    [InlineData("kid fenced in", 9, 14, "the kid cannot be reached on foot from the spawn")]
+    [InlineData("open edge", 10, 1, "the street's edge is open: the border must be wall ('#')")]
+    [InlineData("too wide", 8, 35, "the map is 40 cells wide; a street is at most 34")]
+    [InlineData("no map", 7, 1, "no 'map:' line: the street has no map")]
+    [InlineData("no rules", 1, 1, "no 'rules: N' line naming the level (1 to 10) whose place and rules the street takes")]
+    [InlineData("rules 11", 2, 8, "'rules' wants a level number from 1 to 10")]
+    [InlineData("unknown key", 4, 1, "unknown key 'colour'")]
+    [InlineData("bad grab", 4, 7, "'grab' wants 'carry', 'cutscene' or 'win SECONDS'")]
+    [InlineData("twice", 5, 1, "'objective' is given twice (first on line 4)")]
+    [InlineData("cannot be won", 4, 1, "the street cannot be won: the kid is carried but neither 'handover' nor 'finish' ends the level")]
+    [InlineData("NUL", 10, 5, "character U+0000 is not text (a street file is plain text)")]
+    public void A_spoilt_street_is_refused_at_the_fault_with_the_message_the_docs_give(string spoiler, int line, int column, string message)
+    {
+        var reading = StreetFile.Read(Spoilers[spoiler](StreetDocs.Example), BuiltInStreets.Levels);
+
+        Assert.Null(reading.Definition);
+        Assert.Contains(new StreetProblem(line, column, message), reading.Problems);
+        Assert.Contains(message, StreetDocs.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Files_that_are_not_small_text_are_refused_at_the_first_bad_byte()
+    {
+        var huge = StreetFile.Read(new byte[10 * 1024 * 1024], BuiltInStreets.Levels);
+        Assert.Equal(new StreetProblem(1, 1, "the file is 10485760 bytes; a street file is at most 65536"), Assert.Single(huge.Problems));
+
+        var bytes = Encoding.UTF8.GetBytes(Row(StreetDocs.Example, 10, "#...é..........#"));
+        var at = Array.IndexOf(bytes, (byte)0xC3);
+        bytes[at] = 0xFF;
+        var binary = StreetFile.Read(bytes, BuiltInStreets.Levels);
+        Assert.Equal(new StreetProblem(10, 5, "byte 0xFF is not text (a street file is UTF-8 text)"), Assert.Single(binary.Problems));
+
+        foreach (var message in new[] { huge.Problems[0].Message, binary.Problems[0].Message })
+            Assert.Contains(message, StreetDocs.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_street_takes_the_rules_and_words_of_the_level_it_names_and_its_own_where_it_gives_them()
+    {
+        var reading = StreetFile.Read("\uFEFF" + StreetDocs.Example.Replace("\n", "\r\n", StringComparison.Ordinal), BuiltInStreets.Levels);
+        var street = Assert.IsType<LevelDefinition>(reading.Definition);
+        var level1 = BuiltInStreets.Levels[0];
+
+        Assert.Equal((16, 7), (street.Map.Width, street.Map.Height));
+        Assert.Equal("Fetch the kid from the end of the road.", street.Objective);
+        Assert.Equal(["Fetch the kid", "Bring the kid home"], street.Tasks);
+        Assert.Equal(level1.Hint, street.Hint);
+        Assert.Equal((level1.Grab, level1.HandOver, level1.HandOverDelay, level1.Hands), (street.Grab, street.HandOver, street.HandOverDelay, street.Hands));
+        Assert.Equal(level1.Decoration, street.Decoration);
+
+        var ownRules = StreetFile.Read(Insert(StreetDocs.Example, 4, "grab: win 1.5"), BuiltInStreets.Levels).Definition!;
+        Assert.Equal((GrabRule.Win, 1.5f), (ownRules.Grab, ownRules.GrabDelay));
+    }
+
+    [Fact]
+    public void The_ten_levels_pass_the_check_a_players_street_gets()
+    {
+        for (var n = 1; n <= 10; n++)
+        {
+            var reading = StreetFile.Read(BuiltInStreets.Text(n), BuiltInStreets.Levels);
+            Assert.True(reading.Ok, $"level {n}: {string.Join("; ", reading.Problems)}");
+        }
+    }
+
+    private static string Row(string text, int line, string row)
+    {
+        var lines = text.Split('\n');
+        lines[line - 1] = row;
+        return string.Join('\n', lines);
+    }
+
+    private static string Insert(string text, int line, string inserted)
+    {
+        var lines = text.Split('\n').ToList();
+        lines.Insert(line - 1, inserted);
+        return string.Join('\n', lines);
+    }
+}
