@@ -209,9 +209,21 @@ public sealed class SceneObject
     private void Touch()
     {
         TransformVersion++;
+        if (_watchers > 0)
+            World.WatchedObjectMoved(this);
         foreach (var c in _children)
             c.Touch();
     }
+
+    private int _watchers;
+
+    /// <summary>
+    /// Asks for <see cref="WorldSystem.WatchedObjectMoved"/> whenever this object (or a parent) moves, so a system
+    /// can keep still things indexed without looking at them every frame. Each call is undone by <see cref="Unwatch"/>.
+    /// </summary>
+    internal void Watch() => _watchers++;
+
+    internal void Unwatch() => _watchers = Math.Max(0, _watchers - 1);
 
     // ---- components ----
 

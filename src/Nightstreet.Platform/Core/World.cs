@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Hosting;
@@ -20,7 +23,15 @@ public sealed class World
     [ThreadStatic]
     private static World? t_running;
 
+    private static readonly ConcurrentDictionary<Type, FrameCalls> s_calls = new();
+
     private readonly List<Component> _live = new();
+
+    // The components of each per-frame call, in creation order: a still world walks nothing each frame.
+    private readonly List<Component> _frameCalls = new();
+    private readonly List<Component> _lateCalls = new();
+    private readonly List<Component> _physicsCalls = new();
+    private int _finishedSinceCompact;
     private readonly List<Component> _pendingFirstRun = new();
     private readonly List<SceneObject> _pendingDestroy = new();
     private readonly List<WorldSystem> _systems = new();
@@ -127,10 +138,10 @@ public sealed class World
         }
 
         RunFirstRuns();
-        var n = _live.Count;
-        for (var i = 0; i < n && i < _live.Count; i++)
+        var n = _frameCalls.Count;
+        for (var i = 0; i < n && i < _frameCalls.Count; i++)
         {
-            var c = _live[i];
+            var c = _frameCalls[i];
             if (c.HasRunFirst && c.IsActiveAndEnabled)
                 Guard(c, static x => x.OnFrame());
         }
@@ -141,10 +152,10 @@ public sealed class World
         // By index: a system may be made for the first time inside another system's pass.
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
-        n = _live.Count;
-        for (var i = 0; i < n && i < _live.Count; i++)
+        n = _lateCalls.Count;
+        for (var i = 0; i < n && i < _lateCalls.Count; i++)
         {
-            var c = _live[i];
+            var c = _lateCalls[i];
             if (c.HasRunFirst && c.IsActiveAndEnabled)
                 Guard(c, static x => x.OnLateFrame());
         }
@@ -176,10 +187,10 @@ public sealed class World
 
     private void PhysicsStep()
     {
-        var n = _live.Count;
-        for (var i = 0; i < n && i < _live.Count; i++)
+        var n = _physicsCalls.Count;
+        for (var i = 0; i < n && i < _physicsCalls.Count; i++)
         {
-            var c = _live[i];
+            var c = _physicsCalls[i];
             if (c.HasRunFirst && c.IsActiveAndEnabled)
                 Guard(c, static x => x.OnPhysicsStep());
         }
@@ -216,7 +227,41 @@ public sealed class World
 
     private void CompactLive()
     {
+        if (_finishedSinceCompact == 0)
+            return;
+        _finishedSinceCompact = 0;
         _live.RemoveAll(static c => c.IsDestroyed);
+        _frameCalls.RemoveAll(static c => c.IsDestroyed);
+        _lateCalls.RemoveAll(static c => c.IsDestroyed);
+        _physicsCalls.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    /// <summary>The per-frame calls a component type overrides, found once per type.</summary>
+    private static FrameCalls CallsOf(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    {
+        if (s_calls.TryGetValue(type, out var known))
+            return known;
+        var calls = FrameCalls.None;
+        if (Overrides(type, nameof(Component.OnFrame)))
+            calls |= FrameCalls.Frame;
+        if (Overrides(type, nameof(Component.OnLateFrame)))
+            calls |= FrameCalls.Late;
+        if (Overrides(type, nameof(Component.OnPhysicsStep)))
+            calls |= FrameCalls.Physics;
+        s_calls[type] = calls;
+        return calls;
+    }
+
+    private static bool Overrides(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name) =>
+        type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null, Type.EmptyTypes, null)?.DeclaringType != typeof(Component);
+
+    /// <summary>A watched object's transform changed: the systems that keep indexes of still things follow it.</summary>
+    internal void WatchedObjectMoved(SceneObject o)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].WatchedObjectMoved(o);
     }
 
     // ---- lifecycle ----
@@ -298,6 +343,13 @@ public sealed class World
     {
         c.WasCreated = true;
         _live.Add(c);
+        var calls = CallsOf(c.GetType());
+        if ((calls & FrameCalls.Frame) != 0)
+            _frameCalls.Add(c);
+        if ((calls & FrameCalls.Late) != 0)
+            _lateCalls.Add(c);
+        if ((calls & FrameCalls.Physics) != 0)
+            _physicsCalls.Add(c);
         Guard(c, static x => x.OnCreated());
         if (c.IsActiveAndEnabled && !c.IsCurrentlyEnabled)
             Enable(c);
@@ -425,7 +477,10 @@ public sealed class World
     private void FinishComponent(Component c)
     {
         if (c.WasCreated)
+        {
             Guard(c, static x => x.OnDestroyed());
+            _finishedSinceCompact++;
+        }
         c.IsDestroyed = true;
         Scheduler.DropFor(c);
         Routines.StopAll(c);

@@ -25,4 +25,7 @@ public abstract class WorldSystem
     protected internal virtual void AfterDraw() { }
 
     protected internal virtual void SceneUnloaded(Scene scene) { }
+
+    /// <summary>The transform of an object this system watches (see <see cref="SceneObject.Watch"/>) changed, or its parent's did.</summary>
+    protected internal virtual void WatchedObjectMoved(SceneObject o) { }
 }

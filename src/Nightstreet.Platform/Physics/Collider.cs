@@ -22,14 +22,14 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; _shapeVersion++; }
+        set { _center = value; Changed(); }
     }
 
     /// <summary>A trigger blocks nothing and is skipped by ray casts; it reports contacts to <see cref="ITriggerListener"/>s.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
-        set { _isTrigger = value; _shapeVersion++; }
+        set { _isTrigger = value; Changed(); }
     }
 
     /// <summary>
@@ -40,7 +40,7 @@ public abstract class Collider : Component
     public bool IsStatic
     {
         get => _isStatic;
-        set { _isStatic = value; _shapeVersion++; }
+        set { _isStatic = value; Changed(); }
     }
 
     public int Layer => Object.Layer;
@@ -57,6 +57,11 @@ public abstract class Collider : Component
     internal int Id { get; } = Interlocked.Increment(ref s_nextId);
 
     internal int QueryStamp { get; set; }
+
+    /// <summary>Still and registered: its object tells the physics world when it moves.</summary>
+    internal bool Watching { get; set; }
+
+    internal bool QueuedForSync { get; set; }
 
     internal int IndexedVersion { get; set; } = int.MinValue;
 
@@ -80,7 +85,14 @@ public abstract class Collider : Component
     }
 
     /// <summary>Call after changing the size of a shape so the cached shape and index follow.</summary>
-    protected void ShapeChanged() => _shapeVersion++;
+    protected void ShapeChanged() => Changed();
+
+    private void Changed()
+    {
+        _shapeVersion++;
+        if (Slot >= 0)
+            World.FindSystem<PhysicsWorld>()?.ShapeChanged(this);
+    }
 
     private protected abstract WorldShape BuildShape(SceneObject o);
 

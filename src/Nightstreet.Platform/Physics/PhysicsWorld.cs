@@ -21,6 +21,8 @@ public sealed class PhysicsWorld : WorldSystem
     private readonly SpatialGrid _grid = new(DefaultCellSize);
     private readonly Stack<int> _freeSlots = new();
     private readonly List<Collider> _moving = new();
+    // Still colliders whose object moved or whose shape changed since the last sync: only these are re-indexed.
+    private readonly List<Collider> _changed = new();
     private readonly List<Collider> _triggers = new();
     private readonly Stack<List<Collider>> _candidateLists = new();
     private Collider?[] _slots = new Collider?[64];
@@ -57,6 +59,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (c.IsTrigger)
             _triggers.Add(c);
         Reindex(c);
+        Watch(c, c.IsStatic);
     }
 
     internal void Unregister(Collider c)
@@ -68,6 +71,7 @@ public sealed class PhysicsWorld : WorldSystem
         _freeSlots.Push(c.Slot);
         c.Slot = -1;
         c.IndexedVersion = int.MinValue;
+        Watch(c, false);
         ColliderCount--;
         _moving.Remove(c);
         _triggers.Remove(c);
@@ -81,8 +85,47 @@ public sealed class PhysicsWorld : WorldSystem
             c.IndexedShapeVersion = c.ShapeVersion;
             SyncMembership(c, _moving, !c.IsStatic);
             SyncMembership(c, _triggers, c.IsTrigger);
+            Watch(c, c.IsStatic);
         }
         _grid.Set(c.Slot, c.Bounds);
+    }
+
+    // A still collider is told about moves of its object instead of being looked at every frame.
+    private static void Watch(Collider c, bool wanted)
+    {
+        if (c.Watching == wanted)
+            return;
+        c.Watching = wanted;
+        if (wanted)
+            c.Object.Watch();
+        else
+            c.Object.Unwatch();
+    }
+
+    /// <summary>A registered collider's shape changed: re-index it at the next sync.</summary>
+    internal void ShapeChanged(Collider c)
+    {
+        // Moving colliders are looked at every sync anyway.
+        if (c.Watching)
+            Queue(c);
+    }
+
+    private void Queue(Collider c)
+    {
+        if (c.Slot < 0 || c.QueuedForSync)
+            return;
+        c.QueuedForSync = true;
+        _changed.Add(c);
+    }
+
+    protected internal override void WatchedObjectMoved(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider { Watching: true } c)
+                Queue(c);
+        }
     }
 
     private static void SyncMembership(Collider c, List<Collider> list, bool wanted)
@@ -100,10 +143,18 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>Brings every collider's place in the index up to date with its transform.</summary>
     public void SyncTransforms()
     {
-        for (var i = 0; i < _slotEnd; i++)
+        for (var i = 0; i < _changed.Count; i++)
         {
-            var c = _slots[i];
-            if (c is not null && IsStale(c))
+            var c = _changed[i];
+            c.QueuedForSync = false;
+            if (c.Slot >= 0 && IsStale(c))
+                Reindex(c);
+        }
+        _changed.Clear();
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            var c = _moving[i];
+            if (IsStale(c))
                 Reindex(c);
         }
         _syncedFrame = World.Time.FrameCount;

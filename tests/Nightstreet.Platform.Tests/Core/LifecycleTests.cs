@@ -28,6 +28,32 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Frame_steps_reach_every_component_that_has_one_in_creation_order_also_inherited_added_late_or_after_a_destroy()
+    {
+        var journal = new List<string>();
+        Spy a = null!;
+        using var host = HostWith(scene =>
+        {
+            a = scene.CreateObject("a").AddComponent<Spy>().Set(journal, "a");
+            scene.CreateObject("still").AddComponent<Still>();
+            var b = scene.CreateObject("b").AddComponent<Ticker>();
+            (b.Journal, b.Id) = (journal, "b");
+            scene.CreateObject("c").AddComponent<Spy>().Set(journal, "c");
+        });
+        host.Frame();
+        Assert.Equal(["a:frame", "b:frame", "c:frame"], journal.FindAll(e => e.EndsWith(":frame", StringComparison.Ordinal)));
+
+        var d = host.World.Scenes.Current!.CreateObject("d").AddComponent<Ticker>();
+        (d.Journal, d.Id) = (journal, "d");
+        host.World.Destroy(a.Object);
+        host.Frame();
+        journal.Clear();
+        host.Frame();
+
+        Assert.Equal(["b:frame", "c:frame", "d:frame"], journal.FindAll(e => e.EndsWith(":frame", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void An_inactive_object_is_created_when_first_switched_on_and_gets_its_first_run_in_the_next_frame_step()
     {
         var journal = new List<string>();

@@ -131,6 +131,63 @@ public class RaycastTests
         Assert.Equal(4.5f, hit.Distance, 3);
     }
 
+    // Still colliders are not looked at every frame: each way they can change must reach the index.
+    [Theory]
+    [InlineData("parent moved")]
+    [InlineData("resized")]
+    [InlineData("made moving, then moved")]
+    [InlineData("moved while switched off")]
+    [InlineData("made still again, then moved")]
+    public void A_still_collider_changed_any_way_is_found_where_it_now_is_from_the_next_frame(string change)
+    {
+        BoxCollider wall = null!;
+        SceneObject street = null!;
+        using var host = TestScene.Start(s =>
+        {
+            street = s.CreateObject("street");
+            wall = TestScene.Box(s, "wall", new Vector3(0, 0, 5), new Vector3(2, 2, 1));
+            wall.Object.SetParent(street);
+        });
+        var physics = host.World.GetSystem<PhysicsWorld>();
+        Assert.True(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out _, LayerMask.All));
+
+        var expected = new Vector3(60, 0, 0);
+        switch (change)
+        {
+            case "parent moved":
+                street.Position = new Vector3(60, 0, 0);
+                break;
+            case "resized":
+                wall.Size = new Vector3(130, 2, 1);
+                expected = new Vector3(60, 0, 0);
+                break;
+            case "made moving, then moved":
+                wall.IsStatic = false;
+                host.Frame();
+                wall.Object.Position = new Vector3(60, 0, 5);
+                break;
+            case "moved while switched off":
+                wall.Object.SetActive(false);
+                host.Frame();
+                wall.Object.Position = new Vector3(60, 0, 5);
+                wall.Object.SetActive(true);
+                break;
+            case "made still again, then moved":
+                wall.IsStatic = false;
+                host.Frame();
+                wall.IsStatic = true;
+                host.Frame();
+                wall.Object.Position = new Vector3(60, 0, 5);
+                break;
+        }
+        host.Frame();
+
+        Assert.True(physics.Raycast(expected, Vector3.UnitZ, 20f, out var hit, LayerMask.All), change);
+        Assert.Same(wall, hit.Collider);
+        if (change != "resized")
+            Assert.False(physics.Raycast(Vector3.Zero, Vector3.UnitZ, 20f, out _, LayerMask.All), change);
+    }
+
     [Fact]
     public void Agrees_with_testing_every_collider_over_a_random_field()
     {
