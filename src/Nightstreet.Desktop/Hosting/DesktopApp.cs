@@ -55,6 +55,10 @@ public sealed class DesktopApp
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
         using var session = new GameSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
+        var placement = new Windowing.WindowOptions(_options);
+        var playerOptions = session.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+        placement.ApplyAtStart(playerOptions);
+        session.WindowOptions = placement;
         GameComposition.RegisterScenes(session.World.Scenes);
         if (_options.StartScene is { } name && session.World.Scenes.IndexOf(name) < 0)
         {
@@ -111,6 +115,8 @@ public sealed class DesktopApp
             frames++;
             elapsed += Math.Min(dt, GameSession.MaxFrameSeconds);
         }
+        // Before the store's last flush, so the next start opens the window here again.
+        placement.Remember(playerOptions);
         return 0;
     }
 

@@ -60,6 +60,9 @@ public sealed class GameSession : IDisposable
 
     public WindowController Window => _window;
 
+    /// <summary>Keeps the window as the options say, when the program runs in one.</summary>
+    public WindowOptions? WindowOptions { get; set; }
+
     /// <summary>The keys and buttons the game's actions are read through.</summary>
     public InputBindings Bindings => _input.Bindings;
 
@@ -77,6 +80,14 @@ public sealed class GameSession : IDisposable
     {
         var dt = float.IsNaN(realSeconds) || realSeconds < 0f ? 0f : Math.Min(realSeconds, MaxFrameSeconds);
         _window.Update();
+        var options = World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+        _input.Options = options;
+        if (WindowOptions is { } placement)
+        {
+            if (_window.ModeToggled)
+                placement.ModeToggled(options);
+            placement.Follow(options);
+        }
         var input = World.Input;
         // While a full-screen ad covers the game, the game gets no input at all.
         _input.Read(input, World.HostRequests, _window.Width, _window.Height, _window.Focused, Ads.IsShowingFullScreen, dt);
