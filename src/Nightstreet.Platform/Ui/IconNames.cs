@@ -42,5 +42,10 @@ public static class IconNames
     /// <summary>An arrow turned by <see cref="UiImage.Rotation"/> (the compass, the player on the map).</summary>
     public const string Heading = "heading";
 
-    public static IReadOnlyList<string> All { get; } = [SoundOn, SoundOff, VibrationOn, VibrationOff, VibrateOn, VibrateOff, Pause, Play, Next, Previous, Back, Home, Restart, Close, Lock, Cash, Star, Hand, Shop, Info, Check, ArrowLeft, ArrowRight, Exit, Shield, Games, Cart, Video, Face, Dot, Heading];
+    /// <summary>The prompt glyphs under a control: a key's cap, a round pad button, a pill-shaped one.</summary>
+    public const string Keycap = "keycap";
+    public const string PadButton = "pad-button";
+    public const string PadPill = "pad-pill";
+
+    public static IReadOnlyList<string> All { get; } = [SoundOn, SoundOff, VibrationOn, VibrationOff, VibrateOn, VibrateOff, Pause, Play, Next, Previous, Back, Home, Restart, Close, Lock, Cash, Star, Hand, Shop, Info, Check, ArrowLeft, ArrowRight, Exit, Shield, Games, Cart, Video, Face, Dot, Heading, Keycap, PadButton, PadPill];
 }
