@@ -3,6 +3,7 @@ using System.Numerics;
 using Nightstreet.Desktop.Drawing;
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Input;
+using Nightstreet.Platform.Ui;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Ads;
@@ -14,14 +15,21 @@ namespace Nightstreet.Desktop.Ads;
 /// </summary>
 public sealed class AdsOverlay : IOverlay, IPointerLayer
 {
-    private readonly SimulatedAdsPlatform _ads;
+    private readonly IAdsScreen _ads;
     private readonly List<BannerPlacement> _banners = new();
     private readonly char[] _text = new char[48];
 
-    public AdsOverlay(SimulatedAdsPlatform ads) => _ads = ads;
+    public AdsOverlay(IAdsScreen ads) => _ads = ads;
 
     /// <summary>The game's typeface, so the ads read like the rest of the screen.</summary>
     public Font Font { get; set; } = Raylib.GetFontDefault();
+
+    /// <summary>What the close control does, from a key: closes the showing once its countdown is over.</summary>
+    public void CloseShowingIfAllowed()
+    {
+        if (_ads.Showing is { CanClose: true })
+            _ads.CloseShowing();
+    }
 
     /// <summary>Handles the pointer for the ads; true when it is over one, so the game must not see it.</summary>
     public bool TakesPointer(InputState input)
@@ -110,7 +118,7 @@ public sealed class AdsOverlay : IOverlay, IPointerLayer
         if (s.CanClose)
         {
             Raylib.DrawCircleV(new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f), close.Width * 0.5f, new Color(240, 240, 240, 230));
-            Icons.Draw("close", new Rectangle(close.X + close.Width * 0.2f, close.Y + close.Height * 0.2f, close.Width * 0.6f, close.Height * 0.6f), new Color(30, 30, 40, 255));
+            Icons.Draw(IconNames.Close, new Rectangle(close.X + close.Width * 0.2f, close.Y + close.Height * 0.2f, close.Width * 0.6f, close.Height * 0.6f), new Color(30, 30, 40, 255));
         }
         else
         {
@@ -147,19 +155,7 @@ public sealed class AdsOverlay : IOverlay, IPointerLayer
     /// <summary>Banner sizes are in device units; the window is taken as 720 units high.</summary>
     private static Rectangle BannerRect(BannerPlacement b, int width, int height)
     {
-        var u = height / 720f;
-        var w = b.Size.Width * u * 1.4f;
-        var h = b.Size.Height * u * 1.4f;
-        var (x, y) = b.Anchor switch
-        {
-            ScreenAnchor.Top => ((width - w) * 0.5f, 0f),
-            ScreenAnchor.Bottom => ((width - w) * 0.5f, height - h),
-            ScreenAnchor.TopLeft => (0f, 0f),
-            ScreenAnchor.TopRight => (width - w, 0f),
-            ScreenAnchor.BottomLeft => (0f, height - h),
-            ScreenAnchor.BottomRight => (width - w, height - h),
-            _ => ((width - w) * 0.5f, (height - h) * 0.5f),
-        };
-        return new Rectangle(x, y, w, h);
+        var r = BannerLayout.Place(b.Anchor, b.Size, width, height);
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
     }
 }

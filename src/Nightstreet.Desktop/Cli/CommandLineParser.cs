@@ -157,6 +157,9 @@ public sealed class CommandLineParser
             Width = w,
             Height = h,
             VSync = !r.GetValue(_noVsync),
+            SizeGiven = r.GetValue(_size) is not null,
+            ModeGiven = r.GetValue(_windowed) || r.GetValue(_fullscreen),
+            VSyncGiven = r.GetValue(_vsync) || r.GetValue(_noVsync),
             Mute = r.GetValue(_mute),
             Seed = r.GetValue(_seed),
             SettingsDir = r.GetValue(_settingsDir),
@@ -172,7 +175,7 @@ public sealed class CommandLineParser
             CheckStreetFile = r.GetValue(_checkStreet),
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = ArgumentFormats.TryParseCount(r.GetValue(_benchmarkFrames), ArgumentFormats.MinBenchmarkFrames, ArgumentFormats.MaxBenchmarkFrames, out var frames) ? frames : 600,
-            BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",
+            BenchmarkScene = r.GetValue(_benchmarkScene) ?? GameScenes.Gameplay,
             InstallDesktopEntry = r.GetValue(_installDesktopEntry),
         };
     }

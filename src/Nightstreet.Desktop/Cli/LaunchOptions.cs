@@ -1,3 +1,4 @@
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
 
 namespace Nightstreet.Desktop.Cli;
@@ -15,6 +16,13 @@ public sealed class LaunchOptions
     public int Height { get; init; } = DefaultHeight;
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>Whether the command line chose these itself; otherwise the stored options decide.</summary>
+    public bool SizeGiven { get; init; }
+
+    public bool ModeGiven { get; init; }
+
+    public bool VSyncGiven { get; init; }
 
     public bool Mute { get; init; }
 
@@ -56,7 +64,7 @@ public sealed class LaunchOptions
 
     public int BenchmarkFrames { get; init; } = 600;
 
-    public string BenchmarkScene { get; init; } = "Gameplay";
+    public string BenchmarkScene { get; init; } = GameScenes.Gameplay;
 
     /// <summary>Write the Linux menu entry and icon for this program, then exit.</summary>
     public bool InstallDesktopEntry { get; init; }

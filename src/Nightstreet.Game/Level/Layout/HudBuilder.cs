@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 using Nightstreet.Platform.Ui;
@@ -28,7 +29,9 @@ public static class HudBuilder
         var lookRect = lookObj.AddComponent<UiRect>();
         lookRect.AnchorMin = new Vector2(0.4f, 0f);
         lookRect.AnchorMax = Vector2.One;
-        lookRect.Size = Vector2.Zero;
+        // Below the banner's strip, so a drag never starts under an ad.
+        lookRect.Offset = new Vector2(0f, UiFactory.BannerStrip * 0.5f);
+        lookRect.Size = new Vector2(0f, -UiFactory.BannerStrip);
         var look = lookObj.AddComponent<UiLookPad>();
         look.Color = new Vector4(1f, 1f, 1f, 0f);
 
@@ -54,34 +57,39 @@ public static class HudBuilder
             }
         }
 
-        var pause = UiFactory.IconButton(panal, "Pause", "pause", UiFactory.TopRight, new Vector2(-30f, 30f), 120f, null, Palette.PanelMid);
-        var mapButton = UiFactory.Button(panal, "Minimap button", "MAP", UiFactory.TopRight, new Vector2(-170f, 30f), new Vector2(150f, 120f),
+        var pause = UiFactory.IconButton(panal, "Pause", Icons.Pause, UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 20f), 120f, null, Palette.PanelMid);
+        var mapButton = UiFactory.Button(panal, "Minimap button", "MAP", UiFactory.TopRight, new Vector2(-170f, UiFactory.BannerStrip + 20f), new Vector2(150f, 120f),
             null, Palette.PanelMid, 36f);
+        // The key or pad button of each control, for the device in hand, on the control's lower edge.
+        ControlPrompt.Build(pause.Object, UiFactory.Bottom, new Vector2(0f, 34f), BindableAction.Pause, "Start");
+        ControlPrompt.Build(mapButton.Object, UiFactory.Bottom, new Vector2(0f, 34f), BindableAction.Map, "Y");
         // Shown when the fly-over ends.
         mapButton.Object.SetActive(false);
         // North up, the whole level: the picture keeps the level's two-to-one shape.
-        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-30f, 170f), new Vector2(MapSize.X + 16f, MapSize.Y + 16f),
+        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 200f), new Vector2(MapSize.X + 16f, MapSize.Y + 16f),
             Palette.PanelDark, 0.04f);
         var mapPicture = scene.CreateObject("Picture", map);
         mapPicture.AddComponent<UiRect>().Stretch(8f, 8f, 8f, 8f);
         var pic = mapPicture.AddComponent<UiImage>();
         pic.Texture = OverheadCamera.DefaultTargetName;
         pic.TakesTaps = false;
-        var enemyMark = UiFactory.Image(mapPicture, "Enemy mark", "dot", UiFactory.Center, Vector2.Zero, new Vector2(26f, 26f), Palette.Danger);
-        var homeMark = UiFactory.Image(mapPicture, "Home mark", "home", UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
-        var kidMark = UiFactory.Image(mapPicture, "Kid mark", "star", UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
-        var playerMark = UiFactory.Image(mapPicture, "Player mark", "heading", UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
+        var enemyMark = UiFactory.Image(mapPicture, "Enemy mark", IconNames.Dot, UiFactory.Center, Vector2.Zero, new Vector2(26f, 26f), Palette.Danger);
+        var homeMark = UiFactory.Image(mapPicture, "Home mark", Icons.Home, UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
+        var kidMark = UiFactory.Image(mapPicture, "Kid mark", Icons.Star, UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
+        var playerMark = UiFactory.Image(mapPicture, "Player mark", IconNames.Heading, UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
         // Beside the map, not over it: the corners of the level are where the kid and home often are.
-        var mapClose = UiFactory.IconButton(map, "Close", "close", UiFactory.TopLeft, new Vector2(-84f, 0f), 72f, null, Palette.PanelMid);
+        var mapClose = UiFactory.IconButton(map, "Close", Icons.Close, UiFactory.TopLeft, new Vector2(-84f, 0f), 72f, null, Palette.PanelMid);
         map.SetActive(false);
 
         var grab = UiFactory.Button(panal, "Grab", "GRAB", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
             null, Palette.Gold, 56f);
         grab.Roundness = 1f;
+        ControlPrompt.Build(grab.Object, UiFactory.Bottom, new Vector2(0f, -34f), BindableAction.Grab, "A");
         grab.Object.SetActive(false);
         var handOver = UiFactory.Button(panal, "Hand over", "HAND OVER", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
             null, Palette.Ok, 46f);
         handOver.Roundness = 1f;
+        ControlPrompt.Build(handOver.Object, UiFactory.Bottom, new Vector2(0f, -34f), BindableAction.Grab, "A");
         handOver.Object.SetActive(false);
         // Being seen: a red pulse at the edges, the spotted line, the chase mark, the lost line.
         var pulse = UiFactory.FullScreen(panal, "Seen pulse", new Vector4(0.95f, 0.1f, 0.1f, 0.6f), blocksTaps: false).GetComponent<UiImage>()!;
@@ -106,20 +114,20 @@ public static class HudBuilder
         // Where to go: the arrow at the top, and home's marker over the street.
         var compass = scene.CreateObject("Compass", panal);
         compass.AddComponent<UiRect>().Place(UiFactory.Top, new Vector2(0f, 24f), new Vector2(300f, 150f));
-        var arrow = UiFactory.Image(compass, "Arrow", "heading", UiFactory.Top, Vector2.Zero, new Vector2(84f, 84f), Palette.Gold);
+        var arrow = UiFactory.Image(compass, "Arrow", IconNames.Heading, UiFactory.Top, Vector2.Zero, new Vector2(84f, 84f), Palette.Gold);
         var compassText = UiFactory.Text(compass, "Label", "", UiFactory.Top, new Vector2(0f, 90f), new Vector2(300f, 50f), 34f, Palette.Gold);
         compassText.TakesTaps = false;
         compass.SetActive(false);
         var marker = scene.CreateObject("Home marker", panal);
         marker.AddComponent<UiRect>().Place(UiFactory.Center, Vector2.Zero, new Vector2(220f, 110f));
-        UiFactory.Image(marker, "Icon", "home", UiFactory.Top, Vector2.Zero, new Vector2(60f, 60f), Palette.Gold);
+        UiFactory.Image(marker, "Icon", Icons.Home, UiFactory.Top, Vector2.Zero, new Vector2(60f, 60f), Palette.Gold);
         var markerText = UiFactory.Text(marker, "Label", "", UiFactory.Top, new Vector2(0f, 62f), new Vector2(220f, 44f), 30f, Palette.Gold);
         markerText.TakesTaps = false;
         marker.SetActive(false);
 
         panal.SetActive(false);
 
-        var skip = UiFactory.Button(cf2, "Skip", "SKIP", UiFactory.TopRight, new Vector2(-30f, 30f), new Vector2(200f, 100f), null, Palette.PanelMid);
+        var skip = UiFactory.Button(cf2, "Skip", "SKIP", UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 20f), new Vector2(200f, 100f), null, Palette.PanelMid);
 
         var hint = UiFactory.Panel(cf2, "Hint", UiFactory.Top, new Vector2(0f, 240f), new Vector2(1000f, 130f), Palette.WithAlpha(Palette.PanelMid, 0.9f));
         var hintText = UiFactory.Text(hint, "Text", "", UiFactory.Center, Vector2.Zero, new Vector2(940f, 110f), 38f, Palette.White);
@@ -133,14 +141,21 @@ public static class HudBuilder
         UiFactory.Text(brief, "Subtitle", "TONIGHT'S JOB", UiFactory.Top, new Vector2(0f, 150f), new Vector2(1000f, 50f), 32f, Palette.Neon);
         var instruction = UiFactory.Text(brief, "Instruction", "", UiFactory.Top, new Vector2(0f, 220f), new Vector2(960f, 220f), 40f, Palette.Cream);
         var start = UiFactory.Button(brief, "Start", "START", UiFactory.Bottom, new Vector2(0f, -50f), new Vector2(420f, 130f), null, Palette.Neon, 56f);
+        ControlPrompt.Build(start.Object, UiFactory.Right, new Vector2(-24f, 0f), null, "A", "Enter");
+        var controlsLine = UiFactory.Text(brief, "Controls", "", UiFactory.Top, new Vector2(0f, 448f), new Vector2(1040f, 48f), 28f, Palette.Muted);
+        controlsLine.TakesTaps = false;
+        var controlsHint = controlsLine.Object.AddComponent<ControlsHint>();
+        start.OnClick.Add(controlsHint.Seen);
         brief.SetActive(false);
 
         var pausePanel = UiFactory.FullScreen(canvas, "Pause panel", Palette.Dim);
-        var pauseBox = UiFactory.Panel(pausePanel, "Box", UiFactory.Center, Vector2.Zero, new Vector2(760f, 640f));
+        var pauseBox = UiFactory.Panel(pausePanel, "Box", UiFactory.Center, Vector2.Zero, new Vector2(760f, 900f));
         UiFactory.Text(pauseBox, "Title", "PAUSED", UiFactory.Top, new Vector2(0f, 40f), new Vector2(700f, 110f), 80f, Palette.Gold).Bold = true;
         var resume = UiFactory.Button(pauseBox, "Resume", "RESUME", UiFactory.Top, new Vector2(0f, 190f), new Vector2(460f, 120f), null, Palette.Ok, 48f);
         var pauseRestart = UiFactory.Button(pauseBox, "Restart", "RESTART", UiFactory.Top, new Vector2(0f, 330f), new Vector2(460f, 110f), null, Palette.Neon, 44f);
         var pauseHome = UiFactory.Button(pauseBox, "Home", "HOME", UiFactory.Top, new Vector2(0f, 460f), new Vector2(460f, 110f), null, Palette.PanelMid, 44f);
+        var pauseOptions = UiFactory.Button(pauseBox, "Options", "OPTIONS", UiFactory.Top, new Vector2(0f, 590f), new Vector2(460f, 110f), null, Palette.PanelMid, 44f);
+        var pauseQuit = UiFactory.Button(pauseBox, "Quit", "QUIT TO DESKTOP", UiFactory.Top, new Vector2(0f, 720f), new Vector2(460f, 110f), null, Palette.Danger, 40f);
         pausePanel.SetActive(false);
 
         var complete = UiFactory.FullScreen(canvas, "Complete panel", Palette.Dim);
@@ -151,9 +166,9 @@ public static class HudBuilder
         score.Bold = true;
         UiFactory.Text(cBox, "Cash note", "added to your cash", UiFactory.Top, new Vector2(0f, 350f), new Vector2(700f, 50f), 30f, Palette.Cream);
         var next = UiFactory.Button(cBox, "Next", "NEXT LEVEL", UiFactory.Bottom, new Vector2(0f, -180f), new Vector2(520f, 120f), null, Palette.Ok, 48f);
-        var cPrev = UiFactory.IconButton(cBox, "Previous", "previous", UiFactory.Bottom, new Vector2(-260f, -40f), 110f, null, Palette.PanelMid);
-        var cRestart = UiFactory.IconButton(cBox, "Restart", "restart", UiFactory.Bottom, new Vector2(0f, -40f), 110f, null, Palette.PanelMid);
-        var cHome = UiFactory.IconButton(cBox, "Home", "home", UiFactory.Bottom, new Vector2(260f, -40f), 110f, null, Palette.PanelMid);
+        var cPrev = UiFactory.IconButton(cBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-260f, -40f), 110f, null, Palette.PanelMid);
+        var cRestart = UiFactory.IconButton(cBox, "Restart", Icons.Restart, UiFactory.Bottom, new Vector2(0f, -40f), 110f, null, Palette.PanelMid);
+        var cHome = UiFactory.IconButton(cBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(260f, -40f), 110f, null, Palette.PanelMid);
         complete.SetActive(false);
 
         var failed = UiFactory.FullScreen(canvas, "Failed panel", Palette.WithAlpha(Palette.Danger, 0.35f));
@@ -161,8 +176,8 @@ public static class HudBuilder
         UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 40f), new Vector2(800f, 130f), 100f, Palette.Danger).Bold = true;
         UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 190f), new Vector2(800f, 60f), 38f, Palette.Cream);
         var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -180f), new Vector2(520f, 120f), null, Palette.Neon, 48f);
-        var fPrev = UiFactory.IconButton(fBox, "Previous", "previous", UiFactory.Bottom, new Vector2(-180f, -40f), 110f, null, Palette.PanelMid);
-        var fHome = UiFactory.IconButton(fBox, "Home", "home", UiFactory.Bottom, new Vector2(180f, -40f), 110f, null, Palette.PanelMid);
+        var fPrev = UiFactory.IconButton(fBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-180f, -40f), 110f, null, Palette.PanelMid);
+        var fHome = UiFactory.IconButton(fBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(180f, -40f), 110f, null, Palette.PanelMid);
         failed.SetActive(false);
 
         return new HudParts
@@ -205,6 +220,8 @@ public static class HudBuilder
             Resume = resume,
             PauseRestart = pauseRestart,
             PauseHome = pauseHome,
+            PauseOptions = pauseOptions,
+            PauseQuit = pauseQuit,
             CompletePanel = complete,
             Score = score,
             Next = next,
