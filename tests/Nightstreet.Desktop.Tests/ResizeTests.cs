@@ -39,9 +39,9 @@ public sealed class ResizeTests : IDisposable
         _ = game.StandardOutput.ReadToEndAsync();
         if (resizeTo is not null)
         {
-            // A little before the picture is taken: the frames after it must already fill the new size.
-            Thread.Sleep(3000);
+            // Once the level has been drawing for a while at the old size: the frames after must fill the new one.
             var window = XdoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            Thread.Sleep(2500);
             var size = resizeTo.Split('x');
             XdoTool("windowsize", window, size[0], size[1]);
         }
