@@ -140,9 +140,9 @@ public static class HudBuilder
         title.Object.AddComponent<LevelTitle>();
         UiFactory.Text(brief, "Subtitle", "TONIGHT'S JOB", UiFactory.Top, new Vector2(0f, 150f), new Vector2(1000f, 50f), 32f, Palette.Neon);
         var instruction = UiFactory.Text(brief, "Instruction", "", UiFactory.Top, new Vector2(0f, 220f), new Vector2(960f, 220f), 40f, Palette.Cream);
-        var start = UiFactory.Button(brief, "Start", "START", UiFactory.Bottom, new Vector2(0f, -50f), new Vector2(420f, 130f), null, Palette.Neon, 56f);
+        var start = UiFactory.Button(brief, "Start", "START", UiFactory.Bottom, new Vector2(0f, -50f), new Vector2(540f, 130f), null, Palette.Neon, 56f);
         ControlPrompt.Build(start.Object, UiFactory.Right, new Vector2(-24f, 0f), null, "A", "Enter");
-        var controlsLine = UiFactory.Text(brief, "Controls", "", UiFactory.Top, new Vector2(0f, 448f), new Vector2(1040f, 48f), 28f, Palette.Muted);
+        var controlsLine = UiFactory.Text(brief, "Controls", "", UiFactory.Top, new Vector2(0f, 400f), new Vector2(1040f, 48f), 28f, Palette.Muted);
         controlsLine.TakesTaps = false;
         var controlsHint = controlsLine.Object.AddComponent<ControlsHint>();
         start.OnClick.Add(controlsHint.Seen);
