@@ -23,6 +23,13 @@ public sealed class AdsOverlay : IOverlay, IPointerLayer
     /// <summary>The game's typeface, so the ads read like the rest of the screen.</summary>
     public Font Font { get; set; } = Raylib.GetFontDefault();
 
+    /// <summary>What the close control does, from a key: closes the showing once its countdown is over.</summary>
+    public void CloseShowingIfAllowed()
+    {
+        if (_ads.Showing is { CanClose: true })
+            _ads.CloseShowing();
+    }
+
     /// <summary>Handles the pointer for the ads; true when it is over one, so the game must not see it.</summary>
     public bool TakesPointer(InputState input)
     {

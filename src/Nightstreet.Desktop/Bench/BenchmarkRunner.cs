@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Desktop.Hosting;
+using Nightstreet.Game.Ads;
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
 
@@ -40,8 +42,8 @@ public static class BenchmarkRunner
     private static void StartPlay(GameSession session)
     {
         for (var i = 0; i < 3; i++)
-            session.Frame(1f / 60f, null, out _);
-        PlayStarter.Press();
+            session.Host.Frame(1f / 60f);
+        GameplayScene.StartPlay(session.World);
     }
 
     private static int Measure(LaunchOptions options)
@@ -49,9 +51,8 @@ public static class BenchmarkRunner
         var log = new GameLog(new CapturedLog());
         // A returning player: the consent question was answered on an earlier run.
         var settings = new MemorySettingsStore();
-        settings.SetInt("GDPRShown", 1);
-        using var session = new GameSession(log, settings, new SilentAudioOutput(), options.Seed ?? 1, options.Ads);
-        GameComposition.RegisterScenes(session.World.Scenes);
+        AdsPluginScript.MarkConsentAsked(settings);
+        using var session = GameComposition.CreateSession(log, settings, new SilentAudioOutput(), options.Seed ?? 1, options.Ads);
         var index = session.World.Scenes.IndexOf(options.BenchmarkScene);
         if (index < 0)
         {
@@ -59,7 +60,7 @@ public static class BenchmarkRunner
             return CommandLineParser.BadArgumentExitCode;
         }
         session.World.Scenes.LoadNow(0);
-        session.Frame(1f / 60f, null, out _);
+        session.Host.Frame(1f / 60f);
         var firstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
         var load = Stopwatch.StartNew();
@@ -70,7 +71,7 @@ public static class BenchmarkRunner
         var frames = options.BenchmarkFrames;
         var rebuildsBefore = session.Drawer.Scene.StaticFigures.Rebuilds;
         for (var i = 0; i < WarmUpFrames; i++)
-            session.Frame(1f / 60f, null, out _);
+            session.Host.Frame(1f / 60f);
         var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
         for (var i = 0; bareLoop is not null && i < WarmUpFrames; i++)
             bareLoop.Frame();
@@ -91,13 +92,13 @@ public static class BenchmarkRunner
             var last = Stopwatch.GetTimestamp();
             for (var i = done; i < done + count; i++)
             {
-                session.Frame(1f / 60f, null, out _);
+                session.Host.Frame(1f / 60f);
                 var now = Stopwatch.GetTimestamp();
                 times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
                 last = now;
-                step[i] = session.LastStepMs;
-                draw[i] = session.LastDrawMs;
-                present[i] = session.LastPresentMs;
+                step[i] = session.Backend.LastStepMs;
+                draw[i] = session.Backend.LastDrawMs;
+                present[i] = session.Backend.LastPresentMs;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             drawn = session.Drawer.Scene.DrawnLastFrame;

@@ -16,6 +16,13 @@ public sealed class LaunchOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Whether the command line chose these itself; otherwise the stored options decide.</summary>
+    public bool SizeGiven { get; init; }
+
+    public bool ModeGiven { get; init; }
+
+    public bool VSyncGiven { get; init; }
+
     public bool Mute { get; init; }
 
     public int? Seed { get; init; }

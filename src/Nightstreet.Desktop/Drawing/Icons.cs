@@ -213,8 +213,8 @@ public static class Icons
         var (sin, cos) = MathF.SinCos(a);
         Vector2 P(float x, float y) => mid + new Vector2(x * cos - y * sin, x * sin + y * cos) * s;
         // Up is -y on the screen: the tip at (0, -1), the notch short of the middle.
-        Triangle(P(0f, -1f), P(0.7f, 0.8f), P(0f, 0.35f), c);
-        Triangle(P(0f, -1f), P(0f, 0.35f), P(-0.7f, 0.8f), c);
+        Triangle(P(0f, -1f), P(0.6f, 0.9f), P(0f, 0.45f), c);
+        Triangle(P(0f, -1f), P(0f, 0.45f), P(-0.6f, 0.9f), c);
     }
 
     private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)

@@ -1,10 +1,9 @@
-using System.Diagnostics;
 using Nightstreet.Desktop.Audio;
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
-using Raylib_cs;
 
 namespace Nightstreet.Desktop.Hosting;
 
@@ -53,10 +52,14 @@ public sealed class DesktopApp
             (settings as IDisposable)?.Dispose();
         });
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
-        using var session = new GameSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
+        using var session = GameComposition.CreateSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
-        GameComposition.RegisterScenes(session.World.Scenes);
-        if (_options.StartScene is { } name && session.World.Scenes.IndexOf(name) < 0)
+        var placement = new Windowing.WindowOptions(_options);
+        var playerOptions = session.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+        placement.ApplyAtStart(playerOptions);
+        session.Backend.WindowOptions = placement;
+        var scenes = session.World.Scenes;
+        if (_options.StartScene is { } name && scenes.IndexOf(name) < 0)
         {
             Console.Error.WriteLine($"nightstreet: --scene: there is no scene called \"{name}\".");
             return CommandLineParser.BadArgumentExitCode;
@@ -67,51 +70,15 @@ public sealed class DesktopApp
             // The street stands in for the level whose rules it names, and play goes straight to it.
             session.World.GetSystem<LevelBook>().UseStreet(street);
             settings.SetInt("Level", street.Level);
-            startScene ??= "Gameplay";
+            startScene ??= GameScenes.Gameplay;
         }
-        session.World.Scenes.LoadNow(0);
-
-        var elapsed = 0.0;
-        var frames = 0;
-        var pressed = false;
-        while (!session.ShouldClose)
-        {
-            var dt = Raylib.GetFrameTime();
-            if (frames == 1 && startScene is { } start)
-                session.World.Scenes.Load(start);
-            if (_options.Play && !pressed && frames >= 4 && session.World.Scenes.Current?.Name == "Gameplay")
-                pressed = PlayStarter.Press();
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
-                session.Drawer.ShowFrameTimes = !session.Drawer.ShowFrameTimes;
-
-            string? capture = null;
-            var exitAfter = false;
-            if (_options.ScreenshotPath is { } shot && elapsed >= _options.ScreenshotAfter && frames >= 2)
-            {
-                capture = shot;
-                exitAfter = true;
-            }
-            else if (Raylib.IsKeyPressed(KeyboardKey.F12))
-            {
-                capture = Screenshot.NextPathIn(folder.Folder);
-            }
-
-            var saved = session.Frame(dt, capture, out var captureError);
-            if (frames == 0)
-                log.Write($"First frame drawn {Stopwatch.GetElapsedTime(_startedAt).TotalMilliseconds:F0} ms after start.");
-            if (capture is not null)
-            {
-                if (saved)
-                    log.Write($"Screenshot saved to {Path.GetFullPath(capture)}");
-                else
-                    Console.Error.WriteLine($"nightstreet: the screenshot failed: {captureError}");
-                if (exitAfter)
-                    return saved ? 0 : 1;
-            }
-            frames++;
-            elapsed += Math.Min(dt, GameSession.MaxFrameSeconds);
-        }
-        return 0;
+        GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt);
+        scenes.LoadNow(0);
+        var code = session.Host.Run();
+        // Before the store's last flush, so the next start opens the window here again (not after a screenshot run).
+        if (session.Host.ExitCode is null)
+            placement.Remember(playerOptions);
+        return code;
     }
 
     private static void ResetProgress(SettingsLocation folder, GameLog log)

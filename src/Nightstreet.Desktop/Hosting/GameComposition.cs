@@ -1,15 +1,66 @@
+using System.Diagnostics;
+using Nightstreet.Desktop.Cli;
+using Nightstreet.Desktop.Device;
+using Nightstreet.Desktop.Input;
 using Nightstreet.Game.Scenes;
+using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Desktop.Hosting;
 
-/// <summary>The one place that picks the game's scenes, where its data lives and the store it keeps.</summary>
+/// <summary>
+/// The one place the program is put together: the game's scenes, where its data lives and the store it
+/// keeps, the services of the world (the ads platform among them), the window's back end of the host
+/// loop, and the command line's extras as hooks of that loop.
+/// </summary>
 internal static class GameComposition
 {
-    public static void RegisterScenes(SceneManager scenes) => GameScenes.Register(scenes);
-
     public static SettingsLocation Locate(string? explicitFolder) => SettingsLocation.Resolve(explicitFolder);
 
     public static ISettingsStore OpenSettings(string settingsFile, GameLog log) => new FileSettingsStore(settingsFile, log);
+
+    /// <summary>The game in the window, scenes registered, nothing loaded yet. The window must be open.</summary>
+    public static GameSession CreateSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions adsOptions)
+    {
+        var device = new DesktopDevice(log);
+        var ads = new SimulatedAdsPlatform(adsOptions, log: log.Write);
+        var world = new World(new WorldServices
+        {
+            Settings = settings,
+            Log = log,
+            Device = device,
+            Random = new SeededRandom(seed),
+            Audio = audio,
+            Ads = ads,
+        });
+        GameScenes.Register(world.Scenes);
+        return new GameSession(world, device, audio, ads, InputBindings.Defaults());
+    }
+
+    /// <summary><c>--scene</c>, <c>--play</c>, <c>--screenshot</c>, the window's F3 and F12, and the first frame's time in the log.</summary>
+    public static void AddLaunchHooks(GameSession session, LaunchOptions options, string? startScene, string dataFolder, GameLog log, long startedAt)
+    {
+        var host = session.Host;
+        host.Add(new FirstFrameLogHook(log, startedAt));
+        if (startScene is not null)
+            host.Add(new OpenSceneHook(startScene));
+        if (options.Play)
+            host.Add(new StartPlayHook(GameplayScene.StartPlay));
+        if (options.ScreenshotPath is { } shot)
+            host.Add(new ScreenshotAndExitHook(session.Backend, log, shot, options.ScreenshotAfter));
+        host.Add(new ScreenshotKeysHook(session.Backend, log, dataFolder));
+    }
+
+    /// <summary>Writes how long the program took to show its first frame.</summary>
+    private sealed class FirstFrameLogHook(GameLog log, long startedAt) : IHostHook
+    {
+        public void AfterFrame(GameHost host)
+        {
+            if (host.FramesRun == 1)
+                log.Write($"First frame drawn {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:F0} ms after start.");
+        }
+    }
 }

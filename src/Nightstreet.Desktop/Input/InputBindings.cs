@@ -1,4 +1,5 @@
 using Nightstreet.Game.Input;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Input;
 using Raylib_cs;
 
@@ -38,6 +39,14 @@ public sealed class InputBindings
             InputBinding.Pad(GamepadButton.RightFaceUp, GameActions.Map),
             InputBinding.Key(KeyboardKey.Escape, GameActions.Pause),
             InputBinding.Pad(GamepadButton.MiddleRight, GameActions.Pause),
+            // B goes back wherever Escape does: out of dialogs and screens, and into the pause.
+            InputBinding.Pad(GamepadButton.RightFaceRight, GameActions.Pause),
+            InputBinding.Key(KeyboardKey.Escape, InputActions.Back),
+            InputBinding.Pad(GamepadButton.RightFaceRight, InputActions.Back),
+            InputBinding.Key(KeyboardKey.J, InputActions.LookLeft),
+            InputBinding.Key(KeyboardKey.L, InputActions.LookRight),
+            InputBinding.Key(KeyboardKey.I, InputActions.LookUp),
+            InputBinding.Key(KeyboardKey.K, InputActions.LookDown),
             InputBinding.Key(KeyboardKey.Up, InputActions.FocusUp),
             InputBinding.Pad(GamepadButton.LeftFaceUp, InputActions.FocusUp),
             InputBinding.Key(KeyboardKey.Down, InputActions.FocusDown),
@@ -52,6 +61,54 @@ public sealed class InputBindings
             InputBinding.Pad(GamepadButton.RightFaceDown, InputActions.Confirm),
         ]);
         return b;
+    }
+
+    /// <summary>
+    /// The defaults with the player's own keys in place of the keys they replace. A fixed second key (the
+    /// arrows, Space, Tab) gives way when the player has put it on another action.
+    /// </summary>
+    public static InputBindings FromOptions(PlayerOptions options)
+    {
+        var b = Defaults();
+        var chosen = new Dictionary<InputAction, KeyboardKey>();
+        foreach (var a in BindableAction.All)
+        {
+            if (ActionOf(a) is { } action && Enum.TryParse<KeyboardKey>(options.KeyFor(a), out var key))
+                chosen[action] = key;
+        }
+        var taken = new HashSet<int>(chosen.Values.Select(k => (int)k));
+        b.Entries.RemoveAll(e => e.Kind == InputDeviceKind.Key && chosen.ContainsKey(e.Action)
+            && (IsDefaultKey(e) || taken.Contains(e.Code)));
+        foreach (var (action, key) in chosen)
+            b.Entries.Add(InputBinding.Key(key, action));
+        return b;
+    }
+
+    /// <summary>The action a player's binding feeds.</summary>
+    public static InputAction? ActionOf(BindableAction a) => a.Name switch
+    {
+        "MoveForward" => InputActions.MoveForward,
+        "MoveBack" => InputActions.MoveBack,
+        "MoveLeft" => InputActions.MoveLeft,
+        "MoveRight" => InputActions.MoveRight,
+        "LookLeft" => InputActions.LookLeft,
+        "LookRight" => InputActions.LookRight,
+        "LookUp" => InputActions.LookUp,
+        "LookDown" => InputActions.LookDown,
+        "Grab" => GameActions.Grab,
+        "Pause" => GameActions.Pause,
+        "Map" => GameActions.Map,
+        _ => null,
+    };
+
+    private static bool IsDefaultKey(InputBinding e)
+    {
+        foreach (var a in BindableAction.All)
+        {
+            if (ActionOf(a) == e.Action && Enum.TryParse<KeyboardKey>(a.DefaultKey, out var k) && (int)k == e.Code)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Writes into the snapshot which actions are held and which went down this frame.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Input;
 using Raylib_cs;
@@ -8,8 +9,8 @@ namespace Nightstreet.Desktop.Input;
 /// <summary>Turns mouse, keys and the first gamepad into the frame's input snapshot, keys through the bindings.</summary>
 public sealed class InputReader
 {
-    /// <summary>Degrees turned per pixel of mouse travel.</summary>
-    public const float MouseDegreesPerPixel = 0.15f;
+    /// <summary>Degrees per second while a look key is held.</summary>
+    public const float LookKeyDegreesPerSecond = 120f;
 
     /// <summary>Degrees per second at full right-stick deflection.</summary>
     public const float StickDegreesPerSecond = 150f;
@@ -18,6 +19,8 @@ public sealed class InputReader
     private const int Pad = RaylibButtons.Pad;
     private bool _captured;
     private bool _skipNextDelta;
+    private int _optionsRevision = -1;
+    private Vector2 _lastMouse;
 
     public InputReader(InputBindings bindings) => Bindings = bindings;
 
@@ -26,6 +29,9 @@ public sealed class InputReader
 
     public bool PointerCaptured => _captured;
 
+    /// <summary>The player's options: their keys replace the defaults, and they set how the view turns.</summary>
+    public PlayerOptions? Options { get; set; }
+
     /// <summary>
     /// Fills the snapshot. The pointer is always read, so what is drawn over the game can take it; while
     /// <paramref name="blocked"/> (a full-screen ad shows) the game gets no keys, stick or turning.
@@ -33,6 +39,9 @@ public sealed class InputReader
     public void Read(InputState input, HostRequests requests, int width, int height, bool focused, bool blocked, float dt)
     {
         input.ScreenSize = new Vector2(width, height);
+        FollowOptions();
+        var sensitivity = Options?.MouseSensitivity ?? PlayerOptions.DefaultSensitivity;
+        var invert = Options is { InvertY: true } ? -1f : 1f;
         // A held Alt frees the cursor in play, so the on-screen buttons (the map) can be clicked.
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         UpdateCapture(requests.CapturePointer && focused && !blocked && !alt);
@@ -44,7 +53,7 @@ public sealed class InputReader
             if (_skipNextDelta)
                 _skipNextDelta = false;
             else if (!blocked)
-                input.LookDelta += new Vector2(mouseDelta.X, -mouseDelta.Y) * MouseDegreesPerPixel;
+                input.LookDelta += new Vector2(mouseDelta.X, -mouseDelta.Y * invert) * sensitivity;
         }
         else
         {
@@ -60,15 +69,22 @@ public sealed class InputReader
             return;
         }
         Bindings.Apply(RaylibButtons.Instance, input);
+        var key = (KeyboardKey)Raylib.GetKeyPressed();
+        if (key != KeyboardKey.Null)
+            input.KeyPressed = Enum.IsDefined(key) && KeyNames.IsKnown(key.ToString()) ? key.ToString() : null;
+        TrackDevice(input, mouseDelta, key != KeyboardKey.Null);
 
         var move = new Vector2(Axis(input, InputActions.MoveRight, InputActions.MoveLeft),
             Axis(input, InputActions.MoveForward, InputActions.MoveBack));
+        var lookKeys = new Vector2(Axis(input, InputActions.LookRight, InputActions.LookLeft),
+            Axis(input, InputActions.LookUp, InputActions.LookDown) * invert);
+        input.LookDelta += lookKeys * LookKeyDegreesPerSecond * dt;
         if (Raylib.IsGamepadAvailable(Pad))
         {
             move += DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
                 -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY)));
             var look = DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX),
-                -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY)));
+                -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY) * invert));
             input.LookDelta += look * StickDegreesPerSecond * dt;
         }
         if (move.LengthSquared() > 1f)
@@ -84,6 +100,37 @@ public sealed class InputReader
             if (input.WasPressed(InputActions.Confirm) && !(alt && EnterWentDown()))
                 input.ConfirmPressed = true;
         }
+    }
+
+    private void FollowOptions()
+    {
+        if (Options is not { } options || options.Revision == _optionsRevision)
+            return;
+        _optionsRevision = options.Revision;
+        Bindings.Entries.Clear();
+        Bindings.Entries.AddRange(InputBindings.FromOptions(options).Entries);
+    }
+
+    // The last device the player touched decides the prompts: a key, a click or a mouse move is the
+    // keyboard and mouse; a pad button or a stick pushed past its dead zone is the gamepad.
+    private void TrackDevice(InputState input, Vector2 mouseDelta, bool keyPressed)
+    {
+        var mouse = Raylib.GetMousePosition();
+        var mouseUsed = mouseDelta.LengthSquared() > 4f || Raylib.IsMouseButtonPressed(MouseButton.Left)
+            || (!_captured && Vector2.DistanceSquared(mouse, _lastMouse) > 4f);
+        _lastMouse = mouse;
+        if (keyPressed || mouseUsed)
+        {
+            input.LastDevice = InputDevice.KeyboardMouse;
+            return;
+        }
+        if (!Raylib.IsGamepadAvailable(Pad))
+            return;
+        var padUsed = Raylib.GetGamepadButtonPressed() != (int)GamepadButton.Unknown
+            || DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY))) != Vector2.Zero
+            || DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY))) != Vector2.Zero;
+        if (padUsed)
+            input.LastDevice = InputDevice.Gamepad;
     }
 
     private static bool EnterWentDown() => Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);

@@ -25,6 +25,9 @@ public sealed class WindowController
 
     public bool Focused { get; private set; } = true;
 
+    /// <summary>True on the frame F11 or Alt+Enter switched between a window and full screen.</summary>
+    public bool ModeToggled { get; private set; }
+
     /// <summary>True on the frame the window lost the focus.</summary>
     public bool FocusLost { get; private set; }
 
@@ -32,7 +35,8 @@ public sealed class WindowController
     public void Update()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        ModeToggled = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
+        if (ModeToggled)
             Raylib.ToggleBorderlessWindowed();
 
         var w = Math.Max(1, Raylib.GetScreenWidth());

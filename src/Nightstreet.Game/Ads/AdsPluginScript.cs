@@ -1,5 +1,6 @@
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Game.Ads;
 
@@ -57,6 +58,9 @@ public sealed class AdsPluginScript : Component
         instance = this;
         World.Scenes.KeepAcrossLoads(Object);
     }
+
+    /// <summary>A player who answered the consent question on an earlier run: the dialog stays closed.</summary>
+    public static void MarkConsentAsked(ISettingsStore settings) => settings.SetInt("GDPRShown", 1);
 
     protected override void OnFirstRun()
     {

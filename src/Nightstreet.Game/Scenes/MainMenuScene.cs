@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightstreet.Game.Ads;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Menus;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 
@@ -58,8 +59,14 @@ public static class MainMenuScene
 
         UiFactory.IconButton(panel, "PrivacyButton", Icons.Privacy, UiFactory.BottomRight, new Vector2(-190, -40), icon,
             menu.PrivacyPolicy, Palette.PanelMid);
+        // Exit asks first; the question's QUIT is the exit operation's binding.
+        var quit = QuitQuestion.Build(scene, menu.ExitGame);
         UiFactory.IconButton(panel, "ExitButton", Icons.Exit, UiFactory.BottomRight, new Vector2(-40, -40), icon,
-            menu.ExitGame, Palette.Danger);
+            quit.Open, Palette.Danger);
+        controllerObject.AddComponent<MainMenuBack>().question = quit;
+        var options = OptionsScreen.Build(scene);
+        UiFactory.Button(panel, "OptionsButton", "OPTIONS", UiFactory.Center, new Vector2(0, 380), new Vector2(410, 100),
+            options.Open, Palette.PanelMid, 38f);
 
         UiFactory.Text(panel, "Version", GameVersion.Title, UiFactory.BottomRight, new Vector2(-40, -8), new Vector2(400, 30), 22f,
             Palette.Muted, TextAlignment.Right);

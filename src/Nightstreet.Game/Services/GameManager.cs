@@ -35,6 +35,8 @@ public sealed class GameManager : Component
         Seed("Tutorial", 1);
         Seed("Sound", 1);
         Seed("Vib", 1);
+        // The player's options (volumes first of all) hold from the first frame.
+        World.GetSystem<Options.PlayerOptions>().Load();
         Log.Write("game manager ok he");
     }
 

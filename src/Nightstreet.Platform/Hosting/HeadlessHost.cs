@@ -7,18 +7,17 @@ using Nightstreet.Platform.Ui;
 namespace Nightstreet.Platform.Hosting;
 
 /// <summary>
-/// Runs a world without a window: fixed frame time, in-memory settings by default, a seeded random source,
-/// a captured log, recorded device calls and a scripted ads platform whose clock moves with the frames.
-/// The same seed and inputs give the same run.
+/// Runs a world without a window: the one <see cref="GameHost"/> loop on the <see cref="HeadlessBackend"/>,
+/// with in-memory settings by default, a seeded random source, a captured log, recorded device calls and a
+/// scripted ads platform whose clock moves with the frames. The same seed and inputs give the same run.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    private bool _focusLost;
+    private readonly HeadlessBackend _backend;
 
     public HeadlessHost(Action<SceneManager> registerScenes, int seed = 1, ISettingsStore? settings = null,
         float frameSeconds = 1f / 60f, AdsSimulationOptions? ads = null)
     {
-        FrameSeconds = frameSeconds;
         Settings = settings ?? new MemorySettingsStore();
         Log = new CapturedLog();
         Device = new RecordingDevice();
@@ -35,7 +34,12 @@ public sealed class HeadlessHost : IDisposable
             Audio = Audio,
         });
         registerScenes(World.Scenes);
+        _backend = new HeadlessBackend(frameSeconds, Ads);
+        Loop = new GameHost(World, _backend);
     }
+
+    /// <summary>The loop the frames run through, for hooks and pointer layers.</summary>
+    public GameHost Loop { get; }
 
     public World World { get; }
 
@@ -54,12 +58,24 @@ public sealed class HeadlessHost : IDisposable
     /// When true (the default) every frame moves the ads clock by the frame time and waits for the reports
     /// that fell due, so they reach the executor before the frame runs it.
     /// </summary>
-    public bool AdsFollowFrames { get; set; } = true;
+    public bool AdsFollowFrames
+    {
+        get => _backend.AdsFollowFrames;
+        set => _backend.AdsFollowFrames = value;
+    }
 
-    public float FrameSeconds { get; set; }
+    public float FrameSeconds
+    {
+        get => _backend.FrameSeconds;
+        set => _backend.FrameSeconds = value;
+    }
 
     /// <summary>Called between the frame step and the end of the frame, where the Desktop layer draws.</summary>
-    public Action? Draw { get; set; }
+    public Action? Draw
+    {
+        get => _backend.Drawing;
+        set => _backend.Drawing = value;
+    }
 
     /// <summary>Builds the scene at the build position and starts it, as a program does at launch.</summary>
     public HeadlessHost Start(int buildIndex = 0)
@@ -69,20 +85,9 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>The window loses the focus before the next frame, as when the player switches away.</summary>
-    public void LoseFocus() => _focusLost = true;
+    public void LoseFocus() => _backend.LoseFocus();
 
-    public void Frame()
-    {
-        if (AdsFollowFrames)
-            Ads.AdvanceAndSettle(FrameSeconds);
-        World.Input.FocusLost = _focusLost;
-        _focusLost = false;
-        World.Input.BeginFrame();
-        World.Step(FrameSeconds);
-        Draw?.Invoke();
-        World.EndFrame();
-        World.Input.ClearEdges();
-    }
+    public void Frame() => Loop.Frame();
 
     public void Frames(int count)
     {

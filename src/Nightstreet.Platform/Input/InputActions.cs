@@ -10,6 +10,15 @@ public static class InputActions
     public static readonly InputAction MoveBack = new("Move back");
     public static readonly InputAction MoveLeft = new("Move left");
     public static readonly InputAction MoveRight = new("Move right");
+    /// <summary>Turning by keys, read back through <see cref="InputState.LookDelta"/>.</summary>
+    public static readonly InputAction LookLeft = new("Look left");
+    public static readonly InputAction LookRight = new("Look right");
+    public static readonly InputAction LookUp = new("Look up");
+    public static readonly InputAction LookDown = new("Look down");
+
+    /// <summary>Out of a dialog or a menu screen (Escape, the gamepad's B).</summary>
+    public static readonly InputAction Back = new("Back");
+
     public static readonly InputAction FocusUp = new("Menu up");
     public static readonly InputAction FocusDown = new("Menu down");
     public static readonly InputAction FocusLeft = new("Menu left");

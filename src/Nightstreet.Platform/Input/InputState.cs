@@ -48,6 +48,15 @@ public sealed class InputState
     /// <summary>The window lost its focus this frame (not a press of the player's); the game decides what that means.</summary>
     public bool FocusLost { get; set; }
 
+    /// <summary>The name of a key that went down this frame (the host's key names), for choosing a binding.</summary>
+    public string? KeyPressed { get; set; }
+
+    /// <summary>The last device the player used; it decides the prompts.</summary>
+    public InputDevice LastDevice { get; set; }
+
+    /// <summary>Takes back a press once something has acted on it, so nothing later in the frame acts again.</summary>
+    public void Consume(InputAction action) => _pressed.Remove(action);
+
     /// <summary>The action's key or button went down this frame.</summary>
     public bool WasPressed(InputAction action) => _pressed.Contains(action);
 
@@ -97,6 +106,7 @@ public sealed class InputState
         _pressed.Clear();
         ConfirmPressed = false;
         FocusLost = false;
+        KeyPressed = null;
         PointerCovered = false;
         FocusMove = Vector2.Zero;
         LookDelta = Vector2.Zero;

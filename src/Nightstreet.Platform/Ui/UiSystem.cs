@@ -185,16 +185,24 @@ public sealed class UiSystem : WorldSystem
             _focused.IsFocused = false;
             _focused = null;
         }
+        if (move == Vector2.Zero && !confirm)
+            return;
+        CollectDrawOrder(_order);
+        // Only the topmost canvas with buttons is navigable, so focus never wanders under a dialog.
+        var top = TopFocusOrder();
+        if (_focused is not null && OrderOf(_focused) != top)
+        {
+            _focused.IsFocused = false;
+            _focused = null;
+        }
         if (move != Vector2.Zero)
         {
-            CollectDrawOrder(_order);
-            // Only the topmost canvas with buttons is navigable, so focus never wanders under a panel.
             var step = move.X + move.Y > 0 ? 1 : -1;
             var buttons = 0;
             var current = -1;
             for (var i = 0; i < _order.Count; i++)
             {
-                if (_order[i] is UiButton b && b.Interactable && b.GroupsInteractable)
+                if (Focusable(_order[i], top) is { } b)
                 {
                     if (b == _focused)
                         current = buttons;
@@ -207,7 +215,7 @@ public sealed class UiSystem : WorldSystem
                 var k = 0;
                 for (var i = 0; i < _order.Count; i++)
                 {
-                    if (_order[i] is UiButton b && b.Interactable && b.GroupsInteractable)
+                    if (Focusable(_order[i], top) is { } b)
                     {
                         if (k == target)
                         {
@@ -224,6 +232,31 @@ public sealed class UiSystem : WorldSystem
         }
         if (confirm)
             _focused?.Click();
+    }
+
+    private int TopFocusOrder()
+    {
+        var top = int.MinValue;
+        for (var i = 0; i < _order.Count; i++)
+        {
+            if (_order[i] is UiButton b && b.Interactable && b.GroupsInteractable)
+                top = Math.Max(top, OrderOf(b));
+        }
+        return top;
+    }
+
+    private static UiButton? Focusable(UiWidget w, int top) =>
+        w is UiButton b && b.Interactable && b.GroupsInteractable && OrderOf(b) == top ? b : null;
+
+    private static int OrderOf(UiWidget w)
+    {
+        for (var o = w.Object; o is not null; o = o.Parent)
+        {
+            var c = o.GetComponent<UiCanvas>();
+            if (c is not null)
+                return c.SortOrder;
+        }
+        return 0;
     }
 
     protected internal override void SceneUnloaded(Scene scene)

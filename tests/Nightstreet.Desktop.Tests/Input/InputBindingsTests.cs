@@ -36,7 +36,9 @@ public class InputBindingsTests
     {
         { "E", new Buttons().Press(KeyboardKey.E), [GameActions.Grab] },
         { "Space", new Buttons().Press(KeyboardKey.Space), [GameActions.Grab] },
-        { "Escape", new Buttons().Press(KeyboardKey.Escape), [GameActions.Pause] },
+        { "Escape", new Buttons().Press(KeyboardKey.Escape), [GameActions.Pause, InputActions.Back] },
+        { "pad B goes back as Escape does", new Buttons().Press(GamepadButton.RightFaceRight), [GameActions.Pause, InputActions.Back] },
+        { "J turns left", new Buttons().Press(KeyboardKey.J), [InputActions.LookLeft] },
         { "pad Start", new Buttons().Press(GamepadButton.MiddleRight), [GameActions.Pause] },
         { "pad A grabs and confirms", new Buttons().Press(GamepadButton.RightFaceDown), [GameActions.Grab, InputActions.Confirm] },
         { "Up walks and moves the menu focus", new Buttons().Press(KeyboardKey.Up), [InputActions.MoveForward, InputActions.FocusUp] },
@@ -56,6 +58,33 @@ public class InputBindingsTests
         var all = InputBindings.Defaults().Entries.Select(e => e.Action).Distinct();
         Assert.True(all.Where(input.WasPressed).ToHashSet().SetEquals(expected), what);
     }
+
+    [Theory]
+    [InlineData("Grab", "G", KeyboardKey.G, GrabName, KeyboardKey.E)]
+    [InlineData("Map", "Space", KeyboardKey.Space, MapName, KeyboardKey.M)]
+    [InlineData("Grab", "Up", KeyboardKey.Up, GrabName, KeyboardKey.E)]
+    public void The_players_key_replaces_the_default_and_a_fixed_second_key_gives_way(string action, string key, KeyboardKey press, string expected, KeyboardKey old)
+    {
+        var store = new Nightstreet.Platform.Services.MemorySettingsStore();
+        using var host = new Nightstreet.Platform.Hosting.HeadlessHost(_ => { }, settings: store);
+        var options = host.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+        Assert.True(options.TryBind(Nightstreet.Game.Options.BindableAction.All.Single(a => a.Name == action), key, out var why), why);
+        var table = InputBindings.FromOptions(options);
+        var all = table.Entries.Select(e => e.Action).Distinct().ToList();
+
+        var input = new InputState();
+        table.Apply(new Buttons().Press(press), input);
+        var pressed = all.Where(input.WasPressed).Select(a => a.Name).ToList();
+        Assert.Contains(expected, pressed);
+        // Space no longer grabs once it opens the map; Up no longer walks once it grabs.
+        Assert.Single(pressed, n => n != "Menu up");
+        input.ClearEdges();
+        table.Apply(new Buttons().Press(old), input);
+        Assert.DoesNotContain(expected, all.Where(input.WasPressed).Select(a => a.Name));
+    }
+
+    private const string GrabName = "Grab";
+    private const string MapName = "Map";
 
     [Fact]
     public void An_action_stays_held_while_any_of_its_keys_is_down_and_an_edited_table_takes_over()

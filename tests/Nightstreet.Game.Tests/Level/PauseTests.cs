@@ -136,4 +136,30 @@ public class PauseTests
         Assert.Equal(0f, f.World.Time.TimeScale);
         Assert.Equal(ads, f.Interstitials - before);
     }
+
+    [Fact]
+    public void The_pause_panel_opens_options_that_escape_closes_alone_and_quits_after_asking()
+    {
+        using var f = LevelFixture.Start(1);
+        f.Play().Unseen();
+        f.Host.Frame();
+        f.Tap(f.Hud.Pause);
+        var options = f.World.Scenes.FindComponent<Nightstreet.Game.Options.OptionsMenu>()!;
+        f.Tap(f.Hud.PauseOptions);
+        Assert.True(options.IsOpen);
+
+        f.World.Input.Press(Nightstreet.Platform.Input.InputActions.Back);
+        f.World.Input.Press(Nightstreet.Game.Input.GameActions.Pause);
+        f.Host.Frame();
+        Assert.False(options.IsOpen);
+        Assert.True(f.Active(f.Hud.PausePanel), "closing the options leaves the game paused");
+        Assert.Equal(0f, f.World.Time.TimeScale);
+
+        f.Tap(f.Hud.PauseQuit);
+        Assert.Equal(0, f.Host.Device.QuitRequests);
+        var question = f.World.Scenes.FindComponent<Nightstreet.Game.Menus.QuitQuestion>()!;
+        Assert.True(question.IsOpen);
+        f.World.GetSystem<UiSystem>().Tap(question.root!.FindChild("Card")!.FindChild("Quit")!.GetComponent<UiButton>()!);
+        Assert.Equal(1, f.Host.Device.QuitRequests);
+    }
 }

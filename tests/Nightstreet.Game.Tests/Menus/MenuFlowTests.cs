@@ -182,7 +182,24 @@ public class MenuFlowTests
     public void Exit_asks_to_quit_and_then_writes_its_line()
     {
         using var run = MenuRun.At(GameScenes.MainMenu);
+        var question = run.World.Scenes.FindComponent<QuitQuestion>()!;
         run.Tap("ExitButton");
+        Assert.True(question.IsOpen);
+        Assert.Equal(0, run.Host.Device.QuitRequests);
+        run.Tap("Stay");
+        Assert.False(question.IsOpen);
+
+        // Escape (or B) on the menu itself asks the same question, and a second one answers it.
+        run.World.Input.Press(Nightstreet.Platform.Input.InputActions.Back);
+        run.Host.Frame();
+        Assert.True(question.IsOpen);
+        run.World.Input.Press(Nightstreet.Platform.Input.InputActions.Back);
+        run.Host.Frame();
+        Assert.False(question.IsOpen);
+        Assert.Equal(0, run.Host.Device.QuitRequests);
+
+        run.Tap("ExitButton");
+        run.Tap("Quit");
         Assert.Equal(1, run.Host.Device.QuitRequests);
         Assert.Equal("GameExit", run.Host.Log.Lines[^1]);
     }

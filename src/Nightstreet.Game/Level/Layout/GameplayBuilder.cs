@@ -5,6 +5,8 @@ using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Menus;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
@@ -172,6 +174,10 @@ public static class GameplayBuilder
         hud.Resume.OnClick.Add(ui.Resume);
         hud.PauseRestart.OnClick.Add(ui.RestartLevel);
         hud.PauseHome.OnClick.Add(ui.Home);
+        var options = OptionsScreen.Build(scene);
+        hud.PauseOptions.OnClick.Add(options.Open);
+        var quit = QuitQuestion.Build(scene);
+        hud.PauseQuit.OnClick.Add(quit.Open);
         hud.Next.OnClick.Add(ui.NextLevel);
         hud.CompletePrevious.OnClick.Add(ui.PreviousLevel);
         hud.CompleteRestart.OnClick.Add(ui.RestartLevel);
@@ -201,7 +207,8 @@ public static class GameplayBuilder
         var cam = scene.CreateObject("Main camera", body);
         cam.LocalPosition = new Vector3(0f, 0.7f, 0f);
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 65f;
+        camera.FieldOfView = PlayerOptions.DefaultFieldOfView;
+        cam.AddComponent<EyesOption>();
         cam.AddComponent<SoundListener>();
 
         var movement = body.AddComponent<FirstPersonController>();

@@ -71,7 +71,8 @@ public static class HudBuilder
         var homeMark = UiFactory.Image(mapPicture, "Home mark", "home", UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
         var kidMark = UiFactory.Image(mapPicture, "Kid mark", "star", UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
         var playerMark = UiFactory.Image(mapPicture, "Player mark", "heading", UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
-        var mapClose = UiFactory.IconButton(map, "Close", "close", UiFactory.TopRight, new Vector2(-10f, 10f), 64f, null, Palette.PanelMid);
+        // Beside the map, not over it: the corners of the level are where the kid and home often are.
+        var mapClose = UiFactory.IconButton(map, "Close", "close", UiFactory.TopLeft, new Vector2(-84f, 0f), 72f, null, Palette.PanelMid);
         map.SetActive(false);
 
         var grab = UiFactory.Button(panal, "Grab", "GRAB", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
@@ -135,11 +136,13 @@ public static class HudBuilder
         brief.SetActive(false);
 
         var pausePanel = UiFactory.FullScreen(canvas, "Pause panel", Palette.Dim);
-        var pauseBox = UiFactory.Panel(pausePanel, "Box", UiFactory.Center, Vector2.Zero, new Vector2(760f, 640f));
+        var pauseBox = UiFactory.Panel(pausePanel, "Box", UiFactory.Center, Vector2.Zero, new Vector2(760f, 900f));
         UiFactory.Text(pauseBox, "Title", "PAUSED", UiFactory.Top, new Vector2(0f, 40f), new Vector2(700f, 110f), 80f, Palette.Gold).Bold = true;
         var resume = UiFactory.Button(pauseBox, "Resume", "RESUME", UiFactory.Top, new Vector2(0f, 190f), new Vector2(460f, 120f), null, Palette.Ok, 48f);
         var pauseRestart = UiFactory.Button(pauseBox, "Restart", "RESTART", UiFactory.Top, new Vector2(0f, 330f), new Vector2(460f, 110f), null, Palette.Neon, 44f);
         var pauseHome = UiFactory.Button(pauseBox, "Home", "HOME", UiFactory.Top, new Vector2(0f, 460f), new Vector2(460f, 110f), null, Palette.PanelMid, 44f);
+        var pauseOptions = UiFactory.Button(pauseBox, "Options", "OPTIONS", UiFactory.Top, new Vector2(0f, 590f), new Vector2(460f, 110f), null, Palette.PanelMid, 44f);
+        var pauseQuit = UiFactory.Button(pauseBox, "Quit", "QUIT TO DESKTOP", UiFactory.Top, new Vector2(0f, 720f), new Vector2(460f, 110f), null, Palette.Danger, 40f);
         pausePanel.SetActive(false);
 
         var complete = UiFactory.FullScreen(canvas, "Complete panel", Palette.Dim);
@@ -204,6 +207,8 @@ public static class HudBuilder
             Resume = resume,
             PauseRestart = pauseRestart,
             PauseHome = pauseHome,
+            PauseOptions = pauseOptions,
+            PauseQuit = pauseQuit,
             CompletePanel = complete,
             Score = score,
             Next = next,

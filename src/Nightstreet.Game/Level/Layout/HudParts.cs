@@ -12,6 +12,8 @@ public sealed class HudParts
     public required UiJoystick Stick { get; init; }
     public required UiLookPad LookPad { get; init; }
     public required UiButton Pause { get; init; }
+    public required UiButton PauseOptions { get; init; }
+    public required UiButton PauseQuit { get; init; }
     public required UiButton MinimapButton { get; init; }
     public required SceneObject Minimap { get; init; }
     public required SceneObject MapPicture { get; init; }

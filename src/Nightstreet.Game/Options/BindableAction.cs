@@ -1,0 +1,23 @@
+namespace Nightstreet.Game.Options;
+
+/// <summary>An action the player may put on a key of their choice, with the word shown for it and its key out of the box.</summary>
+public sealed record BindableAction(string Name, string Label, string DefaultKey)
+{
+    public static readonly BindableAction MoveForward = new("MoveForward", "Move forward", "W");
+    public static readonly BindableAction MoveBack = new("MoveBack", "Move back", "S");
+    public static readonly BindableAction MoveLeft = new("MoveLeft", "Move left", "A");
+    public static readonly BindableAction MoveRight = new("MoveRight", "Move right", "D");
+    public static readonly BindableAction LookLeft = new("LookLeft", "Look left", "J");
+    public static readonly BindableAction LookRight = new("LookRight", "Look right", "L");
+    public static readonly BindableAction LookUp = new("LookUp", "Look up", "I");
+    public static readonly BindableAction LookDown = new("LookDown", "Look down", "K");
+    public static readonly BindableAction Grab = new("Grab", "Grab / hand over", "E");
+    public static readonly BindableAction Pause = new("Pause", "Pause", "Escape");
+    public static readonly BindableAction Map = new("Map", "Map", "M");
+
+    public static IReadOnlyList<BindableAction> All { get; } =
+        [MoveForward, MoveBack, MoveLeft, MoveRight, LookLeft, LookRight, LookUp, LookDown, Grab, Pause, Map];
+
+    /// <summary>The stored key of the binding.</summary>
+    public string StoredKey => "Key" + Name;
+}

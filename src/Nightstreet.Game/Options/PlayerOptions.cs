@@ -1,0 +1,445 @@
+using System.Globalization;
+using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Services;
+
+namespace Nightstreet.Game.Options;
+
+/// <summary>
+/// The player's options, kept in the stored settings beside the game's own keys (which keep their
+/// meanings: "Sound" 0 still silences everything). Read once per world; a stored value that makes no
+/// sense (a volume of 7, a size of 0x0, a key bound to nothing) falls back to its default, is written
+/// back, and the fallbacks of one reading share one log line. <see cref="Revision"/> goes up with every change.
+/// </summary>
+public sealed class PlayerOptions : WorldSystem
+{
+    public const string MasterVolumeKey = "MasterVolume";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    public const string MouseSensitivityKey = "MouseSensitivity";
+    public const string InvertYKey = "InvertY";
+    public const string FieldOfViewKey = "FieldOfView";
+    public const string WindowModeKey = "WindowMode";
+    public const string WindowSizeKey = "WindowSize";
+    public const string WindowPositionKey = "WindowPosition";
+    public const string VSyncKey = "VSync";
+    public const string FrameCapKey = "FrameCap";
+
+    public const float DefaultSensitivity = 0.15f;
+    public const float MinSensitivity = 0.02f;
+    public const float MaxSensitivity = 1f;
+    public const int DefaultFieldOfView = 65;
+    public const int MinFieldOfView = 60;
+    public const int MaxFieldOfView = 100;
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const int MinSide = 320;
+    public const int MaxSide = 7680;
+
+    /// <summary>Frame caps offered; 0 is none.</summary>
+    public static IReadOnlyList<int> FrameCaps { get; } = [0, 30, 60, 120, 144];
+
+    /// <summary>Window sizes offered on the options screen.</summary>
+    public static IReadOnlyList<(int Width, int Height)> WindowSizes { get; } =
+        [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+    private bool _loaded;
+    private float _master = 1f, _music = 1f, _effects = 1f, _sensitivity = DefaultSensitivity;
+    private bool _invertY, _vsync = true;
+    private int _fov = DefaultFieldOfView, _frameCap;
+    private WindowMode _mode;
+    private (int W, int H) _size = (DefaultWidth, DefaultHeight);
+    private (int X, int Y)? _position;
+
+    public int Revision { get; private set; }
+
+    public float MasterVolume { get => Loaded()._master; set => SetVolume(MasterVolumeKey, ref _master, value); }
+
+    public float MusicVolume { get => Loaded()._music; set => SetVolume(MusicVolumeKey, ref _music, value); }
+
+    public float EffectsVolume { get => Loaded()._effects; set => SetVolume(EffectsVolumeKey, ref _effects, value); }
+
+    /// <summary>Degrees turned per pixel of mouse travel.</summary>
+    public float MouseSensitivity
+    {
+        get => Loaded()._sensitivity;
+        set
+        {
+            Loaded();
+            _sensitivity = Math.Clamp(float.IsFinite(value) ? value : DefaultSensitivity, MinSensitivity, MaxSensitivity);
+            Store.SetString(MouseSensitivityKey, Format(_sensitivity));
+            Changed();
+        }
+    }
+
+    public bool InvertY
+    {
+        get => Loaded()._invertY;
+        set
+        {
+            Loaded();
+            _invertY = value;
+            Store.SetInt(InvertYKey, value ? 1 : 0);
+            Changed();
+        }
+    }
+
+    /// <summary>Vertical field of view of the player's eyes, in degrees.</summary>
+    public int FieldOfView
+    {
+        get => Loaded()._fov;
+        set
+        {
+            Loaded();
+            _fov = Math.Clamp(value, MinFieldOfView, MaxFieldOfView);
+            Store.SetInt(FieldOfViewKey, _fov);
+            Changed();
+        }
+    }
+
+    public WindowMode WindowMode
+    {
+        get => Loaded()._mode;
+        set
+        {
+            Loaded();
+            _mode = value;
+            Store.SetString(WindowModeKey, value == WindowMode.Borderless ? "borderless" : "windowed");
+            Changed();
+        }
+    }
+
+    /// <summary>Size of the window when windowed.</summary>
+    public (int Width, int Height) WindowSize
+    {
+        get => Loaded()._size;
+        set
+        {
+            Loaded();
+            if (!SideOk(value.Width) || !SideOk(value.Height))
+                return;
+            _size = (value.Width, value.Height);
+            Store.SetString(WindowSizeKey, FormattableString.Invariant($"{value.Width}x{value.Height}"));
+            Changed();
+        }
+    }
+
+    /// <summary>Where the window was last, or null to let the desktop centre it.</summary>
+    public (int X, int Y)? WindowPosition
+    {
+        get => Loaded()._position;
+        set
+        {
+            Loaded();
+            if (value is { } p && (!PositionOk(p.X) || !PositionOk(p.Y)))
+                return;
+            _position = value;
+            Store.SetString(WindowPositionKey, value is { } q ? FormattableString.Invariant($"{q.X},{q.Y}") : "");
+            Changed();
+        }
+    }
+
+    public bool VSync
+    {
+        get => Loaded()._vsync;
+        set
+        {
+            Loaded();
+            _vsync = value;
+            Store.SetInt(VSyncKey, value ? 1 : 0);
+            Changed();
+        }
+    }
+
+    /// <summary>Frames a second the game holds to at most; 0 for none.</summary>
+    public int FrameCap
+    {
+        get => Loaded()._frameCap;
+        set
+        {
+            Loaded();
+            if (!FrameCaps.Contains(value))
+                return;
+            _frameCap = value;
+            Store.SetInt(FrameCapKey, value);
+            Changed();
+        }
+    }
+
+    /// <summary>The key name bound to an action (see <see cref="KeyNames"/>).</summary>
+    public string KeyFor(BindableAction action) => Loaded()._keys.GetValueOrDefault(action.Name, action.DefaultKey);
+
+    /// <summary>The action a key is bound to, or null.</summary>
+    public BindableAction? ActionOn(string key)
+    {
+        Loaded();
+        foreach (var a in BindableAction.All)
+        {
+            if (_keys.GetValueOrDefault(a.Name, a.DefaultKey) == key)
+                return a;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Binds a key to an action. A key that is already another action's, or that the window keeps for
+    /// itself, is refused with the reason in words, and nothing changes.
+    /// </summary>
+    public bool TryBind(BindableAction action, string key, out string? refusal)
+    {
+        Loaded();
+        refusal = null;
+        if (!KeyNames.IsKnown(key))
+        {
+            refusal = "That key cannot be used.";
+            return false;
+        }
+        if (KeyNames.ReservedFor(key) is { } use)
+        {
+            refusal = $"{KeyNames.Display(key)} is kept for {use}. Choose another key.";
+            return false;
+        }
+        if (key == "Escape" && action != BindableAction.Pause)
+        {
+            refusal = "Esc is kept for going back. Choose another key.";
+            return false;
+        }
+        if (ActionOn(key) is { } other && other != action)
+        {
+            refusal = $"{KeyNames.Display(key)} is already used for {other.Label}. Choose another key.";
+            return false;
+        }
+        _keys[action.Name] = key;
+        Store.SetString(action.StoredKey, key);
+        Changed();
+        return true;
+    }
+
+    /// <summary>Every option back to its default (the window's place is forgotten too).</summary>
+    public void ResetToDefaults()
+    {
+        Loaded();
+        MasterVolume = 1f;
+        MusicVolume = 1f;
+        EffectsVolume = 1f;
+        MouseSensitivity = DefaultSensitivity;
+        InvertY = false;
+        FieldOfView = DefaultFieldOfView;
+        WindowMode = WindowMode.Windowed;
+        WindowSize = (DefaultWidth, DefaultHeight);
+        WindowPosition = null;
+        VSync = true;
+        FrameCap = 0;
+        foreach (var a in BindableAction.All)
+        {
+            _keys[a.Name] = a.DefaultKey;
+            Store.SetString(a.StoredKey, a.DefaultKey);
+        }
+        Changed();
+    }
+
+    /// <summary>
+    /// The window's stored mode, size, place, vsync and cap, read before there is a world (the window is
+    /// opened first); bad values read as defaults here and are reported when the world reads them.
+    /// </summary>
+    public static WindowChoice ReadWindow(ISettingsStore store)
+    {
+        var probe = new PlayerOptions { _probe = store };
+        var bad = new List<string>();
+        return new WindowChoice(probe.ReadMode(bad), probe.ReadSize(bad), probe.ReadPosition(bad),
+            probe.ReadInt(VSyncKey, 0, 1, 1, bad) == 1, FrameCaps.Contains(store.GetInt(FrameCapKey)) ? store.GetInt(FrameCapKey) : 0);
+    }
+
+    private ISettingsStore? _probe;
+
+    private ISettingsStore Store => _probe ?? World.Settings;
+
+    private PlayerOptions Loaded()
+    {
+        if (!_loaded)
+            Load();
+        return this;
+    }
+
+    /// <summary>Reads the stored options now (otherwise the first use does).</summary>
+    public void Load()
+    {
+        if (_loaded)
+            return;
+        _loaded = true;
+        var bad = new List<string>();
+        _master = ReadVolume(MasterVolumeKey, bad);
+        _music = ReadVolume(MusicVolumeKey, bad);
+        _effects = ReadVolume(EffectsVolumeKey, bad);
+        _sensitivity = ReadFloat(MouseSensitivityKey, MinSensitivity, MaxSensitivity, DefaultSensitivity, bad);
+        _invertY = ReadInt(InvertYKey, 0, 1, 0, bad) == 1;
+        _fov = ReadInt(FieldOfViewKey, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView, bad);
+        _vsync = ReadInt(VSyncKey, 0, 1, 1, bad) == 1;
+        _frameCap = ReadInt(FrameCapKey, 0, 1000, 0, bad);
+        if (!FrameCaps.Contains(_frameCap))
+        {
+            bad.Add(Describe(FrameCapKey, Store.GetInt(FrameCapKey).ToString(CultureInfo.InvariantCulture)));
+            _frameCap = 0;
+            MendInt(FrameCapKey, 0);
+        }
+        _mode = ReadMode(bad);
+        _size = ReadSize(bad);
+        _position = ReadPosition(bad);
+        ReadKeys(bad);
+        ApplyVolumes();
+        if (bad.Count > 0)
+            World.Log.Write("Stored options out of range, back to their defaults: " + string.Join(", ", bad));
+    }
+
+    private float ReadVolume(string key, List<string> bad) => ReadFloat(key, 0f, 1f, 1f, bad);
+
+    private float ReadFloat(string key, float min, float max, float fallback, List<string> bad)
+    {
+        if (!Store.HasKey(key))
+            return fallback;
+        var text = Store.GetString(key);
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= min && v <= max)
+            return v;
+        bad.Add(Describe(key, text));
+        MendString(key, Format(fallback));
+        return fallback;
+    }
+
+    private int ReadInt(string key, int min, int max, int fallback, List<string> bad)
+    {
+        if (!Store.HasKey(key))
+            return fallback;
+        var v = Store.GetInt(key);
+        if (v >= min && v <= max)
+            return v;
+        bad.Add(Describe(key, v.ToString(CultureInfo.InvariantCulture)));
+        MendInt(key, fallback);
+        return fallback;
+    }
+
+    private WindowMode ReadMode(List<string> bad)
+    {
+        if (!Store.HasKey(WindowModeKey))
+            return WindowMode.Windowed;
+        switch (Store.GetString(WindowModeKey))
+        {
+            case "windowed":
+                return WindowMode.Windowed;
+            case "borderless":
+                return WindowMode.Borderless;
+            case var other:
+                bad.Add(Describe(WindowModeKey, other));
+                MendString(WindowModeKey, "windowed");
+                return WindowMode.Windowed;
+        }
+    }
+
+    private (int, int) ReadSize(List<string> bad)
+    {
+        if (!Store.HasKey(WindowSizeKey))
+            return (DefaultWidth, DefaultHeight);
+        var text = Store.GetString(WindowSizeKey);
+        var parts = text?.Split('x');
+        if (parts is { Length: 2 } && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) && SideOk(w) && SideOk(h))
+            return (w, h);
+        bad.Add(Describe(WindowSizeKey, text));
+        MendString(WindowSizeKey, FormattableString.Invariant($"{DefaultWidth}x{DefaultHeight}"));
+        return (DefaultWidth, DefaultHeight);
+    }
+
+    private (int, int)? ReadPosition(List<string> bad)
+    {
+        if (!Store.HasKey(WindowPositionKey))
+            return null;
+        var text = Store.GetString(WindowPositionKey);
+        if (string.IsNullOrEmpty(text))
+            return null;
+        var parts = text.Split(',');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var x)
+            && int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var y) && PositionOk(x) && PositionOk(y))
+            return (x, y);
+        bad.Add(Describe(WindowPositionKey, text));
+        MendString(WindowPositionKey, "");
+        return null;
+    }
+
+    private void ReadKeys(List<string> bad)
+    {
+        _keys.Clear();
+        foreach (var a in BindableAction.All)
+        {
+            if (!Store.HasKey(a.StoredKey))
+                continue;
+            var key = Store.GetString(a.StoredKey);
+            if (KeyNames.IsKnown(key) && KeyNames.ReservedFor(key!) is null && (key != "Escape" || a == BindableAction.Pause))
+                _keys[a.Name] = key!;
+            else
+                bad.Add(Describe(a.StoredKey, key));
+        }
+        // Two actions on one key cannot both work: the later one goes back to its own default, if that is free.
+        foreach (var a in BindableAction.All)
+        {
+            var key = _keys.GetValueOrDefault(a.Name, a.DefaultKey);
+            foreach (var b in BindableAction.All)
+            {
+                if (b == a)
+                    break;
+                if (_keys.GetValueOrDefault(b.Name, b.DefaultKey) == key)
+                {
+                    bad.Add(Describe(a.StoredKey, key + " (also " + b.Name + ")"));
+                    _keys.Remove(a.Name);
+                    break;
+                }
+            }
+        }
+        foreach (var a in BindableAction.All)
+        {
+            if (Store.HasKey(a.StoredKey) && !_keys.ContainsKey(a.Name))
+                MendString(a.StoredKey, a.DefaultKey);
+        }
+    }
+
+    // A probe before the world exists only reads; the world's own reading mends and reports.
+    private void MendString(string key, string value)
+    {
+        if (_probe is null)
+            Store.SetString(key, value);
+    }
+
+    private void MendInt(string key, int value)
+    {
+        if (_probe is null)
+            Store.SetInt(key, value);
+    }
+
+    private void SetVolume(string key, ref float field, float value)
+    {
+        Loaded();
+        field = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+        Store.SetString(key, Format(field));
+        ApplyVolumes();
+        Changed();
+    }
+
+    // Heard at once: the mixer takes the three controls on the next sound update. "Sound" 0 still
+    // silences everything through the sources' switches, whatever these say.
+    private void ApplyVolumes()
+    {
+        var audio = World.GetSystem<AudioSystem>();
+        audio.MasterVolume = _master;
+        audio.MusicVolume = _music;
+        audio.EffectsVolume = _effects;
+    }
+
+    private void Changed() => Revision++;
+
+    private static bool SideOk(int side) => side is >= MinSide and <= MaxSide;
+
+    private static bool PositionOk(int v) => v is >= -20000 and <= 20000;
+
+    private static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+
+    private static string Describe(string key, string? value) => $"\"{key}\" ({(string.IsNullOrEmpty(value) ? "empty" : value)})";
+}

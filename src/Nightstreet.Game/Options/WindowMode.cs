@@ -1,0 +1,7 @@
+namespace Nightstreet.Game.Options;
+
+public enum WindowMode
+{
+    Windowed,
+    Borderless,
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Text;
+using Nightstreet.Game.Level;
+using Nightstreet.Game.Level.Streets;
+using Xunit.Abstractions;
+
+namespace Nightstreet.Game.Tests.Level;
+
+/// <summary>Every level is fair: a bot that knows only what a player sees wins each level's main way from most moments of the patrol.</summary>
+public class BotTests(ITestOutputHelper output)
+{
+    private static readonly float[] StartMoments = [0f, 5f, 10f, 15f, 20f];
+
+    [Fact]
+    public void A_player_who_sees_only_the_screen_wins_every_level_from_at_least_four_of_five_moments_of_the_patrol()
+    {
+        var table = new StringBuilder();
+        table.AppendLine("level  way                 " + string.Join("  ", Array.ConvertAll(StartMoments, m => $"{m,4:0}s")) + "  wins");
+        var failures = new List<string>();
+        for (var level = 1; level <= 10; level++)
+        {
+            var wins = 0;
+            var row = new StringBuilder();
+            var way = "";
+            foreach (var moment in StartMoments)
+            {
+                var (result, how) = Play(level, moment);
+                way = how;
+                if (result == "won")
+                    wins++;
+                row.Append($"{result,6}");
+            }
+            table.AppendLine($"{level,5}  {way,-18}{row}  {wins}/5");
+            if (wins < 4)
+                failures.Add($"level {level}: {wins}/5");
+        }
+        output.WriteLine(table.ToString());
+        Assert.True(failures.Count == 0, string.Join(", ", failures) + "\n" + table);
+    }
+
+    // A lost run can be looked into by passing output.WriteLine as the trace.
+    private static (string Result, string Way) Play(int level, float moment, Action<string>? trace = null)
+    {
+        using var f = LevelFixture.Start(level, seed: 7);
+        f.Host.FrameSeconds = 1f / 30f;
+        f.Play();
+        var rules = f.Current.Definition;
+        var kidFirst = rules.FinishDelay is null || rules.Grab != GrabRule.Carry || rules.Hands is not null;
+        var way = kidFirst ? rules.HandOver == HandOverRule.None ? "grab" : "grab, finish" : "finish";
+        var bot = new SightBot(f) { Trace = trace };
+        bot.Wait(moment);
+        var decided = () => f.Ui.Outcome != LevelOutcome.Undecided;
+        if (kidFirst)
+        {
+            bot.GoTo(f.Current.KidPoint, () => f.Active(f.Hud.Grab.Object) || decided(), 200f);
+            if (f.Active(f.Hud.Grab.Object))
+                f.Tap(f.Hud.Grab);
+        }
+        if (!decided() && f.Current.Finish is { } zone)
+        {
+            var finish = zone.Position - new Vector3(0f, 1.5f, 0f);
+            bot.GoTo(finish, () => f.Active(f.Hud.HandOver.Object) || decided(), 200f);
+            if (f.Active(f.Hud.HandOver.Object))
+                f.Tap(f.Hud.HandOver);
+        }
+        f.Host.RunGameSeconds(0.5f);
+        var result = f.Ui.Outcome switch
+        {
+            LevelOutcome.Won => "won",
+            LevelOutcome.Lost => "caught",
+            _ => "stuck",
+        };
+        return (result, way);
+    }
+}
