@@ -13,13 +13,13 @@ public class StreetFileTests
         ["two spawns"] = t => Put(t, 10, 3, "S"),
         ["no kid"] = t => t.Replace(".K.", "...", StringComparison.Ordinal),
         ["no finish"] = t => t.Replace("#EE", "#..", StringComparison.Ordinal),
-        ["walled waypoint"] = t => Put(Put(Put(Put(t, 11, 20, "###"), 12, 20, "#"), 12, 22, "#"), 13, 20, "###"),
+        ["walled waypoint"] = t => Put(Put(Put(Put(t, 12, 20, "###"), 13, 20, "#"), 13, 22, "#"), 14, 20, "###"),
         ["gap in the patrol"] = t => t.Replace("==2==", "==3==", StringComparison.Ordinal),
         ["one waypoint"] = t => t.Replace("==2==", "=====", StringComparison.Ordinal),
         ["unknown tile"] = t => Put(t, 10, 5, "x"),
         ["tab"] = t => Put(t, 10, 5, "\t"),
         ["finish walled in"] = t => Put(Put(Put(t, 17, 2, "###"), 18, 4, "#"), 19, 4, "#"),
-        ["kid fenced in"] = t => Put(Put(Put(t, 9, 21, "F"), 9, 23, "F"), 10, 21, "FFF"),
+        ["kid fenced in"] = t => Put(Put(t, 9, 6, "F"), 9, 8, "F"),
         ["open edge"] = t => Put(t, 10, 1, "."),
         ["too wide"] = t => Put(t, 8, 1, new string('#', 40)),
         ["no map"] = t => string.Join('\n', t.Split('\n')[..6]) + "\n",
@@ -34,16 +34,16 @@ public class StreetFileTests
 
     [Theory]
     [InlineData("no spawn", 7, 1, "no spawn ('S') in the map")]
-    [InlineData("two spawns", 19, 21, "a second spawn ('S'); a street has one")]
+    [InlineData("two spawns", 19, 17, "a second spawn ('S'); a street has one")]
     [InlineData("no kid", 7, 1, "no kid ('K') in the map")]
     [InlineData("no finish", 7, 1, "no finish ('E') in the map: the kid is carried to one")]
-    [InlineData("walled waypoint", 12, 21, "waypoint 2 is walled off from waypoint 1: the patrol would run through a wall")]
-    [InlineData("gap in the patrol", 12, 21, "waypoint 3 comes without waypoint 2: the patrol is numbered 1, 2, 3 ...")]
+    [InlineData("walled waypoint", 13, 21, "waypoint 2 is walled off from waypoint 1: the patrol would run through a wall")]
+    [InlineData("gap in the patrol", 13, 21, "waypoint 3 comes without waypoint 2: the patrol is numbered 1, 2, 3 ...")]
     [InlineData("one waypoint", 7, 1, "the patrol needs at least the waypoints 1 and 2")]
     [InlineData("unknown tile", 10, 5, "unknown tile 'x'")]
     [InlineData("tab", 10, 5, "unknown tile (a tab)")]
     [InlineData("finish walled in", 18, 2, "the finish cannot be reached on foot from the spawn")]
-    [InlineData("kid fenced in", 9, 22, "the kid cannot be reached on foot from the spawn")]
+    [InlineData("kid fenced in", 9, 7, "the kid cannot be reached on foot from the spawn")]
     [InlineData("open edge", 10, 1, "the street's edge is open: the border must be wall ('#')")]
     [InlineData("too wide", 8, 35, "the map is 40 cells wide; a street is at most 34")]
     [InlineData("no map", 7, 1, "no 'map:' line: the street has no map")]
@@ -87,7 +87,7 @@ public class StreetFileTests
         var level1 = BuiltInStreets.Levels[0];
 
         Assert.Equal((24, 13), (street.Map.Width, street.Map.Height));
-        Assert.Equal("Cross the road for the kid and bring it home behind the houses.", street.Objective);
+        Assert.Equal("Cross the road to the kid behind the houses and bring it home.", street.Objective);
         Assert.Equal(["Fetch the kid", "Bring the kid home"], street.Tasks);
         Assert.Equal(level1.Hint, street.Hint);
         Assert.Equal((level1.Grab, level1.HandOver, level1.HandOverDelay, level1.Hands), (street.Grab, street.HandOver, street.HandOverDelay, street.Hands));
