@@ -2,6 +2,7 @@
 # Plays level 1 under a virtual screen, walking by keyboard and mouse, and prints the game's resident
 # memory every 10 s and its growth since the end of the warm-up.
 # Usage: tools/soak.sh [SECONDS=1800] [WARMUP_SECONDS=120] [DISPLAY_NUMBER=71]
+# SOAK_KEEP=1 keeps the game's data folder (log, settings) for a look afterwards.
 # Needs Xvfb and xdotool (apt-get install xvfb xdotool). Exits 1 when the game dies during the run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -67,4 +68,4 @@ while true; do
 done
 outcomes=$(grep -cE '^(LevelFailed|Completed)$' "$data/nightstreet.log" || true)
 echo "soak: ${duration}s, growth after ${warmup}s warm-up: $(( $(rss_kb) - base )) KB; level outcomes during the run: $outcomes"
-rm -rf "$data"
+if [ -n "${SOAK_KEEP:-}" ]; then echo "soak: the game's folder is kept at $data"; else rm -rf "$data"; fi

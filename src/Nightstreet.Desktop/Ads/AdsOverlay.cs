@@ -154,19 +154,7 @@ public sealed class AdsOverlay : IOverlay, IPointerLayer
     /// <summary>Banner sizes are in device units; the window is taken as 720 units high.</summary>
     private static Rectangle BannerRect(BannerPlacement b, int width, int height)
     {
-        var u = height / 720f;
-        var w = b.Size.Width * u * 1.4f;
-        var h = b.Size.Height * u * 1.4f;
-        var (x, y) = b.Anchor switch
-        {
-            ScreenAnchor.Top => ((width - w) * 0.5f, 0f),
-            ScreenAnchor.Bottom => ((width - w) * 0.5f, height - h),
-            ScreenAnchor.TopLeft => (0f, 0f),
-            ScreenAnchor.TopRight => (width - w, 0f),
-            ScreenAnchor.BottomLeft => (0f, height - h),
-            ScreenAnchor.BottomRight => (width - w, height - h),
-            _ => ((width - w) * 0.5f, (height - h) * 0.5f),
-        };
-        return new Rectangle(x, y, w, h);
+        var r = BannerLayout.Place(b.Anchor, b.Size, width, height);
+        return new Rectangle(r.X, r.Y, r.Width, r.Height);
     }
 }

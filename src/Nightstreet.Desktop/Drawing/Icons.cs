@@ -7,7 +7,7 @@ namespace Nightstreet.Desktop.Drawing;
 /// Simple line icons by name, drawn into a square that fits the rectangle. Known names: sound-on, sound-off,
 /// vibrate-on, vibrate-off (also vibration-on/-off), pause, play, home, restart, next, previous, back,
 /// arrow-left, arrow-right, close, exit, shield, games, cart, video, face, lock, cash, star, hand, shop,
-/// info, check. Anything else draws a dot.
+/// info, check; and the prompt glyphs keycap, pad-button and pad-pill, which fill their rectangle. Anything else draws a dot.
 /// </summary>
 public static class Icons
 {
@@ -16,6 +16,22 @@ public static class Icons
         var s = Math.Min(r.Width, r.Height);
         if (s <= 1f || c.A == 0)
             return;
+        // Prompt glyphs fill their whole rectangle: a key is as wide as its name.
+        switch (name)
+        {
+            case "keycap":
+                Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + s * 0.08f, r.Width, r.Height - s * 0.08f), 0.3f, 8, Darker(c));
+                Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height - s * 0.12f), 0.3f, 8, c);
+                Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height - s * 0.12f), 0.3f, 8, Math.Max(1.5f, s * 0.05f), Darker(c));
+                return;
+            case "pad-button":
+                Raylib.DrawCircleV(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), s * 0.5f, c);
+                Raylib.DrawRing(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), s * 0.44f, s * 0.5f, 0f, 360f, 32, Darker(c));
+                return;
+            case "pad-pill":
+                Raylib.DrawRectangleRounded(r, 1f, 12, c);
+                return;
+        }
         var o = new Vector2(r.X + (r.Width - s) * 0.5f, r.Y + (r.Height - s) * 0.5f);
         var t = Math.Max(2f, s * 0.09f);
         var b = new IconBox(o, s);
@@ -200,6 +216,8 @@ public static class Icons
     {
         public Vector2 P(float x, float y) => Origin + new Vector2(x * Size, y * Size);
     }
+
+    private static Color Darker(Color c) => new((byte)(c.R * 0.55f), (byte)(c.G * 0.55f), (byte)(c.B * 0.55f), c.A);
 
     /// <summary>raylib culls by winding; drawing both orders makes the order not matter.</summary>
     /// <summary>An arrowhead pointing <paramref name="degrees"/> clockwise from up, turned about the middle of the rectangle.</summary>

@@ -17,6 +17,12 @@ public static class UiFactory
     public static readonly Vector2 Bottom = new(0.5f, 1f);
     public static readonly Vector2 BottomRight = new(1f, 1f);
 
+    /// <summary>
+    /// Canvas units at the top of the screen kept free of controls for the banner ad (its standard size at
+    /// the top right is 105 high), so an ad never lies over something the player means to press.
+    /// </summary>
+    public const float BannerStrip = 120f;
+
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var o = scene.CreateObject(name);

@@ -18,14 +18,18 @@ public sealed class DoorSystem : Component
 
     private TweenSystem? _tweens;
 
+    // The pair started last for each door. Only the newest tween's write shows, so the older ones are
+    // stopped: on paused game time they would never end and pile up frame after frame.
+    private TweenHandle[] _turning = [];
+    private TweenHandle[] _sliding = [];
+
     protected override void OnCreated() => instance = this;
 
     protected override void OnFirstRun()
     {
         check = false;
         _tweens = World.GetSystem<TweenSystem>();
-        // Two tweens per door each frame, each living 1.5 s: fill the pool once so play never grows it.
-        _tweens.Reserve(Doors.Length * 2 * 100 + 64);
+        _tweens.Reserve(Doors.Length * 4 + 64);
     }
 
     protected override void OnFrame() => openAndClosedoors();
@@ -36,13 +40,20 @@ public sealed class DoorSystem : Component
         var rotations = check ? DoorOpenRotaion : DoorCloseRotaion;
         var positions = check ? DoorOpenPositions : DoorClosePositions;
         var n = Math.Min(Doors.Length, Math.Min(rotations.Length, positions.Length));
+        if (_turning.Length < n)
+        {
+            Array.Resize(ref _turning, n);
+            Array.Resize(ref _sliding, n);
+        }
         for (var i = 0; i < n; i++)
         {
             var door = Doors[i];
             if (door is null || !door.IsAlive)
                 continue;
-            tweens.RotateTo(door, rotations[i], 1.5f);
-            tweens.LocalMoveTo(door, positions[i], 1.5f, snap: false);
+            _turning[i].Stop();
+            _sliding[i].Stop();
+            _turning[i] = tweens.RotateTo(door, rotations[i], 1.5f);
+            _sliding[i] = tweens.LocalMoveTo(door, positions[i], 1.5f, snap: false);
         }
     }
 }

@@ -22,7 +22,8 @@ public static class FaceSelectionScene
         var canvas = UiFactory.Canvas(scene, "Canvas");
         NightStreetBackdrop.Build(canvas, seed: 11);
 
-        UiFactory.IconButton(canvas, "BackButton", Icons.Back, UiFactory.TopLeft, new Vector2(40, 40), 100f, shop.BackButton, Palette.PanelMid);
+        UiFactory.IconButton(canvas, "BackButton", Icons.Back, UiFactory.TopLeft, new Vector2(40, 40), 100f, shop.BackButton, Palette.PanelMid)
+            .Object.AddComponent<BackKey>();
         shop.Earning = UiFactory.CashPill(canvas, UiFactory.TopLeft, new Vector2(170, 40));
         UiFactory.IconButton(canvas, "ShopButton", Icons.Shop, UiFactory.TopLeft, new Vector2(530, 40), 100f, shop.ShopButton, Palette.Gold, Palette.Street);
         UiFactory.Heading(canvas, "Title", "CHOOSE HIS FACE", UiFactory.Top, new Vector2(0, 160), new Vector2(1200, 100), 76f, Palette.Cream);

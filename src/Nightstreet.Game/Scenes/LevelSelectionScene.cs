@@ -30,7 +30,8 @@ public static class LevelSelectionScene
         var canvas = UiFactory.Canvas(scene, "Canvas");
         NightStreetBackdrop.Build(canvas, seed: 5);
 
-        UiFactory.IconButton(canvas, "BackButton", Icons.Back, UiFactory.TopLeft, new Vector2(40, 40), 100f, levels.BackButton, Palette.PanelMid);
+        UiFactory.IconButton(canvas, "BackButton", Icons.Back, UiFactory.TopLeft, new Vector2(40, 40), 100f, levels.BackButton, Palette.PanelMid)
+            .Object.AddComponent<BackKey>();
         levels.Earning = UiFactory.CashPill(canvas, UiFactory.TopLeft, new Vector2(170, 40));
         UiFactory.Heading(canvas, "Title", "PICK A STREET", UiFactory.Top, new Vector2(0, 150), new Vector2(1200, 100), 80f, Palette.Cream);
 
@@ -62,7 +63,7 @@ public static class LevelSelectionScene
         var swipe = content.AddComponent<SwipeSelection>();
         swipe.scrollbars = scrollbarObject;
 
-        UiFactory.Text(canvas, "Hint", "Drag to look down the street. Tap the one in the middle to play.", UiFactory.Bottom,
+        UiFactory.Text(canvas, "Hint", "Drag or use the arrow keys to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
             new Vector2(0, -60), new Vector2(1400, 50), 34f, Palette.Muted);
 
         var lockPanel = UiFactory.Dialog(canvas, "LockLevelPanel", "STREET LOCKED",

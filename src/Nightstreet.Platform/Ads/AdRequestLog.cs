@@ -1,8 +1,13 @@
 namespace Nightstreet.Platform.Ads;
 
-/// <summary>Every load request, in order; safe to read from any thread while the network works.</summary>
+/// <summary>
+/// The latest load requests, in order; safe to read from any thread while the network works. Only the
+/// latest <see cref="Capacity"/> are kept: a long session makes requests without end.
+/// </summary>
 public sealed class AdRequestLog
 {
+    public const int Capacity = 512;
+
     private readonly object _gate = new();
     private readonly List<AdRequestRecord> _records = new();
 
@@ -48,6 +53,11 @@ public sealed class AdRequestLog
     internal void Add(AdRequestRecord record)
     {
         lock (_gate)
+        {
+            // Dropped in halves, so the copying is rare.
+            if (_records.Count >= Capacity)
+                _records.RemoveRange(0, Capacity / 2);
             _records.Add(record);
+        }
     }
 }

@@ -231,7 +231,28 @@ public sealed class UiSystem : WorldSystem
             }
         }
         if (confirm)
-            _focused?.Click();
+        {
+            // With nothing focused, confirm presses a screen's one button (the briefing's START).
+            if (_focused is null && OnlyButton(top) is { } only)
+                only.Click();
+            else
+                _focused?.Click();
+        }
+    }
+
+    private UiButton? OnlyButton(int top)
+    {
+        UiButton? found = null;
+        for (var i = 0; i < _order.Count; i++)
+        {
+            if (Focusable(_order[i], top) is { } b)
+            {
+                if (found is not null)
+                    return null;
+                found = b;
+            }
+        }
+        return found;
     }
 
     private int TopFocusOrder()

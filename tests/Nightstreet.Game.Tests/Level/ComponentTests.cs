@@ -156,6 +156,29 @@ public class ComponentTests
         Assert.InRange(tweens, 1, doors.Doors.Length * 2 * 92);
     }
 
+    [Fact]
+    public void Paused_doors_keep_one_pair_of_tweens_each_and_ease_on_after_the_pause()
+    {
+        using var f = LevelFixture.Start(1);
+        f.Play().Unseen();
+        var doors = DoorSystem.instance!;
+        var tweens = f.World.GetSystem<Platform.Tweens.TweenSystem>();
+        var zone = f.Current.DoorZones[0];
+        f.MovePlayerTo(zone.Position - new Vector3(0f, 1.5f, 0f) + new Vector3(0f, 0f, 2.2f));
+        var door = f.Current.Doors[0];
+        var closed = door.Rotation;
+
+        f.Tap(f.Hud.Pause);
+        Assert.Equal(0f, f.World.Time.TimeScale);
+        f.Host.Frames(600);
+        Assert.InRange(tweens.RunningCount, 1, doors.Doors.Length * 2);
+        Assert.InRange(tweens.AllocatedCount, 1, doors.Doors.Length * 4 + 64);
+
+        f.Tap(f.Hud.Resume);
+        f.Host.RunGameSeconds(0.5f);
+        Assert.InRange(Angle(closed, door.Rotation), 10f, 180f);
+    }
+
     private static float Angle(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(a, b)), 0f, 1f)) * MathUtil.Rad2Deg;
 

@@ -204,6 +204,19 @@ public class MenuFlowTests
         Assert.Equal("GameExit", run.Host.Log.Lines[^1]);
     }
 
+    [Theory]
+    [InlineData(GameScenes.FaceSelection, GameScenes.MainMenu)]
+    [InlineData(GameScenes.LevelSelection, GameScenes.FaceSelection)]
+    public void Escape_or_B_goes_back_as_the_back_control_does(string screen, string before)
+    {
+        using var run = MenuRun.At(screen);
+        var ads = run.Ads.adCounter;
+        run.World.Input.Press(Nightstreet.Platform.Input.InputActions.Back);
+        run.RunUntilScene(before);
+        Assert.Equal(before, run.SceneName);
+        Assert.Equal(ads + 1, run.Ads.adCounter);
+    }
+
     [Fact]
     public void The_loading_bar_follows_the_load_scaled_by_112()
     {

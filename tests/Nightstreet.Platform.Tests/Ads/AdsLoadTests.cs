@@ -195,6 +195,19 @@ public sealed class AdsLoadTests
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_latest_requests()
+    {
+        var banner = _ads.NewBanner("b1", BannerSize.Standard, ScreenAnchor.BottomLeft);
+        for (var i = 0; i < AdRequestLog.Capacity * 4; i++)
+            banner.Load(new AdQuery().WithExtra("n", i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        var records = _ads.Requests.Snapshot();
+        Assert.InRange(records.Length, AdRequestLog.Capacity / 2, AdRequestLog.Capacity);
+        Assert.Equal((AdRequestLog.Capacity * 4 - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), records[^1].Extras["n"]);
+        Assert.Equal(records.Select(r => r.Sequence).Order(), records.Select(r => r.Sequence));
+    }
+
+    [Fact]
     public void Start_up_reports_each_adapter_in_order_on_a_worker()
     {
         var ads = SimulatedAdsPlatform.Scripted(new AdsSimulationOptions
@@ -264,6 +277,12 @@ public sealed class AdsLoadTests
     [InlineData("latency=2-1", false, 0, 0, 0, 0)]
     [InlineData("colour=red", false, 0, 0, 0, 0)]
     [InlineData("fill", false, 0, 0, 0, 0)]
+    [InlineData("latency=0-60,video=120,close=60", true, 1.0, 0.0, 60.0, 120.0)]
+    [InlineData("latency=1e9", false, 0, 0, 0, 0)]
+    [InlineData("latency=0-60.5", false, 0, 0, 0, 0)]
+    [InlineData("video=1e9", false, 0, 0, 0, 0)]
+    [InlineData("video=120.01", false, 0, 0, 0, 0)]
+    [InlineData("close=61", false, 0, 0, 0, 0)]
     public void Host_options_parse_from_one_text(string text, bool ok, double fill, double low, double high, double video)
     {
         Assert.Equal(ok, AdsSimulationOptions.TryParse(text, out var o, out var error));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 using Nightstreet.Platform.Ui;
@@ -28,7 +29,9 @@ public static class HudBuilder
         var lookRect = lookObj.AddComponent<UiRect>();
         lookRect.AnchorMin = new Vector2(0.4f, 0f);
         lookRect.AnchorMax = Vector2.One;
-        lookRect.Size = Vector2.Zero;
+        // Below the banner's strip, so a drag never starts under an ad.
+        lookRect.Offset = new Vector2(0f, UiFactory.BannerStrip * 0.5f);
+        lookRect.Size = new Vector2(0f, -UiFactory.BannerStrip);
         var look = lookObj.AddComponent<UiLookPad>();
         look.Color = new Vector4(1f, 1f, 1f, 0f);
 
@@ -54,13 +57,16 @@ public static class HudBuilder
             }
         }
 
-        var pause = UiFactory.IconButton(panal, "Pause", "pause", UiFactory.TopRight, new Vector2(-30f, 30f), 120f, null, Palette.PanelMid);
-        var mapButton = UiFactory.Button(panal, "Minimap button", "MAP", UiFactory.TopRight, new Vector2(-170f, 30f), new Vector2(150f, 120f),
+        var pause = UiFactory.IconButton(panal, "Pause", "pause", UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 20f), 120f, null, Palette.PanelMid);
+        var mapButton = UiFactory.Button(panal, "Minimap button", "MAP", UiFactory.TopRight, new Vector2(-170f, UiFactory.BannerStrip + 20f), new Vector2(150f, 120f),
             null, Palette.PanelMid, 36f);
+        // The key or pad button of each control, for the device in hand, on the control's lower edge.
+        ControlPrompt.Build(pause.Object, UiFactory.Bottom, new Vector2(0f, 34f), BindableAction.Pause, "Start");
+        ControlPrompt.Build(mapButton.Object, UiFactory.Bottom, new Vector2(0f, 34f), BindableAction.Map, "Y");
         // Shown when the fly-over ends.
         mapButton.Object.SetActive(false);
         // North up, the whole level: the picture keeps the level's two-to-one shape.
-        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-30f, 170f), new Vector2(MapSize.X + 16f, MapSize.Y + 16f),
+        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 200f), new Vector2(MapSize.X + 16f, MapSize.Y + 16f),
             Palette.PanelDark, 0.04f);
         var mapPicture = scene.CreateObject("Picture", map);
         mapPicture.AddComponent<UiRect>().Stretch(8f, 8f, 8f, 8f);
@@ -78,10 +84,12 @@ public static class HudBuilder
         var grab = UiFactory.Button(panal, "Grab", "GRAB", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
             null, Palette.Gold, 56f);
         grab.Roundness = 1f;
+        ControlPrompt.Build(grab.Object, UiFactory.Bottom, new Vector2(0f, -34f), BindableAction.Grab, "A");
         grab.Object.SetActive(false);
         var handOver = UiFactory.Button(panal, "Hand over", "HAND OVER", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
             null, Palette.Ok, 46f);
         handOver.Roundness = 1f;
+        ControlPrompt.Build(handOver.Object, UiFactory.Bottom, new Vector2(0f, -34f), BindableAction.Grab, "A");
         handOver.Object.SetActive(false);
         // Being seen: a red pulse at the edges, the spotted line, the chase mark, the lost line.
         var pulse = UiFactory.FullScreen(panal, "Seen pulse", new Vector4(0.95f, 0.1f, 0.1f, 0.6f), blocksTaps: false).GetComponent<UiImage>()!;
@@ -119,7 +127,7 @@ public static class HudBuilder
 
         panal.SetActive(false);
 
-        var skip = UiFactory.Button(cf2, "Skip", "SKIP", UiFactory.TopRight, new Vector2(-30f, 30f), new Vector2(200f, 100f), null, Palette.PanelMid);
+        var skip = UiFactory.Button(cf2, "Skip", "SKIP", UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 20f), new Vector2(200f, 100f), null, Palette.PanelMid);
 
         var hint = UiFactory.Panel(cf2, "Hint", UiFactory.Top, new Vector2(0f, 240f), new Vector2(1000f, 130f), Palette.WithAlpha(Palette.PanelMid, 0.9f));
         var hintText = UiFactory.Text(hint, "Text", "", UiFactory.Center, Vector2.Zero, new Vector2(940f, 110f), 38f, Palette.White);
@@ -133,6 +141,11 @@ public static class HudBuilder
         UiFactory.Text(brief, "Subtitle", "TONIGHT'S JOB", UiFactory.Top, new Vector2(0f, 150f), new Vector2(1000f, 50f), 32f, Palette.Neon);
         var instruction = UiFactory.Text(brief, "Instruction", "", UiFactory.Top, new Vector2(0f, 220f), new Vector2(960f, 220f), 40f, Palette.Cream);
         var start = UiFactory.Button(brief, "Start", "START", UiFactory.Bottom, new Vector2(0f, -50f), new Vector2(420f, 130f), null, Palette.Neon, 56f);
+        ControlPrompt.Build(start.Object, UiFactory.Right, new Vector2(-24f, 0f), null, "A", "Enter");
+        var controlsLine = UiFactory.Text(brief, "Controls", "", UiFactory.Top, new Vector2(0f, 448f), new Vector2(1040f, 48f), 28f, Palette.Muted);
+        controlsLine.TakesTaps = false;
+        var controlsHint = controlsLine.Object.AddComponent<ControlsHint>();
+        start.OnClick.Add(controlsHint.Seen);
         brief.SetActive(false);
 
         var pausePanel = UiFactory.FullScreen(canvas, "Pause panel", Palette.Dim);

@@ -28,6 +28,9 @@ public sealed class PlayControls : Component
         var input = World.Input;
         var inPlay = ui.IsInPlay;
         var controls = ui.CF2Panal is { ActiveInHierarchy: true };
+        // The touch stick shows only while it is held (dragged with the mouse); keys and pads need no stick on screen.
+        if (stick is not null)
+            stick.Color = stick.Color with { W = World.GetSystem<UiSystem>().Captured == stick ? 0.25f : 0f };
         if (movement is not null)
         {
             movement.InputEnabled = controls;

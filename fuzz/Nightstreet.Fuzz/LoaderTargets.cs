@@ -1,0 +1,66 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text;
+using Nightstreet.Game.Level.Streets;
+using Nightstreet.Platform.Services;
+
+namespace Nightstreet.Fuzz;
+
+/// <summary>The loaders under fuzzing, each with the promises it keeps checked on every input.</summary>
+internal static class LoaderTargets
+{
+    public static bool TryGet(string name, [NotNullWhen(true)] out Action<byte[]>? target)
+    {
+        target = name switch
+        {
+            "settings" => Settings,
+            "street" => Street,
+            _ => null,
+        };
+        return target is not null;
+    }
+
+    /// <summary>Refused, or accepted and read back unchanged after the next save.</summary>
+    private static void Settings(byte[] bytes)
+    {
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!TryLoad(bytes, ints, strings))
+            return;
+        var text = new StringBuilder();
+        SettingsFileFormat.Write(text, ints.ToList(), strings.ToList());
+        var ints2 = new Dictionary<string, int>(StringComparer.Ordinal);
+        var strings2 = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (!TryLoad(SettingsFileFormat.Encoding.GetBytes(text.ToString()), ints2, strings2))
+            throw new InvalidOperationException("an accepted file was refused after its own save");
+        if (!Same(ints, ints2) || !Same(strings, strings2))
+            throw new InvalidOperationException("values changed across a save");
+    }
+
+    private static bool TryLoad(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        string content;
+        try
+        {
+            content = SettingsFileFormat.Encoding.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+        return SettingsFileFormat.TryParse(content, ints, strings) is null;
+    }
+
+    private static bool Same<T>(Dictionary<string, T> a, Dictionary<string, T> b) =>
+        a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out var v) && EqualityComparer<T>.Default.Equals(p.Value, v));
+
+    /// <summary>A definition or problems, never both, never neither, and never an exception.</summary>
+    private static void Street(byte[] bytes)
+    {
+        var reading = StreetFile.Read(bytes);
+        if (reading.Ok == reading.Problems.Count > 0)
+            throw new InvalidOperationException("a reading with both a street and problems, or neither");
+        var withRules = StreetFile.Read(bytes, BuiltInStreets.Levels);
+        if (withRules.Ok == withRules.Problems.Count > 0)
+            throw new InvalidOperationException("a reading with both a street and problems, or neither");
+    }
+}

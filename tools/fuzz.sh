@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Fuzzes a loader with afl++ through SharpFuzz: "settings" (the settings file) or "street" (street files).
+# Usage: tools/fuzz.sh [settings|street] [SECONDS=600]
+# Installs afl++ (apt-get) and the sharpfuzz tool (dotnet tool) when missing. Prints the run time, the
+# inputs tried and the crashes found; crashing inputs stay in the printed findings folder, and
+# `dotnet OUT/Nightstreet.Fuzz.dll TARGET FILE` replays one.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+target=${1:-settings}
+seconds=${2:-600}
+case $target in settings | street) ;; *) echo "fuzz: the target is settings or street"; exit 2 ;; esac
+
+if ! command -v afl-fuzz >/dev/null; then
+  DEBIAN_FRONTEND=noninteractive apt-get install -y -qq afl++ >/dev/null
+fi
+export PATH="$PATH:$HOME/.dotnet/tools"
+command -v sharpfuzz >/dev/null || dotnet tool install --global SharpFuzz.CommandLine >/dev/null
+
+work=$(mktemp -d /tmp/nightstreet-fuzz.XXXXXX)
+out="$work/bin"
+dotnet build -c Release fuzz/Nightstreet.Fuzz -o "$out" -v q -nologo >/dev/null
+# afl sees the branches of the loaders' own assemblies only.
+sharpfuzz "$out/Nightstreet.Platform.dll" >/dev/null
+sharpfuzz "$out/Nightstreet.Game.dll" >/dev/null
+
+seeds="$work/seeds"
+mkdir -p "$seeds"
+if [ "$target" = settings ]; then
+  printf 'nightstreet settings 1\nint "Level" 7\nint "TotalCash" 2147483647\nstr "1" "10"\nend 3\n' >"$seeds/plain.txt"
+  printf 'nightstreet settings 1\nstr "quote\\"and\\\\" "line\\nbreak\\u0001 \xe5\xa4\x9c"\nint "neg" -2147483648\nend 2\n' >"$seeds/escapes.txt"
+  printf 'nightstreet settings 1\r\nend 0\r\n' >"$seeds/empty.txt"
+else
+  cp src/Nightstreet.Game/Level/Streets/level1.street src/Nightstreet.Game/Level/Streets/level7.street "$seeds/"
+fi
+
+export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_SKIP_CPUFREQ=1
+# afl-fuzz ends after -V seconds; its chatter goes to a file.
+afl-fuzz -i "$seeds" -o "$work/findings" -t 5000 -m none -V "$seconds" -- dotnet "$out/Nightstreet.Fuzz.dll" "$target" >"$work/afl.log" 2>&1 || {
+  echo "fuzz: afl-fuzz failed; the end of its log:"; tail -20 "$work/afl.log"; exit 1; }
+
+stats="$work/findings/default/fuzzer_stats"
+value() { awk -F' *: *' -v k="$1" '$1 == k {print $2}' "$stats"; }
+echo "fuzz $target: $(value run_time) s, $(value execs_done) inputs tried, $(value corpus_count) in the corpus, $(value saved_crashes) crashes, $(value saved_hangs) hangs"
+echo "fuzz: findings in $work/findings/default"
+[ "$(value saved_crashes)" = 0 ]
