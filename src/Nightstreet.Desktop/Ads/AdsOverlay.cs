@@ -3,6 +3,7 @@ using System.Numerics;
 using Nightstreet.Desktop.Drawing;
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Input;
+using Nightstreet.Platform.Ui;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Ads;
@@ -14,11 +15,11 @@ namespace Nightstreet.Desktop.Ads;
 /// </summary>
 public sealed class AdsOverlay : IOverlay, IPointerLayer
 {
-    private readonly SimulatedAdsPlatform _ads;
+    private readonly IAdsScreen _ads;
     private readonly List<BannerPlacement> _banners = new();
     private readonly char[] _text = new char[48];
 
-    public AdsOverlay(SimulatedAdsPlatform ads) => _ads = ads;
+    public AdsOverlay(IAdsScreen ads) => _ads = ads;
 
     /// <summary>The game's typeface, so the ads read like the rest of the screen.</summary>
     public Font Font { get; set; } = Raylib.GetFontDefault();
@@ -117,7 +118,7 @@ public sealed class AdsOverlay : IOverlay, IPointerLayer
         if (s.CanClose)
         {
             Raylib.DrawCircleV(new Vector2(close.X + close.Width * 0.5f, close.Y + close.Height * 0.5f), close.Width * 0.5f, new Color(240, 240, 240, 230));
-            Icons.Draw("close", new Rectangle(close.X + close.Width * 0.2f, close.Y + close.Height * 0.2f, close.Width * 0.6f, close.Height * 0.6f), new Color(30, 30, 40, 255));
+            Icons.Draw(IconNames.Close, new Rectangle(close.X + close.Width * 0.2f, close.Y + close.Height * 0.2f, close.Width * 0.6f, close.Height * 0.6f), new Color(30, 30, 40, 255));
         }
         else
         {

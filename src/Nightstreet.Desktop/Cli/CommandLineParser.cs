@@ -175,7 +175,7 @@ public sealed class CommandLineParser
             CheckStreetFile = r.GetValue(_checkStreet),
             Benchmark = r.GetValue(_benchmark),
             BenchmarkFrames = ArgumentFormats.TryParseCount(r.GetValue(_benchmarkFrames), ArgumentFormats.MinBenchmarkFrames, ArgumentFormats.MaxBenchmarkFrames, out var frames) ? frames : 600,
-            BenchmarkScene = r.GetValue(_benchmarkScene) ?? "Gameplay",
+            BenchmarkScene = r.GetValue(_benchmarkScene) ?? GameScenes.Gameplay,
             InstallDesktopEntry = r.GetValue(_installDesktopEntry),
         };
     }

@@ -1,3 +1,4 @@
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
 
 namespace Nightstreet.Desktop.Cli;
@@ -63,7 +64,7 @@ public sealed class LaunchOptions
 
     public int BenchmarkFrames { get; init; } = 600;
 
-    public string BenchmarkScene { get; init; } = "Gameplay";
+    public string BenchmarkScene { get; init; } = GameScenes.Gameplay;
 
     /// <summary>Write the Linux menu entry and icon for this program, then exit.</summary>
     public bool InstallDesktopEntry { get; init; }

@@ -1,16 +1,20 @@
 using System.Numerics;
+using Nightstreet.Platform.Ui;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Drawing;
 
 /// <summary>
-/// Simple line icons by name, drawn into a square that fits the rectangle. Known names: sound-on, sound-off,
-/// vibrate-on, vibrate-off (also vibration-on/-off), pause, play, home, restart, next, previous, back,
-/// arrow-left, arrow-right, close, exit, shield, games, cart, video, face, lock, cash, star, hand, shop,
-/// info, check; and the prompt glyphs keycap, pad-button and pad-pill, which fill their rectangle. Anything else draws a dot.
+/// Simple line icons by name (<see cref="IconNames"/>), drawn into a square that fits the rectangle; the
+/// prompt glyphs (keycap, pad button, pad pill) fill their rectangle. Anything else draws a dot.
 /// </summary>
 public static class Icons
 {
+    private static readonly HashSet<string> Known = [.. IconNames.All];
+
+    /// <summary>True for a name this drawer has a picture for.</summary>
+    public static bool Knows(string name) => Known.Contains(name);
+
     public static void Draw(string name, Rectangle r, Color c)
     {
         var s = Math.Min(r.Width, r.Height);
@@ -19,16 +23,16 @@ public static class Icons
         // Prompt glyphs fill their whole rectangle: a key is as wide as its name.
         switch (name)
         {
-            case "keycap":
+            case IconNames.Keycap:
                 Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y + s * 0.08f, r.Width, r.Height - s * 0.08f), 0.3f, 8, Darker(c));
                 Raylib.DrawRectangleRounded(new Rectangle(r.X, r.Y, r.Width, r.Height - s * 0.12f), 0.3f, 8, c);
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(r.X, r.Y, r.Width, r.Height - s * 0.12f), 0.3f, 8, Math.Max(1.5f, s * 0.05f), Darker(c));
                 return;
-            case "pad-button":
+            case IconNames.PadButton:
                 Raylib.DrawCircleV(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), s * 0.5f, c);
                 Raylib.DrawRing(new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f), s * 0.44f, s * 0.5f, 0f, 360f, 32, Darker(c));
                 return;
-            case "pad-pill":
+            case IconNames.PadPill:
                 Raylib.DrawRectangleRounded(r, 1f, 12, c);
                 return;
         }
@@ -37,8 +41,8 @@ public static class Icons
         var b = new IconBox(o, s);
         switch (name)
         {
-            case "sound-on":
-            case "sound-off":
+            case IconNames.SoundOn:
+            case IconNames.SoundOff:
                 Speaker(b, c);
                 if (name == "sound-on")
                 {
@@ -50,74 +54,74 @@ public static class Icons
                     Cross(b.P(0.8f, 0.5f), s * 0.14f, t, c);
                 }
                 break;
-            case "vibration-on":
-            case "vibration-off":
-            case "vibrate-on":
-            case "vibrate-off":
+            case IconNames.VibrationOn:
+            case IconNames.VibrationOff:
+            case IconNames.VibrateOn:
+            case IconNames.VibrateOff:
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(b.P(0.33f, 0.12f), s * 0.34f, s * 0.76f), 0.3f, 8, t, c);
                 Raylib.DrawLineEx(b.P(0.15f, 0.3f), b.P(0.15f, 0.7f), t, c);
                 Raylib.DrawLineEx(b.P(0.85f, 0.3f), b.P(0.85f, 0.7f), t, c);
                 if (name is "vibration-off" or "vibrate-off")
                     Raylib.DrawLineEx(b.P(0.1f, 0.9f), b.P(0.9f, 0.1f), t * 1.2f, c);
                 break;
-            case "pause":
+            case IconNames.Pause:
                 Raylib.DrawRectangleRec(new Rectangle(b.P(0.25f, 0.2f), s * 0.17f, s * 0.6f), c);
                 Raylib.DrawRectangleRec(new Rectangle(b.P(0.58f, 0.2f), s * 0.17f, s * 0.6f), c);
                 break;
-            case "play":
-            case "next":
+            case IconNames.Play:
+            case IconNames.Next:
                 Triangle(b.P(0.3f, 0.18f), b.P(0.3f, 0.82f), b.P(0.82f, 0.5f), c);
                 break;
-            case "previous":
-            case "back":
+            case IconNames.Previous:
+            case IconNames.Back:
                 Triangle(b.P(0.7f, 0.18f), b.P(0.7f, 0.82f), b.P(0.18f, 0.5f), c);
                 break;
-            case "home":
+            case IconNames.Home:
                 Triangle(b.P(0.5f, 0.12f), b.P(0.12f, 0.48f), b.P(0.88f, 0.48f), c);
                 Raylib.DrawRectangleRec(new Rectangle(b.P(0.24f, 0.46f), s * 0.52f, s * 0.4f), c);
                 break;
-            case "restart":
+            case IconNames.Restart:
                 Raylib.DrawRing(b.P(0.5f, 0.5f), s * 0.3f - t, s * 0.3f, 60f, 360f, 32, c);
                 Triangle(b.P(0.62f, 0.12f), b.P(0.9f, 0.3f), b.P(0.6f, 0.42f), c);
                 break;
-            case "close":
+            case IconNames.Close:
                 Cross(b.P(0.5f, 0.5f), s * 0.3f, t * 1.3f, c);
                 break;
-            case "lock":
+            case IconNames.Lock:
                 Raylib.DrawRing(b.P(0.5f, 0.42f), s * 0.18f - t, s * 0.18f, 180f, 360f, 16, c);
                 Raylib.DrawRectangleRounded(new Rectangle(b.P(0.25f, 0.42f), s * 0.5f, s * 0.42f), 0.2f, 6, c);
                 break;
-            case "cash":
+            case IconNames.Cash:
                 Raylib.DrawCircleV(b.P(0.5f, 0.5f), s * 0.42f, c);
                 Raylib.DrawCircleV(b.P(0.5f, 0.5f), s * 0.3f, new Color((byte)(c.R / 2), (byte)(c.G / 2), (byte)(c.B / 3), c.A));
                 break;
-            case "star":
+            case IconNames.Star:
                 Star(b.P(0.5f, 0.52f), s * 0.45f, c);
                 break;
-            case "hand":
+            case IconNames.Hand:
                 Raylib.DrawRectangleRounded(new Rectangle(b.P(0.25f, 0.4f), s * 0.5f, s * 0.45f), 0.4f, 8, c);
                 for (var i = 0; i < 4; i++)
                     Raylib.DrawRectangleRounded(new Rectangle(b.P(0.25f + i * 0.13f, 0.12f + (i is 0 or 3 ? 0.08f : 0f)), s * 0.11f, s * 0.38f), 1f, 6, c);
                 break;
-            case "shop":
+            case IconNames.Shop:
                 Raylib.DrawRectangleRec(new Rectangle(b.P(0.18f, 0.35f), s * 0.64f, s * 0.5f), c);
                 Raylib.DrawRing(b.P(0.5f, 0.35f), s * 0.14f, s * 0.14f + t, 180f, 360f, 16, c);
                 break;
-            case "info":
+            case IconNames.Info:
                 Raylib.DrawCircleV(b.P(0.5f, 0.22f), t, c);
                 Raylib.DrawLineEx(b.P(0.5f, 0.38f), b.P(0.5f, 0.82f), t * 1.3f, c);
                 break;
-            case "check":
+            case IconNames.Check:
                 Raylib.DrawLineEx(b.P(0.15f, 0.52f), b.P(0.4f, 0.78f), t * 1.3f, c);
                 Raylib.DrawLineEx(b.P(0.4f, 0.78f), b.P(0.86f, 0.22f), t * 1.3f, c);
                 break;
-            case "arrow-left":
+            case IconNames.ArrowLeft:
                 Chevron(b, -1f, t * 1.4f, c);
                 break;
-            case "arrow-right":
+            case IconNames.ArrowRight:
                 Chevron(b, 1f, t * 1.4f, c);
                 break;
-            case "exit":
+            case IconNames.Exit:
                 // A door with an arrow leaving it.
                 Raylib.DrawLineEx(b.P(0.55f, 0.12f), b.P(0.18f, 0.12f), t, c);
                 Raylib.DrawLineEx(b.P(0.18f, 0.1f), b.P(0.18f, 0.9f), t, c);
@@ -125,10 +129,10 @@ public static class Icons
                 Raylib.DrawLineEx(b.P(0.38f, 0.5f), b.P(0.78f, 0.5f), t * 1.2f, c);
                 Triangle(b.P(0.72f, 0.3f), b.P(0.72f, 0.7f), b.P(0.92f, 0.5f), c);
                 break;
-            case "shield":
+            case IconNames.Shield:
                 Shield(b, c);
                 break;
-            case "games":
+            case IconNames.Games:
                 // A game pad: body outline, a cross on the left, two buttons on the right.
                 Raylib.DrawRectangleRoundedLinesEx(new Rectangle(b.P(0.08f, 0.28f), s * 0.84f, s * 0.46f), 0.6f, 8, t, c);
                 Raylib.DrawLineEx(b.P(0.22f, 0.51f), b.P(0.42f, 0.51f), t, c);
@@ -136,7 +140,7 @@ public static class Icons
                 Raylib.DrawCircleV(b.P(0.64f, 0.46f), s * 0.055f, c);
                 Raylib.DrawCircleV(b.P(0.76f, 0.57f), s * 0.055f, c);
                 break;
-            case "cart":
+            case IconNames.Cart:
                 Raylib.DrawLineEx(b.P(0.06f, 0.18f), b.P(0.2f, 0.18f), t, c);
                 Triangle(b.P(0.2f, 0.28f), b.P(0.9f, 0.28f), b.P(0.8f, 0.62f), c);
                 Triangle(b.P(0.2f, 0.28f), b.P(0.8f, 0.62f), b.P(0.3f, 0.62f), c);
@@ -145,16 +149,17 @@ public static class Icons
                 Raylib.DrawCircleV(b.P(0.36f, 0.86f), s * 0.07f, c);
                 Raylib.DrawCircleV(b.P(0.76f, 0.86f), s * 0.07f, c);
                 break;
-            case "video":
+            case IconNames.Video:
                 Raylib.DrawRectangleRounded(new Rectangle(b.P(0.08f, 0.28f), s * 0.58f, s * 0.44f), 0.25f, 6, c);
                 Triangle(b.P(0.7f, 0.5f), b.P(0.92f, 0.3f), b.P(0.92f, 0.7f), c);
                 break;
-            case "face":
+            case IconNames.Face:
                 Raylib.DrawRing(b.P(0.5f, 0.5f), s * 0.4f - t, s * 0.4f, 0f, 360f, 32, c);
                 Raylib.DrawCircleV(b.P(0.37f, 0.42f), s * 0.06f, c);
                 Raylib.DrawCircleV(b.P(0.63f, 0.42f), s * 0.06f, c);
                 Raylib.DrawRing(b.P(0.5f, 0.52f), s * 0.2f - t * 0.8f, s * 0.2f, 20f, 160f, 16, c);
                 break;
+            case IconNames.Dot:
             default:
                 Raylib.DrawCircleV(b.P(0.5f, 0.5f), s * 0.3f, c);
                 break;

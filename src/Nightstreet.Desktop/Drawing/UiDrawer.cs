@@ -179,7 +179,7 @@ public sealed class UiDrawer : IDisposable
             Raylib.DrawTexturePro(picture, src, r, Vector2.Zero, 0f, colour);
             return;
         }
-        if (img.Icon == "heading")
+        if (img.Icon == IconNames.Heading)
         {
             Icons.Heading(r, img.Rotation, colour);
             return;

@@ -26,6 +26,7 @@ internal static class GameComposition
     public static GameSession CreateSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions adsOptions)
     {
         var device = new DesktopDevice(log);
+        // The simulated network stands in for an ads SDK on the desktop: it is the world's ads and what the overlay draws.
         var ads = new SimulatedAdsPlatform(adsOptions, log: log.Write);
         var world = new World(new WorldServices
         {

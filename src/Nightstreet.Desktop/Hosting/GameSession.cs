@@ -15,16 +15,15 @@ namespace Nightstreet.Desktop.Hosting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    internal GameSession(World world, DesktopDevice device, IAudioOutput audio, SimulatedAdsPlatform ads, InputBindings bindings)
+    internal GameSession(World world, DesktopDevice device, IAudioOutput audio, IAdsScreen adsScreen, InputBindings bindings)
     {
         World = world;
         Device = device;
         Audio = audio;
-        Ads = ads;
         Drawer = new FrameDrawer(World, Device);
-        AdsOverlay = new AdsOverlay(Ads) { Font = Drawer.Fonts.Regular };
+        AdsOverlay = new AdsOverlay(adsScreen) { Font = Drawer.Fonts.Regular };
         Drawer.Overlay = AdsOverlay;
-        Backend = new WindowBackend(Drawer, Device, Ads, AdsOverlay, bindings);
+        Backend = new WindowBackend(Drawer, Device, World.Ads, AdsOverlay, bindings);
         Host = new GameHost(World, Backend).Add(AdsOverlay);
     }
 
@@ -39,8 +38,6 @@ public sealed class GameSession : IDisposable
     public DesktopDevice Device { get; }
 
     public IAudioOutput Audio { get; }
-
-    public SimulatedAdsPlatform Ads { get; }
 
     public FrameDrawer Drawer { get; }
 

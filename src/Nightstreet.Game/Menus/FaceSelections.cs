@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
@@ -113,7 +114,7 @@ public sealed class FaceSelections : Component
         Settings.SetInt("SelectedFace", faceIndex + 1);
         Deactivateall();
         loading?.SetActive(true);
-        StartRoutine(WaitForLoading("Level Selection"));
+        StartRoutine(WaitForLoading(GameScenes.LevelSelection));
     }
 
     public void Yes()
@@ -183,7 +184,7 @@ public sealed class FaceSelections : Component
         MenuServices.Click();
         MenuServices.Ads?.ShowInterstitial();
         loading?.SetActive(true);
-        StartRoutine(WaitForLoading("MainMenu"));
+        StartRoutine(WaitForLoading(GameScenes.MainMenu));
     }
 
     private void CheckLocks()

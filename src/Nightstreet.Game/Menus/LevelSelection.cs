@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
@@ -81,7 +82,7 @@ public sealed class LevelSelection : Component
         }
         loading?.SetActive(true);
         KeepStoredLevelPlayable();
-        StartRoutine(WaitForLoading("Gameplay"));
+        StartRoutine(WaitForLoading(GameScenes.Gameplay));
     }
 
     public void OkButtonClick()
@@ -95,13 +96,13 @@ public sealed class LevelSelection : Component
         MenuServices.Click();
         MenuServices.Ads?.ShowInterstitial();
         loading?.SetActive(true);
-        StartRoutine(WaitForLoading("Face Selection"));
+        StartRoutine(WaitForLoading(GameScenes.FaceSelection));
     }
 
     public void TapToLoadButton()
     {
         KeepStoredLevelPlayable();
-        StartRoutine(WaitForLoading("Gameplay"));
+        StartRoutine(WaitForLoading(GameScenes.Gameplay));
     }
 
     public void SoundButton() => MenuServices.Click();

@@ -1,3 +1,4 @@
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 
@@ -102,7 +103,7 @@ public sealed class MainMenuController : Component
     {
         MenuServices.Click();
         MenuServices.Ads?.ShowInterstitial();
-        StartRoutine(WaitForLoading("Face Selection"));
+        StartRoutine(WaitForLoading(GameScenes.FaceSelection));
     }
 
     public void ExitGame()

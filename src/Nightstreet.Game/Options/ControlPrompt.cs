@@ -70,7 +70,7 @@ public sealed class ControlPrompt : Component
         if (device == InputDevice.Gamepad)
         {
             var pill = padButton == "Start";
-            glyph.Icon = pill ? "pad-pill" : "pad-button";
+            glyph.Icon = pill ? IconNames.PadPill : IconNames.PadButton;
             glyph.Color = PadColour(padButton);
             label.Text = pill ? "START" : padButton;
             label.FontSize = pill ? 22f : 32f;
@@ -80,7 +80,7 @@ public sealed class ControlPrompt : Component
         else
         {
             var key = KeyNames.Display(action is null ? fixedKey : options.KeyFor(action));
-            glyph.Icon = "keycap";
+            glyph.Icon = IconNames.Keycap;
             glyph.Color = Palette.Cream;
             label.Text = key;
             label.FontSize = key.Length > 3 ? 24f : 30f;

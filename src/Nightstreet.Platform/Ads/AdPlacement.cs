@@ -7,12 +7,11 @@ public abstract class AdPlacement
     private volatile bool _destroyed;
     private int _loadGeneration;
 
-    private protected AdPlacement(SimulatedAdsPlatform platform, AdFormat format, string unitId)
+    private protected AdPlacement(IAdNetwork network, AdFormat format, string unitId)
     {
-        Platform = platform;
+        Network = network;
         Format = format;
         UnitId = unitId;
-        Lane = platform.Reports;
     }
 
     public AdFormat Format { get; }
@@ -27,9 +26,7 @@ public abstract class AdPlacement
     /// <summary>A line of made-up ad copy for whoever draws the ad.</summary>
     public string Creative { get; internal set; } = "";
 
-    internal SimulatedAdsPlatform Platform { get; }
-
-    internal ReportLane Lane { get; }
+    internal IAdNetwork Network { get; }
 
     internal int LoadGeneration => Volatile.Read(ref _loadGeneration);
 
@@ -40,7 +37,7 @@ public abstract class AdPlacement
             return;
         _destroyed = true;
         _loaded = false;
-        Platform.Forget(this);
+        Network.Forget(this);
     }
 
     internal int NextLoadGeneration() => Interlocked.Increment(ref _loadGeneration);

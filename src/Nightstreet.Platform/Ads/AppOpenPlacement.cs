@@ -3,8 +3,8 @@ namespace Nightstreet.Platform.Ads;
 /// <summary>A loaded full-screen ad of the app-open kind, handed over by the load's result action.</summary>
 public sealed class AppOpenPlacement : AdPlacement
 {
-    internal AppOpenPlacement(SimulatedAdsPlatform platform, string unitId, DisplayOrientation orientation)
-        : base(platform, AdFormat.AppOpen, unitId) => Orientation = orientation;
+    internal AppOpenPlacement(IAdNetwork network, string unitId, DisplayOrientation orientation)
+        : base(network, AdFormat.AppOpen, unitId) => Orientation = orientation;
 
     public event Action? Presented;
 
@@ -18,7 +18,7 @@ public sealed class AppOpenPlacement : AdPlacement
 
     public DisplayOrientation Orientation { get; }
 
-    public void Show() => Platform.BeginShowing(this);
+    public void Show() => Network.Show(this);
 
     internal void RaisePresented() => Presented?.Invoke();
 

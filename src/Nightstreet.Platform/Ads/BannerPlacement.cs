@@ -6,8 +6,8 @@ public sealed class BannerPlacement : AdPlacement
     private volatile bool _visible = true;
     private int _taps;
 
-    internal BannerPlacement(SimulatedAdsPlatform platform, string unitId, BannerSize size, ScreenAnchor anchor)
-        : base(platform, size == BannerSize.MediumRectangle ? AdFormat.Rectangle : AdFormat.Banner, unitId)
+    internal BannerPlacement(IAdNetwork network, string unitId, BannerSize size, ScreenAnchor anchor)
+        : base(network, size == BannerSize.MediumRectangle ? AdFormat.Rectangle : AdFormat.Banner, unitId)
     {
         Size = size;
         Anchor = anchor;
@@ -35,7 +35,7 @@ public sealed class BannerPlacement : AdPlacement
     public int Taps => Volatile.Read(ref _taps);
 
     public void Load(AdQuery query) =>
-        Platform.StartLoad(this, query, Size, Anchor, null, () => Loaded?.Invoke(), f => LoadFailed?.Invoke(f));
+        Network.Load(this, query, Size, Anchor, null, () => Loaded?.Invoke(), f => LoadFailed?.Invoke(f));
 
     public void Show() => _visible = true;
 
@@ -47,12 +47,12 @@ public sealed class BannerPlacement : AdPlacement
         if (!IsOnScreen)
             return;
         Interlocked.Increment(ref _taps);
-        Lane.Post(() =>
+        Network.Report(() =>
         {
             if (!IsDestroyed)
                 Opened?.Invoke();
         });
-        Lane.Post(() =>
+        Network.Report(() =>
         {
             if (!IsDestroyed)
                 Closed?.Invoke();

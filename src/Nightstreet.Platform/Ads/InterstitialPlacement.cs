@@ -3,8 +3,8 @@ namespace Nightstreet.Platform.Ads;
 /// <summary>A full-screen ad shown between screens; shown once per load.</summary>
 public sealed class InterstitialPlacement : AdPlacement
 {
-    internal InterstitialPlacement(SimulatedAdsPlatform platform, string unitId)
-        : base(platform, AdFormat.Interstitial, unitId)
+    internal InterstitialPlacement(IAdNetwork network, string unitId)
+        : base(network, AdFormat.Interstitial, unitId)
     {
     }
 
@@ -19,9 +19,9 @@ public sealed class InterstitialPlacement : AdPlacement
     public event Action<AdFailure>? ShowFailed;
 
     public void Load(AdQuery query) =>
-        Platform.StartLoad(this, query, null, null, null, () => Loaded?.Invoke(), f => LoadFailed?.Invoke(f));
+        Network.Load(this, query, null, null, null, () => Loaded?.Invoke(), f => LoadFailed?.Invoke(f));
 
-    public void Show() => Platform.BeginShowing(this);
+    public void Show() => Network.Show(this);
 
     internal void RaiseOpened() => Opened?.Invoke();
 

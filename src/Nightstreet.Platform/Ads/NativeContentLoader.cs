@@ -3,8 +3,8 @@ namespace Nightstreet.Platform.Ads;
 /// <summary>Loads native ads for one unit id; each load reports once on a worker thread.</summary>
 public sealed class NativeContentLoader : AdPlacement
 {
-    internal NativeContentLoader(SimulatedAdsPlatform platform, string unitId)
-        : base(platform, AdFormat.Native, unitId)
+    internal NativeContentLoader(IAdNetwork network, string unitId)
+        : base(network, AdFormat.Native, unitId)
     {
     }
 
@@ -13,6 +13,6 @@ public sealed class NativeContentLoader : AdPlacement
     public event Action<AdFailure>? LoadFailed;
 
     public void Load(AdQuery query) =>
-        Platform.StartLoad(this, query, null, null, null,
-            () => Loaded?.Invoke(Platform.MakeNativeContent(UnitId)), f => LoadFailed?.Invoke(f));
+        Network.Load(this, query, null, null, null,
+            () => Loaded?.Invoke(Network.NativeContentFor(UnitId)), f => LoadFailed?.Invoke(f));
 }

@@ -3,8 +3,8 @@ namespace Nightstreet.Platform.Ads;
 /// <summary>A full-screen video that pays a reward when watched to the end.</summary>
 public sealed class RewardedPlacement : AdPlacement
 {
-    internal RewardedPlacement(SimulatedAdsPlatform platform, string unitId)
-        : base(platform, AdFormat.Rewarded, unitId)
+    internal RewardedPlacement(IAdNetwork network, string unitId)
+        : base(network, AdFormat.Rewarded, unitId)
     {
     }
 
@@ -21,9 +21,9 @@ public sealed class RewardedPlacement : AdPlacement
     public event Action? Closed;
 
     public void Load(AdQuery query) =>
-        Platform.StartLoad(this, query, null, null, null, () => Loaded?.Invoke(), f => LoadFailed?.Invoke(f));
+        Network.Load(this, query, null, null, null, () => Loaded?.Invoke(), f => LoadFailed?.Invoke(f));
 
-    public void Show() => Platform.BeginShowing(this);
+    public void Show() => Network.Show(this);
 
     internal void RaiseOpened() => Opened?.Invoke();
 

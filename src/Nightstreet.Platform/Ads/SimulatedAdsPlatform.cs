@@ -5,7 +5,7 @@ namespace Nightstreet.Platform.Ads;
 /// says), every report arrives on a worker thread in the order it was made, every request is recorded, and
 /// full-screen ads become the current showing that the host draws and closes.
 /// </summary>
-public sealed class SimulatedAdsPlatform : IAdsPlatform
+public sealed class SimulatedAdsPlatform : IAdsPlatform, IAdNetwork, IAdsScreen
 {
     private static readonly string[] Creatives =
     [
@@ -186,13 +186,13 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
             switch (s.Placement)
             {
                 case InterstitialPlacement i:
-                    i.Lane.Post(i.RaiseClosed);
+                    Reports.Post(i.RaiseClosed);
                     break;
                 case RewardedPlacement r2:
-                    r2.Lane.Post(r2.RaiseClosed);
+                    Reports.Post(r2.RaiseClosed);
                     break;
                 case AppOpenPlacement a:
-                    a.Lane.Post(a.RaiseDismissed);
+                    Reports.Post(a.RaiseDismissed);
                     break;
             }
             return true;
@@ -245,6 +245,17 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
 
     // ---- inside ----
 
+    void IAdNetwork.Load(AdPlacement ad, AdQuery query, BannerSize? size, ScreenAnchor? anchor, DisplayOrientation? orientation,
+        Action onFilled, Action<AdFailure> onFailed) => StartLoad(ad, query, size, anchor, orientation, onFilled, onFailed);
+
+    void IAdNetwork.Show(AdPlacement ad) => BeginShowing(ad);
+
+    void IAdNetwork.Forget(AdPlacement ad) => Forget(ad);
+
+    NativeAdContent IAdNetwork.NativeContentFor(string unitId) => MakeNativeContent(unitId);
+
+    void IAdNetwork.Report(Action report) => Reports.Post(report);
+
     internal void StartLoad(AdPlacement ad, AdQuery query, BannerSize? size, ScreenAnchor? anchor,
         DisplayOrientation? orientation, Action onFilled, Action<AdFailure> onFailed)
     {
@@ -273,7 +284,7 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
         if (outcome.Kind == LoadOutcomeKind.NeverAnswer)
             return;
         var message = record.FailureMessage;
-        Clock.After(latency, () => ad.Lane.Post(() =>
+        Clock.After(latency, () => Reports.Post(() =>
         {
             // A destroyed ad, or one loaded again since, says nothing more about this load.
             if (ad.IsDestroyed || ad.LoadGeneration != generation)
@@ -304,13 +315,13 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
                 switch (ad)
                 {
                     case InterstitialPlacement i:
-                        i.Lane.Post(() => i.RaiseShowFailed(failure));
+                        Reports.Post(() => i.RaiseShowFailed(failure));
                         break;
                     case RewardedPlacement r:
-                        r.Lane.Post(() => r.RaiseShowFailed(failure));
+                        Reports.Post(() => r.RaiseShowFailed(failure));
                         break;
                     case AppOpenPlacement a:
-                        a.Lane.Post(() => a.RaisePresentFailed(failure));
+                        Reports.Post(() => a.RaisePresentFailed(failure));
                         break;
                 }
                 return;
@@ -321,15 +332,15 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
             switch (ad)
             {
                 case InterstitialPlacement i:
-                    i.Lane.Post(i.RaiseOpened);
+                    Reports.Post(i.RaiseOpened);
                     break;
                 case RewardedPlacement r:
-                    r.Lane.Post(r.RaiseOpened);
-                    Clock.After(Options.RewardedVideoSeconds, () => r.Lane.Post(() => VideoReachedEnd(s, r)));
+                    Reports.Post(r.RaiseOpened);
+                    Clock.After(Options.RewardedVideoSeconds, () => Reports.Post(() => VideoReachedEnd(s, r)));
                     break;
                 case AppOpenPlacement a:
                     var earning = Options.Earning;
-                    a.Lane.Post(() =>
+                    Reports.Post(() =>
                     {
                         a.RaisePresented();
                         a.RaiseImpression();
@@ -394,7 +405,7 @@ public sealed class SimulatedAdsPlatform : IAdsPlatform
     {
         s.GrantReward();
         var reward = Options.Reward;
-        r.Lane.Post(() => r.RaiseRewardEarned(reward));
+        Reports.Post(() => r.RaiseRewardEarned(reward));
     }
 
     private LoadOutcome Decide(AdFormat format, string unitId)

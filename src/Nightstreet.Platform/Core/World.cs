@@ -54,7 +54,7 @@ public sealed class World
         Routines = new RoutineRunner(this);
         Executor = new MainThreadExecutor(Log.Write);
         Scenes = new SceneManager(this);
-        Ads = services.Ads ?? new SimulatedAdsPlatform(log: Log.Write);
+        Ads = services.Ads;
         t_running = this;
     }
 
@@ -161,6 +161,17 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// The phase between the step and drawing: what the drawing reads is settled here (camera effects),
+    /// so no game code runs while the frame is being drawn.
+    /// </summary>
+    public void PrepareDraw()
+    {
+        t_running = this;
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].BeforeDraw();
+    }
+
     /// <summary>Phase 6 after drawing, and phase 7: deferred destruction and scene loads.</summary>
     public void EndFrame()
     {
@@ -182,6 +193,7 @@ public sealed class World
     public void RunFrame(float realDeltaSeconds)
     {
         Step(realDeltaSeconds);
+        PrepareDraw();
         EndFrame();
     }
 

@@ -20,6 +20,6 @@ public sealed class WorldServices
 
     public InputState Input { get; init; } = new();
 
-    /// <summary>The advertising network; none given means a simulated one on real time with default settings.</summary>
-    public IAdsPlatform? Ads { get; init; }
+    /// <summary>The advertising network, chosen by whoever puts the program together.</summary>
+    public required IAdsPlatform Ads { get; init; }
 }

@@ -21,6 +21,9 @@ public abstract class WorldSystem
     /// <summary>Once per frame after delayed calls and routines, before the late step.</summary>
     protected internal virtual void Advance(float deltaTime, float unscaledDeltaTime) { }
 
+    /// <summary>Between the step and drawing, once per frame: camera effects set what the picture is drawn with.</summary>
+    protected internal virtual void BeforeDraw() { }
+
     /// <summary>After the frame was drawn (or would have been, headless): after-camera-frame effects.</summary>
     protected internal virtual void AfterDraw() { }
 

@@ -5,7 +5,7 @@ namespace Nightstreet.Platform.Hosting;
 
 /// <summary>
 /// The one frame loop, for the window and for tests alike: input snapshot, what is drawn over the game
-/// takes the pointer, the world's step, drawing, the end of the frame. Only the back end differs.
+/// takes the pointer, the world's step, camera effects, drawing, the end of the frame. Only the back end differs.
 /// </summary>
 public sealed class GameHost
 {
@@ -69,6 +69,7 @@ public sealed class GameHost
         }
 
         World.Step(seconds);
+        World.PrepareDraw();
         Backend.Draw(World, seconds);
         World.EndFrame();
         input.ClearEdges();

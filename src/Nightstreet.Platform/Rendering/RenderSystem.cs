@@ -57,8 +57,8 @@ public sealed class RenderSystem : WorldSystem
     public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
 
     /// <summary>
-    /// Calls the effects on the camera's object for this frame. The drawing layer calls it after drawing the
-    /// camera and before the full-screen pass; cameras it did not draw get their call at the end of the frame.
+    /// Calls the effects on the camera's object for this frame, once. Every enabled camera gets its call in
+    /// the phase before drawing, so the drawing layer finds each effect's material set for the frame.
     /// </summary>
     public void RunCameraEffects(Camera camera)
     {
@@ -83,7 +83,7 @@ public sealed class RenderSystem : WorldSystem
         }
     }
 
-    protected internal override void AfterDraw()
+    protected internal override void BeforeDraw()
     {
         _scratchCameras.Clear();
         _scratchCameras.AddRange(_cameras);

@@ -1,6 +1,7 @@
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
+using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
 
@@ -22,6 +23,7 @@ public class MainMenuOrderTests
             Device = trail,
             Audio = trail,
             Random = new SeededRandom(1),
+            Ads = SimulatedAdsPlatform.Scripted(),
         });
         MainMenuController? menu = null;
         world.Scenes.Register("Menu", scene =>

@@ -79,17 +79,24 @@ public class RenderingModelTests
     }
 
     [Fact]
-    public void Camera_effects_run_once_a_frame_while_enabled_even_if_the_drawing_layer_ran_them_too()
+    public void Camera_effects_run_once_a_frame_while_enabled_and_before_the_frame_is_drawn()
     {
         using var f = new SceneFixture();
         var cam = f.Create("Cam");
         cam.AddComponent<Camera>();
         var effect = cam.AddComponent<CountingEffect>();
         var render = f.World.GetSystem<RenderSystem>();
-        f.Host.Draw = () => render.RunCameraEffects(cam.GetComponent<Camera>()!);
+        var callsSeenByDrawing = new List<int>();
+        f.Host.Draw = () =>
+        {
+            callsSeenByDrawing.Add(effect.Calls);
+            // A second call in the same frame changes nothing.
+            render.RunCameraEffects(cam.GetComponent<Camera>()!);
+        };
 
         f.Host.Frames(3);
         Assert.Equal(3, effect.Calls);
+        Assert.Equal([1, 2, 3], callsSeenByDrawing);
         Assert.Equal(f.World.Time.FrameCount, effect.EffectMaterial!.GetFloat("_Frame"));
 
         effect.Enabled = false;

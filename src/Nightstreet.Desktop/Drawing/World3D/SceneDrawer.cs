@@ -90,7 +90,6 @@ public sealed class SceneDrawer : IDisposable
             Raylib.BeginTextureMode(rt);
             DrawCamera(rs, cam, new Rectangle(0, 0, pw, ph), Vector3.Zero);
             Raylib.EndTextureMode();
-            rs.RunCameraEffects(cam);
         }
 
         CollectScreenCameras(rs);
@@ -111,13 +110,11 @@ public sealed class SceneDrawer : IDisposable
                 var picture = _effects.BeginPicture(width, height, resized);
                 DrawCamera(rs, cam, new Rectangle(0, 0, width, height), camShake);
                 EffectPasses.EndPicture();
-                rs.RunCameraEffects(cam);
                 _effects.Present(_effectList, picture, area);
             }
             else
             {
                 DrawCamera(rs, cam, area, camShake);
-                rs.RunCameraEffects(cam);
             }
         }
         _meshes.Trim();

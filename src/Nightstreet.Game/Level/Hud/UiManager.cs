@@ -2,6 +2,7 @@ using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
@@ -250,7 +251,7 @@ public sealed class UiManager : Component
     public void RestartLevel()
     {
         SoundManager.instance?.ClickButtons();
-        World.Scenes.Load("Gameplay");
+        World.Scenes.Load(GameScenes.Gameplay);
     }
 
     public void NextLevel()
@@ -262,11 +263,11 @@ public sealed class UiManager : Component
         if (next > LevelNumber.Count)
         {
             RestoreSoundSwitches();
-            World.Scenes.Load("SplashLoading");
+            World.Scenes.Load(GameScenes.SplashLoading);
             return;
         }
         sound?.ClickButtons();
-        World.Scenes.Load("Gameplay");
+        World.Scenes.Load(GameScenes.Gameplay);
     }
 
     public void PreviousLevel()
@@ -275,14 +276,14 @@ public sealed class UiManager : Component
         // There is no level before the first: stay on it.
         var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
         Settings.SetInt("Level", previous);
-        World.Scenes.Load("Gameplay");
+        World.Scenes.Load(GameScenes.Gameplay);
     }
 
     public void Home()
     {
         SoundManager.instance?.ClickButtons();
         RestoreSoundSwitches();
-        World.Scenes.Load("SplashLoading");
+        World.Scenes.Load(GameScenes.SplashLoading);
     }
 
     // The briefing and the pause switch the music off; the menus would otherwise start silent.

@@ -57,7 +57,7 @@ public static class HudBuilder
             }
         }
 
-        var pause = UiFactory.IconButton(panal, "Pause", "pause", UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 20f), 120f, null, Palette.PanelMid);
+        var pause = UiFactory.IconButton(panal, "Pause", Icons.Pause, UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 20f), 120f, null, Palette.PanelMid);
         var mapButton = UiFactory.Button(panal, "Minimap button", "MAP", UiFactory.TopRight, new Vector2(-170f, UiFactory.BannerStrip + 20f), new Vector2(150f, 120f),
             null, Palette.PanelMid, 36f);
         // The key or pad button of each control, for the device in hand, on the control's lower edge.
@@ -73,12 +73,12 @@ public static class HudBuilder
         var pic = mapPicture.AddComponent<UiImage>();
         pic.Texture = OverheadCamera.DefaultTargetName;
         pic.TakesTaps = false;
-        var enemyMark = UiFactory.Image(mapPicture, "Enemy mark", "dot", UiFactory.Center, Vector2.Zero, new Vector2(26f, 26f), Palette.Danger);
-        var homeMark = UiFactory.Image(mapPicture, "Home mark", "home", UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
-        var kidMark = UiFactory.Image(mapPicture, "Kid mark", "star", UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
-        var playerMark = UiFactory.Image(mapPicture, "Player mark", "heading", UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
+        var enemyMark = UiFactory.Image(mapPicture, "Enemy mark", IconNames.Dot, UiFactory.Center, Vector2.Zero, new Vector2(26f, 26f), Palette.Danger);
+        var homeMark = UiFactory.Image(mapPicture, "Home mark", Icons.Home, UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
+        var kidMark = UiFactory.Image(mapPicture, "Kid mark", Icons.Star, UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
+        var playerMark = UiFactory.Image(mapPicture, "Player mark", IconNames.Heading, UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
         // Beside the map, not over it: the corners of the level are where the kid and home often are.
-        var mapClose = UiFactory.IconButton(map, "Close", "close", UiFactory.TopLeft, new Vector2(-84f, 0f), 72f, null, Palette.PanelMid);
+        var mapClose = UiFactory.IconButton(map, "Close", Icons.Close, UiFactory.TopLeft, new Vector2(-84f, 0f), 72f, null, Palette.PanelMid);
         map.SetActive(false);
 
         var grab = UiFactory.Button(panal, "Grab", "GRAB", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
@@ -114,13 +114,13 @@ public static class HudBuilder
         // Where to go: the arrow at the top, and home's marker over the street.
         var compass = scene.CreateObject("Compass", panal);
         compass.AddComponent<UiRect>().Place(UiFactory.Top, new Vector2(0f, 24f), new Vector2(300f, 150f));
-        var arrow = UiFactory.Image(compass, "Arrow", "heading", UiFactory.Top, Vector2.Zero, new Vector2(84f, 84f), Palette.Gold);
+        var arrow = UiFactory.Image(compass, "Arrow", IconNames.Heading, UiFactory.Top, Vector2.Zero, new Vector2(84f, 84f), Palette.Gold);
         var compassText = UiFactory.Text(compass, "Label", "", UiFactory.Top, new Vector2(0f, 90f), new Vector2(300f, 50f), 34f, Palette.Gold);
         compassText.TakesTaps = false;
         compass.SetActive(false);
         var marker = scene.CreateObject("Home marker", panal);
         marker.AddComponent<UiRect>().Place(UiFactory.Center, Vector2.Zero, new Vector2(220f, 110f));
-        UiFactory.Image(marker, "Icon", "home", UiFactory.Top, Vector2.Zero, new Vector2(60f, 60f), Palette.Gold);
+        UiFactory.Image(marker, "Icon", Icons.Home, UiFactory.Top, Vector2.Zero, new Vector2(60f, 60f), Palette.Gold);
         var markerText = UiFactory.Text(marker, "Label", "", UiFactory.Top, new Vector2(0f, 62f), new Vector2(220f, 44f), 30f, Palette.Gold);
         markerText.TakesTaps = false;
         marker.SetActive(false);
@@ -166,9 +166,9 @@ public static class HudBuilder
         score.Bold = true;
         UiFactory.Text(cBox, "Cash note", "added to your cash", UiFactory.Top, new Vector2(0f, 350f), new Vector2(700f, 50f), 30f, Palette.Cream);
         var next = UiFactory.Button(cBox, "Next", "NEXT LEVEL", UiFactory.Bottom, new Vector2(0f, -180f), new Vector2(520f, 120f), null, Palette.Ok, 48f);
-        var cPrev = UiFactory.IconButton(cBox, "Previous", "previous", UiFactory.Bottom, new Vector2(-260f, -40f), 110f, null, Palette.PanelMid);
-        var cRestart = UiFactory.IconButton(cBox, "Restart", "restart", UiFactory.Bottom, new Vector2(0f, -40f), 110f, null, Palette.PanelMid);
-        var cHome = UiFactory.IconButton(cBox, "Home", "home", UiFactory.Bottom, new Vector2(260f, -40f), 110f, null, Palette.PanelMid);
+        var cPrev = UiFactory.IconButton(cBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-260f, -40f), 110f, null, Palette.PanelMid);
+        var cRestart = UiFactory.IconButton(cBox, "Restart", Icons.Restart, UiFactory.Bottom, new Vector2(0f, -40f), 110f, null, Palette.PanelMid);
+        var cHome = UiFactory.IconButton(cBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(260f, -40f), 110f, null, Palette.PanelMid);
         complete.SetActive(false);
 
         var failed = UiFactory.FullScreen(canvas, "Failed panel", Palette.WithAlpha(Palette.Danger, 0.35f));
@@ -176,8 +176,8 @@ public static class HudBuilder
         UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 40f), new Vector2(800f, 130f), 100f, Palette.Danger).Bold = true;
         UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 190f), new Vector2(800f, 60f), 38f, Palette.Cream);
         var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -180f), new Vector2(520f, 120f), null, Palette.Neon, 48f);
-        var fPrev = UiFactory.IconButton(fBox, "Previous", "previous", UiFactory.Bottom, new Vector2(-180f, -40f), 110f, null, Palette.PanelMid);
-        var fHome = UiFactory.IconButton(fBox, "Home", "home", UiFactory.Bottom, new Vector2(180f, -40f), 110f, null, Palette.PanelMid);
+        var fPrev = UiFactory.IconButton(fBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-180f, -40f), 110f, null, Palette.PanelMid);
+        var fHome = UiFactory.IconButton(fBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(180f, -40f), 110f, null, Palette.PanelMid);
         failed.SetActive(false);
 
         return new HudParts
