@@ -70,6 +70,26 @@ public sealed class WindowTests : IDisposable
         Assert.Equal(fps, Windowing.FrameCap.TargetFps(vsync, cap, refresh));
     }
 
+    [DisplayFact]
+    public void A_log_on_a_full_disk_costs_one_console_line_and_the_quit_is_clean()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        Directory.CreateDirectory(_folder);
+        // Every write to the log then fails with "no space left on device", as on a full disk.
+        File.CreateSymbolicLink(Path.Combine(_folder, "nightstreet.log"), "/dev/full");
+        var png = Path.Combine(_folder, "shot.png");
+
+        var run = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--size", "640x360", "--mute", "--settings-dir", _folder,
+            "--screenshot", png, "--after", "1");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
+        Assert.True(File.Exists(png));
+        var lines = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(lines.Length == 1, run.Error);
+        Assert.Contains("nightstreet.log", lines[0]);
+    }
+
     [Fact]
     public void Bad_argument_gives_one_line_and_exit_code_2()
     {
