@@ -1,7 +1,9 @@
 using System.Numerics;
+using Nightstreet.Game.Ads;
 using Nightstreet.Game.Level;
 using Nightstreet.Game.Level.Layout;
 using Nightstreet.Game.Scenes;
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Physics;
 using Nightstreet.Platform.Services;
@@ -25,8 +27,8 @@ public sealed class LevelChase : IDisposable
     public LevelChase(int level = 1)
     {
         var store = new MemorySettingsStore();
-        store.SetInt("GDPRShown", 1);
-        store.SetInt("Level", level);
+        AdsPluginScript.MarkConsentAsked(store);
+        store.SetInt(StoreKeys.Level, level);
         _host = new HeadlessHost(GameScenes.Register, 1, store);
         _host.Start(0);
         _host.Frame();

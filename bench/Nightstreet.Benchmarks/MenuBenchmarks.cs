@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
+using Nightstreet.Game.Ads;
 using Nightstreet.Game.Scenes;
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Services;
 
@@ -21,8 +23,8 @@ public class MenuBenchmarks
     public void Setup()
     {
         var store = new MemorySettingsStore();
-        store.SetInt("GDPRShown", 1);
-        store.SetInt("UnlockedMission", 10);
+        AdsPluginScript.MarkConsentAsked(store);
+        store.SetInt(StoreKeys.UnlockedMission, 10);
         _host = new HeadlessHost(GameScenes.Register, settings: store);
         _host.Start(0);
         _host.Frames(5);

@@ -235,9 +235,9 @@ public static class Icons
         var a = degrees * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(a);
         Vector2 P(float x, float y) => mid + new Vector2(x * cos - y * sin, x * sin + y * cos) * s;
-        // Up is -y on the screen: the tip at (0, -1), the notch short of the middle.
-        Triangle(P(0f, -1f), P(0.6f, 0.9f), P(0f, 0.45f), c);
-        Triangle(P(0f, -1f), P(0f, 0.45f), P(-0.6f, 0.9f), c);
+        // A round body with a pointed nose, so the way it points reads even when it is small. Up is -y.
+        Raylib.DrawCircleV(P(0f, 0.25f), s * 0.55f, c);
+        Triangle(P(0f, -1f), P(0.5f, 0f), P(-0.5f, 0f), c);
     }
 
     private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)

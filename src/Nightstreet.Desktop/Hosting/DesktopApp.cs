@@ -2,6 +2,7 @@ using Nightstreet.Desktop.Audio;
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Scenes;
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
 
@@ -69,7 +70,7 @@ public sealed class DesktopApp
         {
             // The street stands in for the level whose rules it names, and play goes straight to it.
             session.World.GetSystem<LevelBook>().UseStreet(street);
-            settings.SetInt("Level", street.Level);
+            settings.SetInt(StoreKeys.Level, street.Level);
             startScene ??= GameScenes.Gameplay;
         }
         GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt);

@@ -1,3 +1,4 @@
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
@@ -60,34 +61,34 @@ public sealed class AdsPluginScript : Component
     }
 
     /// <summary>A player who answered the consent question on an earlier run: the dialog stays closed.</summary>
-    public static void MarkConsentAsked(ISettingsStore settings) => settings.SetInt("GDPRShown", 1);
+    public static void MarkConsentAsked(ISettingsStore settings) => settings.SetInt(StoreKeys.ConsentAsked, 1);
 
     protected override void OnFirstRun()
     {
         admob = GetComponent<Admob>();
-        userConsent = Settings.GetInt("consent") == 1;
-        if (Settings.GetInt("GDPRShown") != 0)
+        userConsent = Settings.GetInt(StoreKeys.Consent) == 1;
+        if (Settings.GetInt(StoreKeys.ConsentAsked) != 0)
         {
             TermsOfServiceDialogClosed();
         }
         else
         {
             consentDialog?.SetActive(true);
-            Settings.SetInt("GDPRShown", 1);
+            Settings.SetInt(StoreKeys.ConsentAsked, 1);
         }
         World.Ads.SetPartnerNetworkConsent(userConsent);
     }
 
     public void AcceptedGDPR()
     {
-        Settings.SetInt("consent", 1);
+        Settings.SetInt(StoreKeys.Consent, 1);
         TermsOfServiceDialogClosed();
     }
 
     public void DoNotAcceptGDPR()
     {
         TermsOfServiceDialogClosed();
-        Settings.SetInt("consent", 0);
+        Settings.SetInt(StoreKeys.Consent, 0);
     }
 
     private void TermsOfServiceDialogClosed()

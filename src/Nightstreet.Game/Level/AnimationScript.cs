@@ -19,7 +19,7 @@ public sealed class AnimationScript : Component
     public void EnableAttackingBool()
     {
         var enemy = EnemyController.instance;
-        var vibrate = Settings.GetInt("Vib") == 1;
+        var vibrate = Settings.GetInt(StoreKeys.Vibration) == 1;
         if (LevelBook.CurrentIn(World).QuietCapture)
         {
             SwitchOnFrost(enemy);

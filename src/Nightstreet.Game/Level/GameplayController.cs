@@ -33,12 +33,12 @@ public sealed class GameplayController : Component
     protected override void OnCreated()
     {
         instance = this;
-        var stored = Settings.GetInt("Level");
+        var stored = Settings.GetInt(StoreKeys.Level);
         if (!LevelNumber.IsValid(stored))
         {
             // A hand-edited or left-over value: play the first level rather than index past the lists.
             Log.Write($"Stored Level {stored} is not a level; playing level 1");
-            Settings.SetInt("Level", 1);
+            Settings.SetInt(StoreKeys.Level, 1);
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class GameplayController : Component
         var sound = SoundManager.instance;
         if (sound is not null)
         {
-            sound.SwitchSources(Settings.GetInt("Sound") != 0);
+            sound.SwitchSources(Settings.GetInt(StoreKeys.Sound) != 0);
             sound.OtherSoundSource.Stop();
             sound.BackGroundSoundSource.Clip = sound.gamePlaySound;
             if (sound.BackGroundSoundSource.Mute)
@@ -64,13 +64,13 @@ public sealed class GameplayController : Component
             origianlPos = mainCam.Position;
         // The face screen's component outlives its scene; a level started without a visit keeps the stored face.
         if (FaceSelections.instance is { } faces && faces.World == World)
-            Settings.SetInt("GostFace", faces.faceIndex);
+            Settings.SetInt(StoreKeys.GostFace, faces.faceIndex);
         AnimationScript.instance?.ActiveObjPanal();
     }
 
     public void StartMove()
     {
-        SoundManager.instance?.SwitchSources(Settings.GetInt("Sound") != 0);
+        SoundManager.instance?.SwitchSources(Settings.GetInt(StoreKeys.Sound) != 0);
         SoundManager.instance?.ClickButtons();
         level = LevelNumber.Read(Settings);
         Entry(obj, level - 1)?.SetActive(true);
@@ -86,7 +86,7 @@ public sealed class GameplayController : Component
         ui?.CF2Panal?.SetActive(true);
         ui?.objPanal?.SetActive(false);
         Time.TimeScale = 1f;
-        var f = Settings.GetInt("GostFace");
+        var f = Settings.GetInt(StoreKeys.GostFace);
         if (f is >= 0 and <= 5 && f < enemys.Count)
             enemys[f]?.SetActive(true);
     }
@@ -114,7 +114,7 @@ public sealed class GameplayController : Component
         var ui = UiManager.instance;
         if (ui is null || ui.pausePanal is not { ActiveInHierarchy: true })
             UiManager.EnemyAmbience(true);
-        var stored = Settings.GetInt("Level");
+        var stored = Settings.GetInt(StoreKeys.Level);
         if (stored is >= 2 and <= 10 && FinishAnimation.instance is { } finish)
         {
             for (var i = 0; i < 4; i++)

@@ -1,3 +1,4 @@
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Game.Level;
@@ -12,7 +13,7 @@ public static class LevelNumber
     /// <summary>The stored "Level", or 1 when it holds no level (the key can be edited by hand).</summary>
     public static int Read(ISettingsStore settings)
     {
-        var level = settings.GetInt("Level");
+        var level = settings.GetInt(StoreKeys.Level);
         return IsValid(level) ? level : 1;
     }
 

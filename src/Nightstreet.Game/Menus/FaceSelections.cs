@@ -48,7 +48,7 @@ public sealed class FaceSelections : Component
 
     protected override void OnEnabled()
     {
-        Settings.SetInt("SelectedFace", 1);
+        Settings.SetInt(StoreKeys.SelectedFace, 1);
         leftArrow?.SetActive(false);
         rightArrow?.SetActive(true);
         Deactivateall();
@@ -111,7 +111,7 @@ public sealed class FaceSelections : Component
             unlockPanel?.SetActive(true);
             return;
         }
-        Settings.SetInt("SelectedFace", faceIndex + 1);
+        Settings.SetInt(StoreKeys.SelectedFace, faceIndex + 1);
         Deactivateall();
         loading?.SetActive(true);
         StartRoutine(WaitForLoading(GameScenes.LevelSelection));
@@ -137,11 +137,11 @@ public sealed class FaceSelections : Component
         MenuServices.Click();
         var key = FaceKey(faceIndex);
         var cost = ShownPrice();
-        var balance = Settings.GetInt("TotalCash");
+        var balance = Settings.GetInt(StoreKeys.TotalCash);
         if (Settings.GetInt(key) == 0 && balance >= cost)
         {
             balance -= cost;
-            Settings.SetInt("TotalCash", balance);
+            Settings.SetInt(StoreKeys.TotalCash, balance);
             Settings.SetInt(key, 1);
             if (Earning is not null)
                 Earning.Text = CashDisplay.Format(balance);
@@ -205,9 +205,9 @@ public sealed class FaceSelections : Component
 
     private void AddRewardCash()
     {
-        var balance = Settings.GetInt("TotalCash");
+        var balance = Settings.GetInt(StoreKeys.TotalCash);
         balance = Counts.Add(balance, RewardCash);
-        Settings.SetInt("TotalCash", balance);
+        Settings.SetInt(StoreKeys.TotalCash, balance);
         if (Earning is not null)
             Earning.Text = balance.ToString(CultureInfo.InvariantCulture) + "$";
     }
@@ -253,14 +253,14 @@ public sealed class FaceSelections : Component
     {
         var keys = new string[count];
         for (var i = 0; i < count; i++)
-            keys[i] = "GostFace" + i.ToString(CultureInfo.InvariantCulture);
+            keys[i] = StoreKeys.GostFace + i.ToString(CultureInfo.InvariantCulture);
         return keys;
     }
 
     private static string FaceKey(int index) =>
-        (uint)index < (uint)FaceKeys.Length ? FaceKeys[index] : "GostFace" + index.ToString(CultureInfo.InvariantCulture);
+        (uint)index < (uint)FaceKeys.Length ? FaceKeys[index] : StoreKeys.GostFace + index.ToString(CultureInfo.InvariantCulture);
 
     private IEnumerator<Wait> WaitForLoading(string name) => SceneLoading.FillWhileLoading(World, name, loadingbar);
 
-    private void ShowCash() => _cash.Show(Earning, Settings.GetInt("TotalCash"));
+    private void ShowCash() => _cash.Show(Earning, Settings.GetInt(StoreKeys.TotalCash));
 }

@@ -35,12 +35,12 @@ public sealed class LevelSelection : Component
     protected override void OnEnabled()
     {
         // The game never writes a count below 1; left alone, one would lock every level for good.
-        if (Settings.GetInt("UnlockedMission") < 1)
+        if (Settings.GetInt(StoreKeys.UnlockedMission) < 1)
         {
-            Settings.SetInt("UnlockedMission", 1);
+            Settings.SetInt(StoreKeys.UnlockedMission, 1);
             Settings.SetString("1", "10");
         }
-        var unlocked = Settings.GetInt("UnlockedMission");
+        var unlocked = Settings.GetInt(StoreKeys.UnlockedMission);
         levelNum = 1;
         unlockLevelNum = unlocked;
         unlockLevels(unlocked);
@@ -61,14 +61,14 @@ public sealed class LevelSelection : Component
         }
         MenuServices.Click();
         levelNum = level;
-        Settings.SetInt("Level", levelNum);
+        Settings.SetInt(StoreKeys.Level, levelNum);
         lockLevelPanel?.SetActive(unlockLevelNum < levelNum);
         NextButtonFunction();
     }
 
     public void Selectlevel()
     {
-        Settings.SetInt("Level", levelNum);
+        Settings.SetInt(StoreKeys.Level, levelNum);
         lockLevelPanel?.SetActive(unlockLevelNum < levelNum);
         NextButtonFunction();
     }
@@ -109,10 +109,10 @@ public sealed class LevelSelection : Component
 
     public void Unlocklevelbutton()
     {
-        var unlocked = Settings.GetInt("UnlockedMission");
-        Settings.SetInt("UnlockedMission", Counts.Add(unlocked, 1));
-        Settings.SetInt("unlockleveladd", 1);
-        unlockLevelNum = Settings.GetInt("UnlockedMission");
+        var unlocked = Settings.GetInt(StoreKeys.UnlockedMission);
+        Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(unlocked, 1));
+        Settings.SetInt(StoreKeys.UnlockLevelAdd, 1);
+        unlockLevelNum = Settings.GetInt(StoreKeys.UnlockedMission);
     }
 
     /// <summary>Clears the lock marks (child 2, and child 0 of child 1) of every open level.</summary>
@@ -131,9 +131,9 @@ public sealed class LevelSelection : Component
     // The level after the last one is no level; a stored value like that would start a level that does not exist.
     private void KeepStoredLevelPlayable()
     {
-        var stored = Settings.GetInt("Level");
+        var stored = Settings.GetInt(StoreKeys.Level);
         if (stored < 1 || stored > LevelCount)
-            Settings.SetInt("Level", levelNum);
+            Settings.SetInt(StoreKeys.Level, levelNum);
     }
 
     private static string OneLine(string? text)
@@ -146,5 +146,5 @@ public sealed class LevelSelection : Component
 
     private IEnumerator<Wait> WaitForLoading(string name) => SceneLoading.FillWhileLoading(World, name, loadingbar);
 
-    private void ShowCash() => _cash.Show(Earning, Settings.GetInt("TotalCash"));
+    private void ShowCash() => _cash.Show(Earning, Settings.GetInt(StoreKeys.TotalCash));
 }

@@ -1,3 +1,4 @@
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 
 namespace Nightstreet.Game.Menus;
@@ -17,7 +18,7 @@ public sealed class LoadingHandler : Component
         var sound = MenuServices.Sound;
         if (sound is not null)
         {
-            if (Settings.GetInt("Sound") == 0)
+            if (Settings.GetInt(StoreKeys.Sound) == 0)
             {
                 sound.BackGroundSoundSource.Enabled = false;
                 sound.OtherSoundSource.Enabled = false;

@@ -1,4 +1,5 @@
 using Nightstreet.Game.Scenes;
+using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 
@@ -34,12 +35,12 @@ public sealed class MainMenuController : Component
     {
         MenuServices.Ads?.RequestBannerTopRight();
 
-        var soundIsOn = Settings.GetInt("Sound") != 0;
+        var soundIsOn = Settings.GetInt(StoreKeys.Sound) != 0;
         MenuServices.Sound?.SwitchSources(soundIsOn);
         soundOFF?.SetActive(!soundIsOn);
         soundOn?.SetActive(soundIsOn);
 
-        var vibIsOn = Settings.GetInt("Vib") != 0;
+        var vibIsOn = Settings.GetInt(StoreKeys.Vibration) != 0;
         vibOFF?.SetActive(!vibIsOn);
         vibOn?.SetActive(vibIsOn);
 
@@ -53,7 +54,7 @@ public sealed class MainMenuController : Component
     {
         soundOFF?.SetActive(true);
         soundOn?.SetActive(false);
-        Settings.SetInt("Sound", 0);
+        Settings.SetInt(StoreKeys.Sound, 0);
         MenuServices.Click();
         var sound = MenuServices.Sound;
         if (sound is not null)
@@ -68,7 +69,7 @@ public sealed class MainMenuController : Component
     {
         soundOFF?.SetActive(false);
         soundOn?.SetActive(true);
-        Settings.SetInt("Sound", 1);
+        Settings.SetInt(StoreKeys.Sound, 1);
         MenuServices.Click();
         var sound = MenuServices.Sound;
         if (sound is not null)
@@ -84,7 +85,7 @@ public sealed class MainMenuController : Component
         vibOFF?.SetActive(true);
         vibOn?.SetActive(false);
         MenuServices.Click();
-        Settings.SetInt("Vib", 0);
+        Settings.SetInt(StoreKeys.Vibration, 0);
         isVib = false;
     }
 
@@ -95,7 +96,7 @@ public sealed class MainMenuController : Component
         vibOn?.SetActive(true);
         World.Device.Vibrate();
         MenuServices.Click();
-        Settings.SetInt("Vib", 1);
+        Settings.SetInt(StoreKeys.Vibration, 1);
         isVib = true;
     }
 
@@ -121,7 +122,7 @@ public sealed class MainMenuController : Component
 
     public void Vibration()
     {
-        if (Settings.GetInt("Vib") == 1)
+        if (Settings.GetInt(StoreKeys.Vibration) == 1)
             World.Device.Vibrate();
     }
 
@@ -129,5 +130,5 @@ public sealed class MainMenuController : Component
 
     private IEnumerator<Wait> WaitForLoading(string name) => SceneLoading.FillWhileLoading(World, name, loadingbar);
 
-    private void ShowCash() => _cash.Show(Earning, Settings.GetInt("TotalCash"));
+    private void ShowCash() => _cash.Show(Earning, Settings.GetInt(StoreKeys.TotalCash));
 }

@@ -15,5 +15,5 @@ internal static class MenuServices
     public static AdsPluginScript? Ads => AdsPluginScript.Instance;
 
     /// <summary>Switches both sources by a stored "Sound" value: any non-zero value is on.</summary>
-    public static void SwitchSourcesByStoredSound(World world) => Sound?.SwitchSources(world.Settings.GetInt("Sound") != 0);
+    public static void SwitchSourcesByStoredSound(World world) => Sound?.SwitchSources(world.Settings.GetInt(StoreKeys.Sound) != 0);
 }

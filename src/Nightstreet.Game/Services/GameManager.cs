@@ -30,11 +30,11 @@ public sealed class GameManager : Component
         }
         instance = this;
         World.Scenes.KeepAcrossLoads(Object);
-        Seed("Level", levelNo);
-        Seed("Unlock", 0);
-        Seed("Tutorial", 1);
-        Seed("Sound", 1);
-        Seed("Vib", 1);
+        Seed(StoreKeys.Level, levelNo);
+        Seed(StoreKeys.Unlock, 0);
+        Seed(StoreKeys.Tutorial, 1);
+        Seed(StoreKeys.Sound, 1);
+        Seed(StoreKeys.Vibration, 1);
         // The player's options (volumes first of all) hold from the first frame.
         World.GetSystem<Options.PlayerOptions>().Load();
         Log.Write("game manager ok he");

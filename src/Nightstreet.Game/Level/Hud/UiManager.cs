@@ -96,7 +96,7 @@ public sealed class UiManager : Component
             finishButton?.SetActive(false);
             if (rules.HandOver == HandOverRule.Win)
             {
-                Settings.SetInt("Tutorial", 2);
+                Settings.SetInt(StoreKeys.Tutorial, 2);
                 if (sound is not null)
                     sound.BackGroundSoundSource.Mute = true;
                 RequestOutcome(LevelOutcome.Won, rules.HandOverDelay);
@@ -152,9 +152,9 @@ public sealed class UiManager : Component
         earning = World.Random.Range(100, 500);
         bonus = World.Random.Range(100, 400);
         finalScore = earning + bonus;
-        Settings.SetInt("Cash", finalScore);
-        TotalCash = Counts.Add(Settings.GetInt("TotalCash"), Settings.GetInt("Cash"));
-        Settings.SetInt("TotalCash", TotalCash);
+        Settings.SetInt(StoreKeys.Cash, finalScore);
+        TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
+        Settings.SetInt(StoreKeys.TotalCash, TotalCash);
         completePanal?.SetActive(true);
         LevelAds.ShowInterstitial();
         ShowOutcomeView();
@@ -171,7 +171,7 @@ public sealed class UiManager : Component
             World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
-        Settings.SetInt("UnlockedMission", Counts.Add(Settings.GetInt("UnlockedMission"), 1));
+        Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
     }
 
     public void levelFailedPanal()
@@ -231,7 +231,7 @@ public sealed class UiManager : Component
         Time.TimeScale = 1f;
         var sound = SoundManager.instance;
         sound?.ClickButtons();
-        var on = Settings.GetInt("Sound") != 0;
+        var on = Settings.GetInt(StoreKeys.Sound) != 0;
         sound?.SwitchSources(on);
         SetPlayerSound(on);
         SetListener(on);
@@ -258,8 +258,8 @@ public sealed class UiManager : Component
     {
         var sound = SoundManager.instance;
         sound?.ClickButtons();
-        var next = Counts.Add(Settings.GetInt("Level"), 1);
-        Settings.SetInt("Level", next);
+        var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
+        Settings.SetInt(StoreKeys.Level, next);
         if (next > LevelNumber.Count)
         {
             RestoreSoundSwitches();
@@ -275,7 +275,7 @@ public sealed class UiManager : Component
         SoundManager.instance?.ClickButtons();
         // There is no level before the first: stay on it.
         var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
-        Settings.SetInt("Level", previous);
+        Settings.SetInt(StoreKeys.Level, previous);
         World.Scenes.Load(GameScenes.Gameplay);
     }
 
@@ -287,7 +287,7 @@ public sealed class UiManager : Component
     }
 
     // The briefing and the pause switch the music off; the menus would otherwise start silent.
-    private void RestoreSoundSwitches() => SoundManager.instance?.SwitchSources(Settings.GetInt("Sound") != 0);
+    private void RestoreSoundSwitches() => SoundManager.instance?.SwitchSources(Settings.GetInt(StoreKeys.Sound) != 0);
 
     public void ActivateMap()
     {

@@ -1,0 +1,45 @@
+namespace Nightstreet.Game.Services;
+
+/// <summary>
+/// The keys the game keeps in the settings store, spelled once. Their text is what the store file holds,
+/// so a player's saved progress depends on it: never change a value, only add.
+/// </summary>
+public static class StoreKeys
+{
+    /// <summary>The level being played, 1 to 10.</summary>
+    public const string Level = "Level";
+
+    /// <summary>The highest level opened so far.</summary>
+    public const string UnlockedMission = "UnlockedMission";
+
+    public const string TotalCash = "TotalCash";
+
+    /// <summary>What the last level paid.</summary>
+    public const string Cash = "Cash";
+
+    /// <summary>Music and sounds on (non-zero) or off.</summary>
+    public const string Sound = "Sound";
+
+    /// <summary>Vibration on (1) or off.</summary>
+    public const string Vibration = "Vib";
+
+    /// <summary>The consent question was asked (1).</summary>
+    public const string ConsentAsked = "GDPRShown";
+
+    /// <summary>The player consented to personalised ads (1).</summary>
+    public const string Consent = "consent";
+
+    public const string SelectedFace = "SelectedFace";
+
+    /// <summary>The face in play; followed by a number, whether that face was bought.</summary>
+    public const string GostFace = "GostFace";
+
+    /// <summary>Levels opened by watching an ad.</summary>
+    public const string UnlockLevelAdd = "unlockleveladd";
+
+    /// <summary>Seeded at the first start and kept as it is.</summary>
+    public const string Unlock = "Unlock";
+
+    /// <summary>How far the first level's hand-over lesson got.</summary>
+    public const string Tutorial = "Tutorial";
+}
