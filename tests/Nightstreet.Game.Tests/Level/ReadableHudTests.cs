@@ -38,9 +38,12 @@ public class ReadableHudTests
         Assert.False(f.Active(hud.ChaseMark));
         Assert.True(f.Active(hud.LostText.Object), "the give-up says he lost you");
         Assert.False(f.Active(hud.SeenPulse.Object));
+        Assert.Equal(1, f.Hud.Canvas.GetComponent<SightCues>()!.SpottedCount);
+
+        // Out of his way while the line fades, so he cannot spot the player afresh meanwhile.
+        f.MovePlayerToSpawn();
         f.Host.RunGameSeconds(3f);
         Assert.False(f.Active(hud.LostText.Object));
-        Assert.Equal(1, f.Hud.Canvas.GetComponent<SightCues>()!.SpottedCount);
     }
 
     [Theory]
