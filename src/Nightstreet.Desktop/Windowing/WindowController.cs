@@ -42,6 +42,14 @@ public sealed class WindowController
         var w = Math.Max(1, Raylib.GetScreenWidth());
         var h = Math.Max(1, Raylib.GetScreenHeight());
         Resized = w != _width || h != _height;
+        if (Resized || Raylib.IsWindowResized())
+        {
+            // The whole frame, 3D view included, is laid out for the new size from this frame on.
+            var rw = Math.Max(1, Raylib.GetRenderWidth());
+            var rh = Math.Max(1, Raylib.GetRenderHeight());
+            Native.RlglFramebuffer.Set(rw, rh);
+            Rlgl.Viewport(0, 0, rw, rh);
+        }
         _width = w;
         _height = h;
 
