@@ -5,34 +5,45 @@ namespace Nightstreet.Desktop.Bench;
 
 /// <summary>
 /// The yardstick: raylib alone drawing what the main camera drew (the same merged meshes, with the same
-/// program, from the same camera, the sky dome included), with no scene model, UI or game step in between.
+/// program and lights, from the same camera, the sky dome included), with no scene model, UI or game step
+/// in between. A scene without a 3D camera (a menu) is measured against an empty frame: clear and swap.
 /// </summary>
 public sealed class BareLoop
 {
     private readonly SceneDrawer _scene;
     private readonly List<BareDraw> _draws = new();
     private readonly CameraView _view;
+    private readonly bool _empty;
 
-    private BareLoop(SceneDrawer scene, CameraView view, List<BareDraw> draws)
+    private BareLoop(SceneDrawer scene, CameraView view, List<BareDraw> draws, bool empty)
     {
         _scene = scene;
         _view = view;
         _draws = draws;
+        _empty = empty;
     }
 
-    /// <summary>Null when the scene has no main camera to copy.</summary>
-    public static BareLoop? Of(SceneDrawer scene, int width, int height)
+    public static BareLoop Of(SceneDrawer scene, int width, int height)
     {
         var draws = new List<BareDraw>();
-        return scene.Snapshot(width, height, draws, out var view) ? new BareLoop(scene, view, draws) : null;
+        var has = scene.Snapshot(width, height, draws, out var view);
+        return new BareLoop(scene, view, draws, empty: !has);
     }
 
     public int Draws => _draws.Count;
+
+    /// <summary>True when the scene had no main camera and this loop draws empty frames.</summary>
+    public bool Empty => _empty;
 
     public void Frame()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(12, 12, 24, 255));
+        if (_empty)
+        {
+            Raylib.EndDrawing();
+            return;
+        }
         _view.Begin();
         Rlgl.DisableColorBlend();
         for (var i = 0; i < _draws.Count; i++)

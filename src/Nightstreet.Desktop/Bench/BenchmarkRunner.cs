@@ -70,10 +70,11 @@ public static class BenchmarkRunner
 
         var frames = options.BenchmarkFrames;
         var rebuildsBefore = session.Drawer.Scene.StaticFigures.Rebuilds;
+        var bakesBefore = session.Drawer.Ui.StaticLayerCaptures;
         for (var i = 0; i < WarmUpFrames; i++)
             session.Host.Frame(1f / 60f);
         var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
-        for (var i = 0; bareLoop is not null && i < WarmUpFrames; i++)
+        for (var i = 0; i < WarmUpFrames; i++)
             bareLoop.Frame();
 
         // The two loops take turns in blocks, so a change in the machine's load falls on both alike.
@@ -85,6 +86,8 @@ public static class BenchmarkRunner
         var drawn = 0;
         var culled = 0;
         long allocated = 0;
+        long stepBytes = 0;
+        long otherBytes = 0;
         for (var done = 0; done < frames; done += BlockFrames)
         {
             var count = Math.Min(BlockFrames, frames - done);
@@ -99,12 +102,12 @@ public static class BenchmarkRunner
                 step[i] = session.Backend.LastStepMs;
                 draw[i] = session.Backend.LastDrawMs;
                 present[i] = session.Backend.LastPresentMs;
+                stepBytes += session.Backend.LastStepBytes;
+                otherBytes += session.Backend.LastDrawBytes;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             drawn = session.Drawer.Scene.DrawnLastFrame;
             culled = session.Drawer.Scene.CulledLastFrame;
-            if (bareLoop is null)
-                continue;
             bareLoop.Frame();
             last = Stopwatch.GetTimestamp();
             for (var i = done; i < done + count; i++)
@@ -117,7 +120,7 @@ public static class BenchmarkRunner
         }
         var game = FrameStats.Of(times, frames);
         var parts = (FrameStats.Of(step, frames), FrameStats.Of(draw, frames), FrameStats.Of(present, frames));
-        var bare = bareLoop is null ? new FrameStats(0, 0) : FrameStats.Of(bareTimes, frames);
+        var bare = FrameStats.Of(bareTimes, frames);
 
         var ratio = bare.MedianMs > 0 ? game.MedianMs / bare.MedianMs : double.NaN;
         var ci = System.Globalization.CultureInfo.InvariantCulture;
@@ -126,11 +129,14 @@ public static class BenchmarkRunner
         var statics = session.Drawer.Scene.StaticFigures;
         Console.WriteLine(string.Format(ci, "  {0} static renderers merged into {1} meshes; {2} rebuilds while measuring",
             statics.Merged, statics.Chunks, statics.Rebuilds - rebuildsBefore));
+        Console.WriteLine(string.Format(ci, "  static UI layers drawn into their pictures {0} times while measuring", session.Drawer.Ui.StaticLayerCaptures - bakesBefore));
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
         Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
             parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));
-        Console.WriteLine(string.Format(ci, "    allocated {0:F0} bytes per game frame (game and drawing together)", allocated / (double)frames));
-        Console.WriteLine(string.Format(ci, "  bare loop: median {0:F2} ms, p99 {1:F2} ms", bare.MedianMs, bare.P99Ms));
+        Console.WriteLine(string.Format(ci, "    allocated {0:F0} bytes per game frame: {1:F0} in the game's step, {2:F0} in drawing and swap",
+            allocated / (double)frames, stepBytes / (double)frames, otherBytes / (double)frames));
+        Console.WriteLine(string.Format(ci, "  {0}: median {1:F2} ms, p99 {2:F2} ms", bareLoop.Empty ? "empty frame (clear and swap)" : "bare loop",
+            bare.MedianMs, bare.P99Ms));
         Console.WriteLine(string.Format(ci, "  ratio of medians: {0:F2}", ratio));
         Console.WriteLine(string.Format(ci, "  first frame drawn {0:F0} ms after process start", firstFrame.TotalMilliseconds));
         Console.WriteLine(string.Format(ci, "  plain load of \"{0}\": {1:F1} ms", options.BenchmarkScene, loadMs));

@@ -29,6 +29,8 @@ public sealed class FrameDrawer : IDisposable
 
     public SceneDrawer Scene => _scene;
 
+    public UiDrawer Ui => _ui;
+
     /// <summary>Drawn over everything else (the ads), in window pixels.</summary>
     public IOverlay? Overlay { get; set; }
 

@@ -19,6 +19,9 @@ public sealed class StaticLayerCache : IDisposable
     private UiStaticLayer? _layer;
     private int _version;
 
+    /// <summary>How many times the picture was drawn, for the benchmark.</summary>
+    public int Captures { get; private set; }
+
     /// <summary>True when the picture must be drawn again before it can be used.</summary>
     public bool IsStale(UiStaticLayer layer, int width, int height) =>
         _layer != layer || !layer.IsAlive || _version != layer.Version || _picture.Id == 0
@@ -35,6 +38,7 @@ public sealed class StaticLayerCache : IDisposable
         }
         _layer = layer;
         _version = layer.Version;
+        Captures++;
         Raylib.BeginTextureMode(_picture);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Alpha adds up as coverage, so the picture stays opaque wherever the layer is.

@@ -26,6 +26,9 @@ public sealed class UiDrawer : IDisposable
 
     public FontSet Fonts => _fonts;
 
+    /// <summary>Times a static layer was drawn into its picture.</summary>
+    public int StaticLayerCaptures => _layerCache.Captures;
+
     public IPictureSource? Pictures
     {
         get => _pictures;

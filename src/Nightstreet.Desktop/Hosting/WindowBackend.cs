@@ -26,6 +26,7 @@ public sealed class WindowBackend : IHostBackend
     private readonly AdsOverlay _overlay;
     private readonly DesktopDevice _device;
     private long _inputDone;
+    private long _inputDoneBytes;
     private string? _capturePath;
 
     public WindowBackend(FrameDrawer drawer, DesktopDevice device, IAdsPlatform ads, AdsOverlay overlay, InputBindings bindings)
@@ -52,6 +53,11 @@ public sealed class WindowBackend : IHostBackend
     public double LastDrawMs { get; private set; }
 
     public double LastPresentMs { get; private set; }
+
+    /// <summary>Managed bytes the last frame allocated on this thread: in the game's step, and in drawing and the swap.</summary>
+    public long LastStepBytes { get; private set; }
+
+    public long LastDrawBytes { get; private set; }
 
     /// <summary>The picture asked for the last frame: where, and the reason when it could not be saved.</summary>
     public (string Path, bool Saved, string? Error)? LastCapture { get; private set; }
@@ -83,12 +89,14 @@ public sealed class WindowBackend : IHostBackend
         if (_ads.IsShowingFullScreen && BackKeyPressed())
             _overlay.CloseShowingIfAllowed();
         _inputDone = Stopwatch.GetTimestamp();
+        _inputDoneBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void Draw(World world, float seconds)
     {
         _device.Advance(seconds);
         var t1 = Stopwatch.GetTimestamp();
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         Drawer.Draw(_window.Width, _window.Height, _window.Resized);
         LastCapture = null;
@@ -101,6 +109,8 @@ public sealed class WindowBackend : IHostBackend
         var t2 = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var t3 = Stopwatch.GetTimestamp();
+        LastStepBytes = b1 - _inputDoneBytes;
+        LastDrawBytes = GC.GetAllocatedBytesForCurrentThread() - b1;
         LastStepMs = Stopwatch.GetElapsedTime(_inputDone, t1).TotalMilliseconds;
         LastDrawMs = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
         LastPresentMs = Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds;

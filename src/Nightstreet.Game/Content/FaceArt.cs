@@ -20,20 +20,36 @@ public static class FaceArt
     {
         var face = parent.Scene.CreateObject("Face" + index, parent);
         face.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, StageSize);
-        switch (index)
+        foreach (var shape in Shapes(index))
         {
-            case 0: Frost(face); break;
-            case 1: Sprinkles(face); break;
-            case 2: SourApple(face); break;
-            case 3: Bonehead(face); break;
-            case 4: TinScoop(face); break;
-            default: RedDevil(face); break;
+            var o = face.Scene.CreateObject(shape.Name, face);
+            o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), shape.At, shape.Size);
+            var img = o.AddComponent<UiImage>();
+            img.Color = shape.Colour;
+            img.Roundness = shape.Roundness;
+            img.TakesTaps = false;
         }
         return face;
     }
 
+    /// <summary>The shapes of face <paramref name="index"/>, back to front, placed from the stage's centre.</summary>
+    public static List<FaceShape> Shapes(int index)
+    {
+        var f = new List<FaceShape>();
+        switch (index)
+        {
+            case 0: Frost(f); break;
+            case 1: Sprinkles(f); break;
+            case 2: SourApple(f); break;
+            case 3: Bonehead(f); break;
+            case 4: TinScoop(f); break;
+            default: RedDevil(f); break;
+        }
+        return f;
+    }
+
     // The classic: pale, rosy, a paper cap and a grin that is a little too wide.
-    private static void Frost(SceneObject f)
+    private static void Frost(List<FaceShape> f)
     {
         var skin = Palette.Rgb(0xf4, 0xd6, 0xb8);
         Circle(f, "Ear", new(-175, 20), 80, skin);
@@ -55,7 +71,7 @@ public static class FaceArt
     }
 
     // A clown: chalk-white face, rainbow hair puffs, a red nose and a painted mouth.
-    private static void Sprinkles(SceneObject f)
+    private static void Sprinkles(List<FaceShape> f)
     {
         Circle(f, "Puff", new(-190, -40), 150, Palette.Violet);
         Circle(f, "Puff", new(190, -40), 150, Palette.Mint);
@@ -75,7 +91,7 @@ public static class FaceArt
     }
 
     // A zombie: sour green, one eye bigger than the other, a stitched mouth and a scar.
-    private static void SourApple(SceneObject f)
+    private static void SourApple(List<FaceShape> f)
     {
         var skin = Palette.Rgb(0x8f, 0xc9, 0x6a);
         Circle(f, "Head", new(0, 20), 370, skin);
@@ -94,7 +110,7 @@ public static class FaceArt
     }
 
     // A skull: bone white, deep sockets, a nose hole and a row of teeth.
-    private static void Bonehead(SceneObject f)
+    private static void Bonehead(List<FaceShape> f)
     {
         var bone = Palette.Rgb(0xef, 0xea, 0xdc);
         Circle(f, "Head", new(0, -10), 380, bone);
@@ -111,7 +127,7 @@ public static class FaceArt
     }
 
     // A robot: a tin box head with an antenna, glowing visor eyes and a speaker grille.
-    private static void TinScoop(SceneObject f)
+    private static void TinScoop(List<FaceShape> f)
     {
         var tin = Palette.Rgb(0xa8, 0xb4, 0xc8);
         Box(f, "Antenna", new(0, -200), new(12, 80), Palette.Rgb(0x6c, 0x76, 0x8a), 0f);
@@ -132,7 +148,7 @@ public static class FaceArt
     }
 
     // A devil: red, horned, slit yellow eyes and a pointed beard.
-    private static void RedDevil(SceneObject f)
+    private static void RedDevil(List<FaceShape> f)
     {
         var red = Palette.Rgb(0xd8, 0x32, 0x3a);
         Box(f, "Horn", new(-120, -170), new(46, 120), Palette.Rgb(0x2a, 0x16, 0x1c), 1f);
@@ -150,23 +166,16 @@ public static class FaceArt
         Box(f, "Fang", new(50, 132), new(22, 30), Palette.White, 0.3f);
     }
 
-    private static void Eye(SceneObject f, Vector2 at, float size, Vector4 white, Vector4 pupil, float pupilSize)
+    private static void Eye(List<FaceShape> f, Vector2 at, float size, Vector4 white, Vector4 pupil, float pupilSize)
     {
         Circle(f, "Eye", at, size, white);
         Circle(f, "Pupil", at + new Vector2(size * 0.08f, size * 0.06f), pupilSize, pupil);
         Circle(f, "Glint", at + new Vector2(-pupilSize * 0.1f, -pupilSize * 0.2f), pupilSize * 0.3f, Palette.WithAlpha(Palette.White, 0.85f));
     }
 
-    private static void Circle(SceneObject f, string name, Vector2 at, float size, Vector4 color) =>
+    private static void Circle(List<FaceShape> f, string name, Vector2 at, float size, Vector4 color) =>
         Box(f, name, at, new Vector2(size, size), color, 1f);
 
-    private static void Box(SceneObject f, string name, Vector2 at, Vector2 size, Vector4 color, float roundness)
-    {
-        var o = f.Scene.CreateObject(name, f);
-        o.AddComponent<UiRect>().Place(new Vector2(0.5f, 0.5f), at, size);
-        var img = o.AddComponent<UiImage>();
-        img.Color = color;
-        img.Roundness = roundness;
-        img.TakesTaps = false;
-    }
+    private static void Box(List<FaceShape> f, string name, Vector2 at, Vector2 size, Vector4 color, float roundness) =>
+        f.Add(new FaceShape(name, at, size, color, roundness));
 }

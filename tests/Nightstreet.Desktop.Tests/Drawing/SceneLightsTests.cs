@@ -32,10 +32,11 @@ public sealed class SceneLightsTests : IDisposable
         Point(1f, 0f).Object.SetActive(false);
         Point(0f, 40f, range: 3f);
         var lights = new SceneLights();
-        lights.Gather(Render, Vector3.Zero, float.PositiveInfinity);
+        // The viewer stands at x = 18 (raylib mirrors X).
+        lights.Gather(Render, new Vector3(-18f, 2f, 0f), float.PositiveInfinity);
         Assert.Equal(13, lights.PointCount);
 
-        // A box from the light at x = 10 a little way towards x = 18 (raylib mirrors X): x = 2 is the ninth in reach.
+        // A box from the light at x = 10 a little way towards the viewer: x = 2 is the ninth in reach.
         lights.Choose(new Vector3(-10.6f, 0f, -0.5f), new Vector3(-10f, 3f, 0.5f));
 
         Assert.Equal(SceneLights.MaxPointsPerDraw, lights.ChosenCount);
@@ -50,6 +51,10 @@ public sealed class SceneLightsTests : IDisposable
 
         lights.Choose(new Vector3(100f, 0f, 100f), new Vector3(101f, 1f, 101f));
         Assert.Equal(0, lights.ChosenCount);
+
+        // A box as long as the street (its ground) gets the lights around the viewer, not the first eight.
+        lights.Choose(new Vector3(-30f, 0f, -1f), new Vector3(10f, 1f, 1f));
+        Assert.Equal([8f, 10f, 12f, 14f, 16f, 18f, 20f, 22f], lights.ChosenPositions.ToArray().Select(p => -p.X).Order());
     }
 
     [Fact]

@@ -13,7 +13,8 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    private readonly LitProgram _textured = new(ShaderSources.LitFragment);
+    // Textured surfaces may be cut out: clear texels (round the ice-cream man's face) are not drawn at all.
+    private readonly LitProgram _textured = new(ShaderSources.LitFragment.Replace("float g = mix(", "if (base.a < 0.02) discard;\n    float g = mix(", StringComparison.Ordinal));
     private readonly LitProgram _plain = new(ShaderSources.LitFragment.Replace("texture(texture0, fragTexCoord) * colDiffuse", "colDiffuse", StringComparison.Ordinal));
     private readonly SceneLights _lights = new();
     private Material _material;

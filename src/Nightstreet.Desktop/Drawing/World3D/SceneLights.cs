@@ -25,6 +25,8 @@ public sealed class SceneLights
     private readonly Vector3[] _chosenPos = new Vector3[MaxPointsPerDraw];
     private readonly Vector4[] _chosenColour = new Vector4[MaxPointsPerDraw];
 
+    private Vector3 _viewPos;
+
     public int PointCount { get; private set; }
 
     public int SpotCount { get; private set; }
@@ -58,6 +60,7 @@ public sealed class SceneLights
     public void Gather(RenderSystem scene, Vector3 viewPos, float cullDistance)
     {
         Version++;
+        _viewPos = viewPos;
         PointCount = 0;
         ChosenCount = 0;
         ChosenKey = 0;
@@ -128,17 +131,22 @@ public sealed class SceneLights
         return into.Length;
     }
 
-    /// <summary>Picks the nearest point lights whose range reaches the box (raylib space), up to the per-draw limit.</summary>
+    /// <summary>
+    /// Picks, of the point lights whose range reaches the box (raylib space), those nearest to the part of
+    /// the box nearest the viewer, up to the per-draw limit: a batch as big as the whole street (its ground)
+    /// gets the lights around the player rather than any eight along it.
+    /// </summary>
     public void Choose(Vector3 min, Vector3 max)
     {
         ChosenCount = 0;
         long key = 17;
+        var focus = Vector3.Clamp(_viewPos, min, max);
         for (var i = 0; i < PointCount; i++)
         {
             ref var p = ref _points[i];
-            var d = Vector3.DistanceSquared(Vector3.Clamp(p.Position, min, max), p.Position);
-            if (d >= p.Range * p.Range)
+            if (Vector3.DistanceSquared(Vector3.Clamp(p.Position, min, max), p.Position) >= p.Range * p.Range)
                 continue;
+            var d = Vector3.DistanceSquared(focus, p.Position);
             var at = ChosenCount;
             if (at == MaxPointsPerDraw)
             {

@@ -1,67 +1,82 @@
+using System.Numerics;
 using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Core;
 
 namespace Nightstreet.Game.Level.Figures;
 
 /// <summary>
-/// Poses a simple figure from its animation controller's state: arms and legs swing when walking or
-/// running, arms reach out to attack. The body stays upright whatever way its owner is tilted.
+/// Poses an articulated figure from its animation controller: spine, head, shoulders, elbows, hips and
+/// knees follow the playing state, and while the controller blends two states the two poses are blended
+/// too, so a change of move never jumps. The body stays upright whatever way its owner is tilted.
 /// </summary>
 public sealed class LimbPose : Component
 {
     public AnimationController? animator;
     public SceneObject? body;
+    public SceneObject? figure;
+    public SceneObject? spine;
+    public SceneObject? head;
     public SceneObject? leftArm;
     public SceneObject? rightArm;
+    public SceneObject? leftElbow;
+    public SceneObject? rightElbow;
     public SceneObject? leftLeg;
     public SceneObject? rightLeg;
+    public SceneObject? leftKnee;
+    public SceneObject? rightKnee;
 
     /// <summary>How far below the owner the feet stand.</summary>
     public float footDrop;
+
+    /// <summary>The figure's size, for the body's bob.</summary>
+    public float scale = 1f;
+
+    /// <summary>A kid led by the hand holds its arm up to the player's.</summary>
+    public bool held;
+
+    /// <summary>The pose last applied.</summary>
+    public JointAngles Current { get; private set; }
 
     protected override void OnLateFrame()
     {
         if (body is not null)
         {
             // Feet stay on the ground under the owner even when the owner tilts to look up or down.
-            body.Position = Object.Position - new System.Numerics.Vector3(0f, footDrop, 0f);
-            body.Rotation = MathUtil.FromEuler(new System.Numerics.Vector3(0f, Object.EulerAngles.Y, 0f));
+            body.Position = Object.Position - new Vector3(0f, footDrop, 0f);
+            body.Rotation = MathUtil.FromEuler(new Vector3(0f, Object.EulerAngles.Y, 0f));
         }
         if (animator is null)
             return;
         var pose = animator.Pose;
-        var wave = MathF.Sin(pose.Phase * MathF.PI * 2f);
-        float swing, reach = 0f, lean = 0f;
-        switch (pose.State)
+        var j = FigurePoses.For(pose.State, pose.Phase, held);
+        if (pose.FromState is { } from)
         {
-            case "Run":
-            case "kidrun":
-                swing = wave * 50f;
-                lean = 12f;
-                break;
-            case "Walk":
-                swing = wave * 25f;
-                break;
-            case "Attack":
-                swing = 0f;
-                reach = -100f * MathF.Min(1f, pose.Phase * 2.5f);
-                lean = 6f * MathF.Min(1f, pose.Phase * 2.5f);
-                break;
-            default:
-                swing = wave * 4f;
-                break;
+            var w = Math.Clamp(pose.Weight, 0f, 1f);
+            j = JointAngles.Lerp(FigurePoses.For(from, pose.FromPhase, held), j, w * w * (3f - 2f * w));
         }
-        Pitch(leftArm, reach != 0f ? reach : swing);
-        Pitch(rightArm, reach != 0f ? reach : -swing);
-        Pitch(leftLeg, -swing);
-        Pitch(rightLeg, swing);
-        if (body is not null && lean != 0f)
-            body.Rotation = MathUtil.FromEuler(new System.Numerics.Vector3(lean, Object.EulerAngles.Y, 0f));
+        Apply(j);
     }
 
-    private static void Pitch(SceneObject? limb, float degrees)
+    private void Apply(in JointAngles j)
     {
-        if (limb is not null)
-            limb.LocalRotation = MathUtil.FromEuler(new System.Numerics.Vector3(degrees, 0f, 0f));
+        Current = j;
+        if (figure is not null)
+            figure.LocalPosition = new Vector3(0f, j.Bob * scale, 0f);
+        Turn(spine, j.Spine, j.Twist, 0f);
+        Turn(head, j.HeadPitch, j.HeadYaw, 0f);
+        Turn(leftArm, j.LeftShoulder, 0f, -j.LeftShoulderRoll);
+        Turn(rightArm, j.RightShoulder, 0f, j.RightShoulderRoll);
+        Turn(leftElbow, j.LeftElbow, 0f, 0f);
+        Turn(rightElbow, j.RightElbow, 0f, 0f);
+        Turn(leftLeg, j.LeftHip, 0f, 0f);
+        Turn(rightLeg, j.RightHip, 0f, 0f);
+        Turn(leftKnee, j.LeftKnee, 0f, 0f);
+        Turn(rightKnee, j.RightKnee, 0f, 0f);
+    }
+
+    private static void Turn(SceneObject? joint, float pitch, float yaw, float roll)
+    {
+        if (joint is not null)
+            joint.LocalRotation = MathUtil.FromEuler(new Vector3(pitch, yaw, roll));
     }
 }

@@ -352,7 +352,8 @@ public static class GameplayBuilder
         var faces = new List<SceneObject>();
         foreach (var f in FigureBuilder.Faces)
         {
-            var face = FigureBuilder.Build(root, f.Name, 1f, StreetBuilder.AgentHeight, f.Skin, f.Coat, f.Hat, f.Eyes, animator);
+            var face = FigureBuilder.Build(root, f.Name, 1f, StreetBuilder.AgentHeight, f.Skin, f.Coat, f.Hat, f.Eyes, animator,
+                face: FacePictures.Get(f.Index));
             face.SetActive(false);
             faces.Add(face);
         }

@@ -141,7 +141,7 @@ public static class StreetBuilder
         var follower = ShapeFactory.Empty(setUp, scene, "Kid", at + new Vector3(0f, AgentHeight, 0f));
         var followAnim = follower.AddComponent<AnimationController>();
         FigureBuilder.KidStates(followAnim);
-        FigureBuilder.Build(follower, "Kid figure", 0.55f, AgentHeight, skin, shirt, cap, eyes, followAnim, kid: true);
+        FigureBuilder.Build(follower, "Kid figure", 0.62f, AgentHeight, skin, shirt, cap, eyes, followAnim, kid: true, held: true);
         var agent = follower.AddComponent<NavAgent>();
         agent.Speed = 3.8f;
         agent.StoppingDistance = 1.6f;
@@ -153,7 +153,7 @@ public static class StreetBuilder
         var zone = ShapeFactory.Zone(setUp, "Kid zone", "Grabable", at, new Vector3(3.5f, 3f, 3.5f));
         var waitAnim = zone.AddComponent<AnimationController>();
         FigureBuilder.KidStates(waitAnim);
-        var waiting = FigureBuilder.Build(zone, "Waiting kid", 0.55f, 1.5f, skin, shirt, cap, eyes, waitAnim, kid: true);
+        var waiting = FigureBuilder.Build(zone, "Waiting kid", 0.62f, 1.5f, skin, shirt, cap, eyes, waitAnim, kid: true);
         waiting.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         // The kid hums to itself: heard only when the player is near, from where it stands.
         var hum = waiting.AddComponent<SoundSource>();
@@ -285,7 +285,7 @@ public static class StreetBuilder
         ShapeFactory.Box(root, "Lamp arm", at + new Vector3(0f, 4.1f, face * 0.4f), new Vector3(0.08f, 0.08f, 0.8f), LevelMaterials.Metal);
         ShapeFactory.Box(root, "Lamp head", at + new Vector3(0f, 4.0f, face * 0.75f), new Vector3(0.4f, 0.15f, 0.5f), LevelMaterials.LampLight);
         ShapeFactory.Shape(root, "Lamp glow", RenderShape.Cylinder, at + new Vector3(0f, 0.03f, face * 0.75f), new Vector3(4f, 0.02f, 4f), LevelMaterials.LampGlow);
-        ShapeFactory.Light(root, "Lamp light", at + new Vector3(0f, 3.7f, face * 0.75f), LampColour, 2.6f, 12f);
+        ShapeFactory.Light(root, "Lamp light", at + new Vector3(0f, 3.7f, face * 0.75f), LampColour, 2.1f, 12f);
     }
 
     private static void Tree(SceneObject root, Vector3 at)
