@@ -6,22 +6,22 @@ namespace Nightstreet.Game.Tests.Level.Streets;
 /// <summary>Street files read into a level, or refused with the line, the column and what is wrong.</summary>
 public class StreetFileTests
 {
-    // Edits of the documented example (its rows are lines 8 to 14), each of which spoils it in one way.
+    // Edits of the documented example (its rows are lines 8 to 20), each of which spoils it in one way.
     private static readonly Dictionary<string, Func<string, string>> Spoilers = new()
     {
-        ["no spawn"] = t => t.Replace("#S.", "#..", StringComparison.Ordinal),
-        ["two spawns"] = t => Row(t, 10, "#.S............#"),
+        ["no spawn"] = t => t.Replace(".S.", "...", StringComparison.Ordinal),
+        ["two spawns"] = t => Put(t, 10, 3, "S"),
         ["no kid"] = t => t.Replace(".K.", "...", StringComparison.Ordinal),
         ["no finish"] = t => t.Replace("#EE", "#..", StringComparison.Ordinal),
-        ["walled waypoint"] = t => Row(Row(Row(t, 10, "#..........###.#"), 11, "#==1.......#2#=#"), 12, "#..........###.#"),
+        ["walled waypoint"] = t => Put(Put(Put(Put(t, 12, 20, "###"), 13, 20, "#"), 13, 22, "#"), 14, 20, "###"),
         ["gap in the patrol"] = t => t.Replace("==2==", "==3==", StringComparison.Ordinal),
         ["one waypoint"] = t => t.Replace("==2==", "=====", StringComparison.Ordinal),
-        ["unknown tile"] = t => Row(t, 10, "#...x..........#"),
-        ["tab"] = t => Row(t, 10, "#...\t..........#"),
-        ["finish walled in"] = t => Row(Row(t, 12, "####...........#"), 13, "#EE#...T.......#"),
-        ["kid fenced in"] = t => Row(Row(t, 9, "#S.....L....FKF#"), 10, "#...........FFF#"),
-        ["open edge"] = t => Row(t, 10, "...............#"),
-        ["too wide"] = t => Row(t, 8, "########################################"),
+        ["unknown tile"] = t => Put(t, 10, 5, "x"),
+        ["tab"] = t => Put(t, 10, 5, "\t"),
+        ["finish walled in"] = t => Put(Put(Put(t, 17, 2, "###"), 18, 4, "#"), 19, 4, "#"),
+        ["kid fenced in"] = t => Put(Put(t, 9, 6, "F"), 9, 8, "F"),
+        ["open edge"] = t => Put(t, 10, 1, "."),
+        ["too wide"] = t => Put(t, 8, 1, new string('#', 40)),
         ["no map"] = t => string.Join('\n', t.Split('\n')[..6]) + "\n",
         ["no rules"] = t => t.Replace("rules: 1\n", "", StringComparison.Ordinal),
         ["rules 11"] = t => t.Replace("rules: 1\n", "rules: 11\n", StringComparison.Ordinal),
@@ -29,21 +29,21 @@ public class StreetFileTests
         ["bad grab"] = t => Insert(t, 4, "grab: maybe"),
         ["twice"] = t => Insert(t, 5, "objective: Again."),
         ["cannot be won"] = t => Insert(Insert(t, 4, "handover: none"), 5, "finish: none"),
-        ["NUL"] = t => Row(t, 10, "#...\0..........#"),
+        ["NUL"] = t => Put(t, 10, 5, "\0"),
     };
 
     [Theory]
     [InlineData("no spawn", 7, 1, "no spawn ('S') in the map")]
-    [InlineData("two spawns", 10, 3, "a second spawn ('S'); a street has one")]
+    [InlineData("two spawns", 19, 17, "a second spawn ('S'); a street has one")]
     [InlineData("no kid", 7, 1, "no kid ('K') in the map")]
     [InlineData("no finish", 7, 1, "no finish ('E') in the map: the kid is carried to one")]
-    [InlineData("walled waypoint", 11, 13, "waypoint 2 is walled off from waypoint 1: the patrol would run through a wall")]
-    [InlineData("gap in the patrol", 11, 13, "waypoint 3 comes without waypoint 2: the patrol is numbered 1, 2, 3 ...")]
+    [InlineData("walled waypoint", 13, 21, "waypoint 2 is walled off from waypoint 1: the patrol would run through a wall")]
+    [InlineData("gap in the patrol", 13, 21, "waypoint 3 comes without waypoint 2: the patrol is numbered 1, 2, 3 ...")]
     [InlineData("one waypoint", 7, 1, "the patrol needs at least the waypoints 1 and 2")]
     [InlineData("unknown tile", 10, 5, "unknown tile 'x'")]
     [InlineData("tab", 10, 5, "unknown tile (a tab)")]
-    [InlineData("finish walled in", 13, 2, "the finish cannot be reached on foot from the spawn")]
-    [InlineData("kid fenced in", 9, 14, "the kid cannot be reached on foot from the spawn")]
+    [InlineData("finish walled in", 18, 2, "the finish cannot be reached on foot from the spawn")]
+    [InlineData("kid fenced in", 9, 7, "the kid cannot be reached on foot from the spawn")]
     [InlineData("open edge", 10, 1, "the street's edge is open: the border must be wall ('#')")]
     [InlineData("too wide", 8, 35, "the map is 40 cells wide; a street is at most 34")]
     [InlineData("no map", 7, 1, "no 'map:' line: the street has no map")]
@@ -69,7 +69,7 @@ public class StreetFileTests
         var huge = StreetFile.Read(new byte[10 * 1024 * 1024], BuiltInStreets.Levels);
         Assert.Equal(new StreetProblem(1, 1, "the file is 10485760 bytes; a street file is at most 65536"), Assert.Single(huge.Problems));
 
-        var bytes = Encoding.UTF8.GetBytes(Row(StreetDocs.Example, 10, "#...é..........#"));
+        var bytes = Encoding.UTF8.GetBytes(Put(StreetDocs.Example, 10, 5, "é"));
         var at = Array.IndexOf(bytes, (byte)0xC3);
         bytes[at] = 0xFF;
         var binary = StreetFile.Read(bytes, BuiltInStreets.Levels);
@@ -86,8 +86,8 @@ public class StreetFileTests
         var street = Assert.IsType<LevelDefinition>(reading.Definition);
         var level1 = BuiltInStreets.Levels[0];
 
-        Assert.Equal((16, 7), (street.Map.Width, street.Map.Height));
-        Assert.Equal("Fetch the kid from the end of the road.", street.Objective);
+        Assert.Equal((24, 13), (street.Map.Width, street.Map.Height));
+        Assert.Equal("Cross the road to the kid behind the houses and bring it home.", street.Objective);
         Assert.Equal(["Fetch the kid", "Bring the kid home"], street.Tasks);
         Assert.Equal(level1.Hint, street.Hint);
         Assert.Equal((level1.Grab, level1.HandOver, level1.HandOverDelay, level1.Hands), (street.Grab, street.HandOver, street.HandOverDelay, street.Hands));
@@ -107,10 +107,12 @@ public class StreetFileTests
         }
     }
 
-    private static string Row(string text, int line, string row)
+    // Overwrites the characters of a line from a column on (1-based), lengthening the line if need be.
+    private static string Put(string text, int line, int column, string chars)
     {
         var lines = text.Split('\n');
-        lines[line - 1] = row;
+        var l = lines[line - 1].PadRight(column - 1 + chars.Length, '.');
+        lines[line - 1] = l[..(column - 1)] + chars + l[(column - 1 + chars.Length)..];
         return string.Join('\n', lines);
     }
 

@@ -13,8 +13,8 @@ public class StreetPlayTests
     public void The_example_street_is_won_by_carrying_the_kid_home_and_handing_it_over()
     {
         using var f = Start().Unseen().Play();
-        Assert.Equal(16, f.Current.Map.Width);
-        Assert.Equal("Fetch the kid from the end of the road.", f.Current.Definition.Objective);
+        Assert.Equal(24, f.Current.Map.Width);
+        Assert.Equal("Across the road", f.Current.Definition.Name);
 
         f.GrabKid();
         Assert.True(f.Active(f.Parts.Player.Hands[0]), "carrying with the kid's hand in hand");
