@@ -16,10 +16,10 @@ public sealed class ResizeTests : IDisposable
         var resized = Run("resized", resizeTo: "900x600");
         Assert.Equal((900, 600), (resized.Width, resized.Height));
         Assert.Equal((started.Width, started.Height), (resized.Width, resized.Height));
-        // Laid out for the old size, the picture is cut off on the right and shifted up over an empty strip.
-        var rows = ProfileDistance(started.Rows, resized.Rows);
-        var columns = ProfileDistance(started.Columns, resized.Columns);
-        Assert.True(rows < 8 && columns < 8, $"the resized window differs from one opened at that size: rows {rows:F1}, columns {columns:F1}");
+        // Laid out for the old size, the whole picture is shifted up over an empty strip. The top of the
+        // screen (the objective strip, the sky) stands still, so it is compared; the walking enemy is not.
+        var rows = ProfileDistance(started.Rows[..200], resized.Rows[..200]);
+        Assert.True(rows < 6, $"the top of the resized window differs from one opened at that size by {rows:F1}");
     }
 
     private (int Width, int Height, float[] Rows, float[] Columns) Run(string name, string? resizeTo)

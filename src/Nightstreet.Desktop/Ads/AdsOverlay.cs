@@ -57,6 +57,13 @@ public sealed class AdsOverlay : IOverlay, IPointerLayer
         return over;
     }
 
+    /// <summary>
+    /// Escape or the gamepad's B on a full-screen ad: closes it as its close control would, and only once
+    /// that control shows, so a rewarded video keeps its rules (closed early it pays nothing). True when closed.
+    /// </summary>
+    public static bool CloseOnBack(SimulatedAdsPlatform ads, bool backPressed) =>
+        backPressed && ads.Showing is { CanClose: true } && ads.CloseShowing();
+
     /// <summary>The close control's place, and the countdown beside it, while a full-screen ad shows.</summary>
     public Rectangle KeepClear(int width, int height)
     {

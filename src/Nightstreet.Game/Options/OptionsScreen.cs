@@ -65,7 +65,8 @@ public static class OptionsScreen
         var message = UiFactory.Text(card, "Message", "", UiFactory.Bottom, new Vector2(0f, -120f), new Vector2(1300f, 56f), 32f, Palette.Gold);
         menu.message = message;
         UiFactory.Button(card, "Reset", "RESET TO DEFAULTS", UiFactory.Bottom, new Vector2(-230f, -28f), new Vector2(420f, 84f), menu.ResetToDefaults, Palette.PanelMid, 34f);
-        UiFactory.Button(card, "Back", "BACK", UiFactory.Bottom, new Vector2(230f, -28f), new Vector2(420f, 84f), menu.Close, Palette.Neon, 40f);
+        var back = UiFactory.Button(card, "Back", "BACK", UiFactory.Bottom, new Vector2(230f, -28f), new Vector2(420f, 84f), menu.Close, Palette.Neon, 40f);
+        ControlPrompt.Build(back.Object, UiFactory.Right, new Vector2(-20f, 0f), null, "B", "Escape");
         root.SetActive(false);
         return menu;
     }

@@ -63,7 +63,7 @@ public static class LevelSelectionScene
         var swipe = content.AddComponent<SwipeSelection>();
         swipe.scrollbars = scrollbarObject;
 
-        UiFactory.Text(canvas, "Hint", "Drag or use the arrow keys to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
+        UiFactory.Text(canvas, "Hint", "Drag to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
             new Vector2(0, -60), new Vector2(1400, 50), 34f, Palette.Muted);
 
         var lockPanel = UiFactory.Dialog(canvas, "LockLevelPanel", "STREET LOCKED",

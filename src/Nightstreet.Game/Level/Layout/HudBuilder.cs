@@ -134,15 +134,16 @@ public static class HudBuilder
         hintText.TakesTaps = false;
         hint.SetActive(false);
 
-        var brief = UiFactory.Panel(cf2, "Objective panel", UiFactory.Center, Vector2.Zero, new Vector2(1100f, 640f), Palette.WithAlpha(Palette.PanelDark, 0.93f));
+        var brief = UiFactory.Panel(cf2, "Objective panel", UiFactory.Center, Vector2.Zero, new Vector2(1100f, 700f), Palette.WithAlpha(Palette.PanelDark, 0.93f));
         var title = UiFactory.Text(brief, "Title", "Level", UiFactory.Top, new Vector2(0f, 40f), new Vector2(1000f, 110f), 84f, Palette.Gold);
         title.Bold = true;
         title.Object.AddComponent<LevelTitle>();
         UiFactory.Text(brief, "Subtitle", "TONIGHT'S JOB", UiFactory.Top, new Vector2(0f, 150f), new Vector2(1000f, 50f), 32f, Palette.Neon);
         var instruction = UiFactory.Text(brief, "Instruction", "", UiFactory.Top, new Vector2(0f, 220f), new Vector2(960f, 220f), 40f, Palette.Cream);
         var start = UiFactory.Button(brief, "Start", "START", UiFactory.Bottom, new Vector2(0f, -50f), new Vector2(420f, 130f), null, Palette.Neon, 56f);
-        ControlPrompt.Build(start.Object, UiFactory.Right, new Vector2(-24f, 0f), null, "A", "Enter");
-        var controlsLine = UiFactory.Text(brief, "Controls", "", UiFactory.Top, new Vector2(0f, 448f), new Vector2(1040f, 48f), 28f, Palette.Muted);
+        // Beside the button, not over its word.
+        ControlPrompt.Build(start.Object, UiFactory.Right, new Vector2(130f, 0f), null, "A", "Enter");
+        var controlsLine = UiFactory.Text(brief, "Controls", "", UiFactory.Top, new Vector2(0f, 456f), new Vector2(1040f, 48f), 28f, Palette.Muted);
         controlsLine.TakesTaps = false;
         var controlsHint = controlsLine.Object.AddComponent<ControlsHint>();
         start.OnClick.Add(controlsHint.Seen);
