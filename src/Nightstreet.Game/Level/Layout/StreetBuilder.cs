@@ -261,6 +261,17 @@ public static class StreetBuilder
         {
             var (c, size) = map.Extent(r);
             var alongX = r.W >= r.D;
+            // A fence runs along the middle of its cells; where it meets another fence or a wall at its end it
+            // reaches that one's middle too, so a corner or a T leaves no gap to slip through or see through.
+            var (before, after) = alongX
+                ? (Solid(map[r.X - 1, r.Z]), Solid(map[r.X + r.W, r.Z]))
+                : (Solid(map[r.X, r.Z - 1]), Solid(map[r.X, r.Z + r.D]));
+            var reach = LevelMap.CellSize * 0.5f;
+            var extra = (before ? reach : 0f) + (after ? reach : 0f);
+            // Rows run south as z grows, so the far end along Z lies towards -Z.
+            var shift = ((after ? reach : 0f) - (before ? reach : 0f)) * 0.5f;
+            c += alongX ? new Vector3(shift, 0f, 0f) : new Vector3(0f, 0f, -shift);
+            size += alongX ? new Vector2(extra, 0f) : new Vector2(0f, extra);
             var length = alongX ? size.X : size.Y;
             var thick = new Vector3(alongX ? length : 0.6f, 1.3f, alongX ? 0.6f : length);
             ShapeFactory.Blocker(root, "Fence", c + new Vector3(0f, 0.65f, 0f), thick);
@@ -275,6 +286,8 @@ public static class StreetBuilder
             }
         }
     }
+
+    private static bool Solid(char cell) => cell is 'F' or '#' or 'H';
 
     private static void Lamp(SceneObject root, Vector3 at, int seed)
     {
