@@ -58,9 +58,21 @@ public sealed class StaticLayerCache : IDisposable
     {
         var w = _picture.Texture.Width;
         var h = _picture.Texture.Height;
+        // An opaque layer is copied without blending: a software renderer then need not read what is below.
+        var opaque = alpha >= 0.999f;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         // Render textures are stored upside down.
         Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f,
             Colours.From(Vector4.One, alpha));
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     public void Dispose()

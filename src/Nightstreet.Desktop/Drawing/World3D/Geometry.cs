@@ -11,11 +11,22 @@ public sealed class Geometry
 {
     public const int MaxVertices = 65000;
 
-    private Vector3[] _positions = new Vector3[64];
-    private Vector3[] _normals = new Vector3[64];
-    private Vector2[] _uvs = new Vector2[64];
-    private Color[] _colours = new Color[64];
-    private ushort[] _indices = new ushort[192];
+    private Vector3[] _positions;
+    private Vector3[] _normals;
+    private Vector2[] _uvs;
+    private Color[] _colours;
+    private ushort[] _indices;
+
+    /// <param name="vertexCapacity">Vertices to make room for at once, so a batch that fills up as things come into view does not grow while the game runs.</param>
+    public Geometry(int vertexCapacity = 64)
+    {
+        var n = Math.Clamp(vertexCapacity, 1, MaxVertices);
+        _positions = new Vector3[n];
+        _normals = new Vector3[n];
+        _uvs = new Vector2[n];
+        _colours = new Color[n];
+        _indices = new ushort[n * 3];
+    }
 
     public int VertexCount { get; private set; }
 

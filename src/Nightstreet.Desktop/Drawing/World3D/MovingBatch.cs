@@ -12,7 +12,8 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 public sealed class MovingBatch : IDisposable
 {
     private readonly PrimitiveShapes _shapes;
-    private readonly Geometry _builder = new();
+    // Every figure, door and hand in view at once fits without growing mid-game (a managed allocation per growth).
+    private readonly Geometry _builder = new(Geometry.MaxVertices / 2);
     private readonly List<Slot> _slots = new();
     private int _next;
 
