@@ -4,8 +4,12 @@ using Raylib_cs;
 namespace Nightstreet.Desktop.Tests;
 
 /// <summary>The real program in a window that is resized under it, as a window manager would.</summary>
+[Collection(ResizeTests.Alone)]
 public sealed class ResizeTests : IDisposable
 {
+    /// <summary>Run with no other window on the virtual screen: another program's window changes what this one is given.</summary>
+    public const string Alone = "Alone on the screen";
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "nightstreet-resize-" + Guid.NewGuid().ToString("N"));
 
     [DisplayFact]
