@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Layout;
-using Nightstreet.Platform.Animation;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Navigation;
@@ -51,25 +50,13 @@ public sealed class Arena : IDisposable
             box.Size = new Vector3(0.7f, 1.7f, 0.7f);
             box.IsStatic = false;
 
-            var enemy = scene.CreateObject("Enemy");
-            enemy.Position = new Vector3(0f, 1f, 0f);
-            var agent = enemy.AddComponent<NavAgent>();
-            agent.Speed = 2f;
-            agent.StoppingDistance = 1.3f;
-            var follower = enemy.AddComponent<WaypointPathFollower>();
+            // The real enemy, as the gameplay scene builds him, on a short path of his own.
+            var built = GameplayBuilder.BuildEnemy(scene, new Vector3(0f, 1f, 0f), target, null, null);
+            var enemy = built.Root;
+            var follower = enemy.GetComponent<WaypointPathFollower>()!;
             follower.Path = path.GetComponent<WaypointPath>();
-            var anim = enemy.AddComponent<AnimationController>();
-            FigureBuilder.EnemyStates(anim);
-            var eyes = enemy.AddComponent<FieldOfView>();
-            eyes.viewRadius = 10f;
-            eyes.viewAngle = 90f;
-            eyes.meshResolution = 0.5f;
-            eyes.edgeResolveIterations = 4;
-            eyes.edgeDstThreshold = 0.5f;
-            eyes.obstacleMask = LevelLayers.Sight;
-            var chase = enemy.AddComponent<EnemyController>();
-            chase.animatorEnemy = anim;
-            chase.target = target;
+            var eyes = built.Eyes;
+            var chase = built.Chase;
             extra?.Invoke(scene);
             arena = new Arena(null!)
             {

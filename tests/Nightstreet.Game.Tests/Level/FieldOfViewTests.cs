@@ -43,7 +43,7 @@ public class FieldOfViewTests
         });
         a.PutTarget(where switch
         {
-            "beyond the view radius" => new Vector3(0f, 0f, 11f),
+            "beyond the view radius" => new Vector3(0f, 0f, a.Eyes.viewRadius + 1f),
             "outside the cone" => new Vector3(6f, 0f, -1f),
             _ => new Vector3(0f, 0f, 6f),
         });
@@ -148,7 +148,7 @@ public class FieldOfViewTests
         var miss = a.Eyes.ViewCast(180f);
         Assert.False(miss.hit);
         Assert.Equal(a.Eyes.viewRadius, miss.dst);
-        AssertNear(a.Enemy.Position + new Vector3(0f, 0f, -10f), miss.point);
+        AssertNear(a.Enemy.Position + new Vector3(0f, 0f, -a.Eyes.viewRadius), miss.point);
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

@@ -279,8 +279,22 @@ public static class GameplayBuilder
 
     private static EnemyParts BuildEnemy(Scene scene, LevelParts first, PlayerParts player)
     {
+        var at = first.Waypoints.ChildCount > 0 ? first.Waypoints.GetChild(0).Position : first.Centre + new Vector3(0f, StreetBuilder.AgentHeight, 0f);
+        var enemy = BuildEnemy(scene, at, player.Body, player.MainCam, player.AttackCam);
+        var look = player.AttackCam.AddComponent<LookAtTarget>();
+        look.target = enemy.Root;
+        // His eyes: the head sits about a metre above the agent's point.
+        look.heightOffset = 0.98f;
+        player.Controller.Enemy = enemy.Root;
+        enemy.Root.SetActive(false);
+        return enemy;
+    }
+
+    /// <summary>The ice-cream man with his eyes, torch, sounds and six faces, chasing <paramref name="target"/>; also what test arenas stand him in.</summary>
+    public static EnemyParts BuildEnemy(Scene scene, Vector3 at, SceneObject target, SceneObject? mainCam, SceneObject? attackCam)
+    {
         var root = scene.CreateObject("Enemy");
-        root.Position = first.Waypoints.ChildCount > 0 ? first.Waypoints.GetChild(0).Position : first.Centre + new Vector3(0f, StreetBuilder.AgentHeight, 0f);
+        root.Position = at;
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = 2f;
         agent.StoppingDistance = 1.3f;
@@ -343,11 +357,11 @@ public static class GameplayBuilder
 
         var chase = root.AddComponent<EnemyController>();
         chase.animatorEnemy = animator;
-        chase.target = player.Body;
+        chase.target = target;
         chase.run = run;
         chase.attack = attack;
-        chase.mainCam = player.MainCam;
-        chase.cam1 = player.AttackCam;
+        chase.mainCam = mainCam;
+        chase.cam1 = attackCam;
 
         var faces = new List<SceneObject>();
         foreach (var f in FigureBuilder.Faces)
@@ -357,12 +371,6 @@ public static class GameplayBuilder
             face.SetActive(false);
             faces.Add(face);
         }
-        var look = player.AttackCam.AddComponent<LookAtTarget>();
-        look.target = root;
-        // His eyes: the head sits about a metre above the agent's point.
-        look.heightOffset = 0.98f;
-        player.Controller.Enemy = root;
-        root.SetActive(false);
         return new EnemyParts(root, chase, eyes, faces);
     }
 
