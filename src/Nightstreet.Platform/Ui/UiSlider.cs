@@ -66,8 +66,11 @@ public sealed class UiSlider : UiWidget
     {
         if (!Draggable)
             return;
+        // The knob's centre travels between half a height in from each end, so the level is under the pointer.
         var r = Rect.Resolve(World.Input.ScreenSize);
-        var t = r.Width <= 0f ? 0f : Math.Clamp((canvasPoint.X - r.X) / r.Width, 0f, 1f);
+        var end = Math.Min(r.Height, r.Width) * 0.5f;
+        var travel = r.Width - end * 2f;
+        var t = travel <= 0f ? 0f : Math.Clamp((canvasPoint.X - r.X - end) / travel, 0f, 1f);
         SetValue(MinValue + t * (MaxValue - MinValue));
     }
 }
