@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Menus;
 
@@ -14,6 +15,9 @@ public sealed class QuitQuestion : Component, IBackTarget
     public const int SortOrder = 45;
 
     public SceneObject? root;
+
+    /// <summary>The answer the focus starts on, so Enter or A right away does no harm.</summary>
+    public UiButton? stay;
 
     /// <summary>What quitting does (the main menu's exit writes its log line); the store is flushed first.</summary>
     public Action? Quit { get; set; }
@@ -28,7 +32,7 @@ public sealed class QuitQuestion : Component, IBackTarget
         var dialog = UiFactory.Dialog(canvas, "Quit question", "QUIT?", "Leave Nightstreet now? Your progress is saved.",
             new Vector2(900f, 520f), out var card);
         q.root = dialog;
-        UiFactory.Button(card, "Stay", "STAY", UiFactory.Bottom, new Vector2(-210f, -50f), new Vector2(360f, 110f), q.Back, Palette.PanelMid, 44f);
+        q.stay = UiFactory.Button(card, "Stay", "STAY", UiFactory.Bottom, new Vector2(-210f, -50f), new Vector2(360f, 110f), q.Back, Palette.PanelMid, 44f);
         UiFactory.Button(card, "Quit", "QUIT", UiFactory.Bottom, new Vector2(210f, -50f), new Vector2(360f, 110f), q.Confirm, Palette.Danger, 44f);
         return q;
     }
@@ -39,6 +43,8 @@ public sealed class QuitQuestion : Component, IBackTarget
             return;
         SoundManager.instance?.ClickButtons();
         root?.SetActive(true);
+        if (stay is not null)
+            World.GetSystem<UiSystem>().Focus(stay);
         World.GetSystem<BackStack>().Push(this);
     }
 

@@ -15,6 +15,9 @@ public sealed class OptionsMenu : Component, IBackTarget
 {
     public SceneObject? root;
     public UiText? message;
+
+    /// <summary>Where the focus starts when the screen opens.</summary>
+    public UiButton? first;
     public readonly Dictionary<string, UiText> values = new(StringComparer.Ordinal);
     public readonly Dictionary<string, UiText> keys = new(StringComparer.Ordinal);
 
@@ -34,6 +37,8 @@ public sealed class OptionsMenu : Component, IBackTarget
     {
         SoundManager.instance?.ClickButtons();
         root?.SetActive(true);
+        if (first is not null)
+            World.GetSystem<UiSystem>().Focus(first);
         _listening = null;
         Say("");
         _shown = -1;

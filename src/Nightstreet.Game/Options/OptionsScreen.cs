@@ -44,7 +44,8 @@ public static class OptionsScreen
             var y = Top + i * RowHeight;
             UiFactory.Text(card, label, label, UiFactory.TopLeft, new Vector2(50f, y), new Vector2(330f, 60f), 34f, Palette.Cream, TextAlignment.Left);
             var k = key;
-            UiFactory.Button(card, label + " less", "<", UiFactory.TopLeft, new Vector2(390f, y), new Vector2(70f, 60f), () => menu.Step(k, -1), Palette.PanelMid, 36f);
+            var less = UiFactory.Button(card, label + " less", "<", UiFactory.TopLeft, new Vector2(390f, y), new Vector2(70f, 60f), () => menu.Step(k, -1), Palette.PanelMid, 36f);
+            menu.first ??= less;
             menu.values[key] = UiFactory.Text(card, label + " value", "", UiFactory.TopLeft, new Vector2(465f, y), new Vector2(170f, 60f), 32f, Palette.Gold);
             UiFactory.Button(card, label + " more", ">", UiFactory.TopLeft, new Vector2(640f, y), new Vector2(70f, 60f), () => menu.Step(k, 1), Palette.PanelMid, 36f);
         }

@@ -178,6 +178,15 @@ public sealed class UiSystem : WorldSystem
         return null;
     }
 
+    /// <summary>Puts the keyboard and gamepad focus on a button (a dialog's safe answer when it opens).</summary>
+    public void Focus(UiButton button)
+    {
+        if (_focused is not null)
+            _focused.IsFocused = false;
+        _focused = button;
+        button.IsFocused = true;
+    }
+
     private void MoveFocus(Vector2 move, bool confirm)
     {
         if (_focused is not null && (!_focused.IsActiveAndEnabled || !_focused.Interactable))

@@ -198,6 +198,13 @@ public class MenuFlowTests
         Assert.False(question.IsOpen);
         Assert.Equal(0, run.Host.Device.QuitRequests);
 
+        // Enter or A at once answers the safe way: the focus starts on STAY.
+        run.Tap("ExitButton");
+        run.World.Input.ConfirmPressed = true;
+        run.Host.Frame();
+        Assert.False(question.IsOpen);
+        Assert.Equal(0, run.Host.Device.QuitRequests);
+
         run.Tap("ExitButton");
         run.Tap("Quit");
         Assert.Equal(1, run.Host.Device.QuitRequests);
