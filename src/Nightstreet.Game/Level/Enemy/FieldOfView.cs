@@ -40,7 +40,8 @@ public sealed class FieldOfView : Component
 
     protected override void OnCreated()
     {
-        if (instance is not { IsAlive: true })
+        // One left alive in another world (a host nobody shut down) must not stand in for this world's.
+        if (instance is not { IsAlive: true } || instance.World != World)
             instance = this;
     }
 
