@@ -3,7 +3,8 @@
 # Usage: tools/fuzz.sh [settings|street] [SECONDS=600]
 # Installs afl++ (apt-get) and the sharpfuzz tool (dotnet tool) when missing. Prints the run time, the
 # inputs tried and the crashes found; crashing inputs stay in the printed findings folder, and
-# `dotnet OUT/Nightstreet.Fuzz.dll TARGET FILE` replays one.
+# `dotnet run --project fuzz/Nightstreet.Fuzz -- TARGET FILE` replays one (the instrumented copy runs
+# only under afl).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

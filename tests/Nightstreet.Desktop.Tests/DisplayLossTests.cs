@@ -13,7 +13,10 @@ public sealed class DisplayLossTests : IDisposable
         if (!OperatingSystem.IsLinux() || !File.Exists("/usr/bin/Xvfb"))
             return;
         Directory.CreateDirectory(_folder);
-        var display = ":" + Random.Shared.Next(400, 900);
+        var number = Random.Shared.Next(400, 900);
+        while (File.Exists($"/tmp/.X11-unix/X{number}") || File.Exists($"/tmp/.X{number}-lock"))
+            number++;
+        var display = ":" + number;
         using var server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", [display, "-screen", "0", "800x600x24", "-nolisten", "tcp"])
         {
             RedirectStandardError = true,
@@ -21,6 +24,14 @@ public sealed class DisplayLossTests : IDisposable
         })!;
         try
         {
+            // The game may only start once the server listens.
+            var ready = DateTime.UtcNow.AddSeconds(30);
+            while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+            {
+                Assert.False(server.HasExited, "the X server did not start");
+                Assert.True(DateTime.UtcNow < ready, "the X server did not start within 30 s");
+                Thread.Sleep(50);
+            }
             var info = new ProcessStartInfo("dotnet");
             info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Nightstreet.dll"));
             foreach (var a in new[] { "--mute", "--size", "640x360", "--settings-dir", _folder })

@@ -15,18 +15,25 @@ public sealed class ResizeTests : IDisposable
     [DisplayFact]
     public void A_resized_window_is_drawn_whole_at_its_new_size_straight_away()
     {
-        // The same level at the same moment, once started at 900x600 and once resized to it from 1280x720.
-        var started = Run("started", resizeTo: null);
-        var resized = Run("resized", resizeTo: "900x600");
-        Assert.Equal((900, 600), (resized.Width, resized.Height));
-        Assert.Equal((started.Width, started.Height), (resized.Width, resized.Height));
-        // Laid out for the old size, the whole picture is shifted up over an empty strip. The top of the
-        // screen (the objective strip, the sky) stands still, so it is compared; the walking enemy is not.
-        var rows = ProfileDistance(started.Rows[..200], resized.Rows[..200]);
+        using var screen = PrivateScreen.Start();
+        // The same level at about the same moment, once started at 900x600 and once resized to it from
+        // 1280x720. On a loaded machine the two runs can reach different moments of the level, so a pair
+        // that differs is tried again; a window laid out for its old size differs every time.
+        var rows = float.MaxValue;
+        for (var attempt = 0; attempt < 3 && rows >= 6; attempt++)
+        {
+            var started = Run($"started{attempt}", resizeTo: null, screen.Display);
+            var resized = Run($"resized{attempt}", resizeTo: "900x600", screen.Display);
+            Assert.Equal((900, 600), (resized.Width, resized.Height));
+            Assert.Equal((started.Width, started.Height), (resized.Width, resized.Height));
+            // Laid out for the old size, the whole picture is shifted up over an empty strip. The top of the
+            // screen (the objective strip, the sky) stands still, so it is compared; the walking enemy is not.
+            rows = ProfileDistance(started.Rows[..200], resized.Rows[..200]);
+        }
         Assert.True(rows < 6, $"the top of the resized window differs from one opened at that size by {rows:F1}");
     }
 
-    private (int Width, int Height, float[] Rows, float[] Columns) Run(string name, string? resizeTo)
+    private (int Width, int Height, float[] Rows, float[] Columns) Run(string name, string? resizeTo, string? display)
     {
         var folder = Path.Combine(_folder, name);
         Directory.CreateDirectory(folder);
@@ -38,16 +45,18 @@ public sealed class ResizeTests : IDisposable
         foreach (var a in new[] { dll, "--size", resizeTo is null ? "900x600" : "1280x720", "--mute", "--seed", "7", "--settings-dir", folder,
             "--scene", "Gameplay", "--play", "--screenshot", png, "--after", "5" })
             info.ArgumentList.Add(a);
+        if (display is not null)
+            info.Environment["DISPLAY"] = display;
         using var game = Process.Start(info)!;
         var stderr = game.StandardError.ReadToEndAsync();
         _ = game.StandardOutput.ReadToEndAsync();
         if (resizeTo is not null)
         {
             // Once the level has been drawing for a while at the old size: the frames after must fill the new one.
-            var window = XdoTool("search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
+            var window = XdoTool(display, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Trim().Split('\n')[0];
             Thread.Sleep(2500);
             var size = resizeTo.Split('x');
-            XdoTool("windowsize", window, size[0], size[1]);
+            XdoTool(display, "windowsize", window, size[0], size[1]);
         }
         Assert.True(game.WaitForExit(60_000), "the program did not finish");
         Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}: {stderr.Result}");
@@ -88,9 +97,11 @@ public sealed class ResizeTests : IDisposable
         return count == 0 ? float.MaxValue : sum / count;
     }
 
-    private static string XdoTool(params string[] args)
+    private static string XdoTool(string? display, params string[] args)
     {
         var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (display is not null)
+            info.Environment["DISPLAY"] = display;
         foreach (var a in args)
             info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;

@@ -22,11 +22,13 @@ public sealed class RichTextLayout
     private int _lineCount;
 
     public void Draw(Font font, string text, bool rich, Rectangle rect, float size, float unitScale, Color colour,
-        TextAlignment align, bool wrap)
+        TextAlignment align, bool wrap, bool shrinkToFit = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0.5f)
             return;
         Layout(font, text, rich, wrap ? rect.Width : float.MaxValue, size, unitScale, colour);
+        if (shrinkToFit && !wrap && _lineCount == 1 && _lines[0].X > rect.Width && rect.Width > 0)
+            Layout(font, text, rich, float.MaxValue, size * rect.Width / _lines[0].X, unitScale, colour);
         var total = 0f;
         for (var i = 0; i < _lineCount; i++)
             total += _lines[i].Y;

@@ -142,6 +142,9 @@ public static class UiFactory
         Image(pill, "Coin", Icons.Cash, Left, new Vector2(16, 0), new Vector2(70, 70), Palette.Gold);
         var text = Text(pill, "Earning", "0 $", Left, new Vector2(100, 0), new Vector2(220, 80), 48f, Palette.Gold, TextAlignment.Left);
         text.Bold = true;
+        // Cash runs up to ten digits; they stay on one line inside the pill.
+        text.Wrap = false;
+        text.ShrinkToFit = true;
         return text;
     }
 

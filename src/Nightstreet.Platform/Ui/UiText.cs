@@ -17,4 +17,7 @@ public sealed class UiText : UiWidget, ITextTarget
 
     /// <summary>Wraps words at the rectangle's width.</summary>
     public bool Wrap { get; set; } = true;
+
+    /// <summary>Without wrapping, a text wider than the rectangle is drawn smaller to fit it (long numbers in small boxes).</summary>
+    public bool ShrinkToFit { get; set; }
 }
