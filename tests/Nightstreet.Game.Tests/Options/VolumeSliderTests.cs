@@ -23,12 +23,13 @@ public class VolumeSliderTests
 
     private static float Stored(LevelFixture f, string key) => float.Parse(f.Settings.GetString(key)!, CultureInfo.InvariantCulture);
 
-    // Puts the pointer at a fraction of the bar's width (beyond 0..1 is off the bar) and runs a frame.
+    // Puts the pointer at a fraction of the knob's travel, which runs half a bar's height in from each end
+    // (beyond 0..1 is past the ends, and off the bar), and runs a frame.
     private static void PointerAt(LevelFixture f, UiSlider bar, float along, bool down)
     {
         var ui = f.World.GetSystem<UiSystem>();
         var r = bar.Rect.Resolve(f.World.Input.ScreenSize);
-        f.World.Input.PointerPosition = ui.ToPixels(new Vector2(r.X + r.Width * along, r.Y + r.Height * 0.5f));
+        f.World.Input.PointerPosition = ui.ToPixels(new Vector2(r.X + r.Height * 0.5f + (r.Width - r.Height) * along, r.Y + r.Height * 0.5f));
         f.World.Input.PointerDown = down;
         f.Host.Frame();
     }
