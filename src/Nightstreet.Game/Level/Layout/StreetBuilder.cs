@@ -149,8 +149,9 @@ public static class StreetBuilder
         follower.AddComponent<KidFollowPlayer>();
         follower.SetActive(false);
 
-        // The grab zone, with the kid waiting in it; grabbing hides both.
-        var zone = ShapeFactory.Zone(setUp, "Kid zone", "Grabable", at, new Vector3(3.5f, 3f, 3.5f));
+        // The grab zone, with the kid waiting in it; grabbing hides both. Wide enough that GRAB shows
+        // once the kid fills the view, about the player controller's reach away.
+        var zone = ShapeFactory.Zone(setUp, "Kid zone", "Grabable", at, new Vector3(6f, 3f, 6f));
         var waitAnim = zone.AddComponent<AnimationController>();
         FigureBuilder.KidStates(waitAnim);
         var waiting = FigureBuilder.Build(zone, "Waiting kid", 0.62f, 1.5f, skin, shirt, cap, eyes, waitAnim, kid: true);
