@@ -41,6 +41,9 @@ public sealed class SightCues : Component
     {
         var ui = UiManager.instance;
         var eyes = FieldOfView.instance;
+        // Until this world's enemy is set up, the class-level instance may still be another world's.
+        if (eyes is not null && eyes.World != World)
+            eyes = null;
         if (ui is null || eyes is null || ui.Outcome != LevelOutcome.Undecided)
         {
             HideAll();
