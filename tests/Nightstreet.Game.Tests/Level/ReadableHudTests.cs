@@ -71,6 +71,15 @@ public class ReadableHudTests
             f.Host.Frames(2);
             Assert.Equal(finish, compass.CurrentTarget);
             Assert.StartsWith("HOME", f.Hud.CompassText.Text, StringComparison.Ordinal);
+
+            // Facing home, its marker shows over the street, but not on top of the open map.
+            var toHome = finish - f.Player.Position;
+            f.Player.EulerAngles = new Vector3(0f, MathF.Atan2(toHome.X, toHome.Z) * 180f / MathF.PI, 0f);
+            f.Host.Frames(2);
+            Assert.True(f.Active(f.Hud.HomeMarker), "home's marker in view");
+            f.World.Input.Press(GameActions.Map);
+            f.Host.Frames(2);
+            Assert.False(f.Active(f.Hud.HomeMarker), "home's marker under the open map");
         }
     }
 

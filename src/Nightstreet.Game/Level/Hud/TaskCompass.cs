@@ -82,7 +82,9 @@ public sealed class TaskCompass : Component
             Show(compass, false);
         }
 
-        if (finish is { } f && homeMarker is not null)
+        // The open map shows home itself; the marker would sit on top of it.
+        var mapOpen = UiManager.instance?.miniMap is { ActiveInHierarchy: true };
+        if (finish is { } f && homeMarker is not null && !mapOpen)
             PlaceMarker(cam, f + new Vector3(0f, markerHeight, 0f), finishLines);
         else
             Show(homeMarker, false);
