@@ -47,14 +47,26 @@ public static class WidgetShapes
         var round = 1f;
         Fill(r, round, Colours.From(s.Color, alpha));
         var v = Math.Clamp(s.NormalizedValue, 0f, 1f);
-        if (v <= 0f)
-            return;
         var inset = Math.Min(r.Height * 0.15f, 4f);
         var inner = new Rectangle(r.X + inset, r.Y + inset, Math.Max(0f, (r.Width - inset * 2) * v), r.Height - inset * 2);
-        if (inner.Width >= inner.Height * 0.5f)
-            Fill(inner, round, Colours.From(s.FillColor, alpha));
-        else
-            Fill(inner, 0f, Colours.From(s.FillColor, alpha));
+        if (s.Draggable)
+        {
+            // A knob at the level shows the bar can be taken and dragged; the fill runs under it, at 0% as well.
+            var radius = inner.Height * 0.5f;
+            var x = r.X + r.Height * 0.5f + Math.Max(0f, r.Width - r.Height) * v;
+            var centre = new Vector2(x, r.Y + r.Height * 0.5f);
+            if (v > 0f)
+                Fill(new Rectangle(inner.X, inner.Y, x + radius - inner.X, inner.Height), round, Colours.From(s.FillColor, alpha));
+            Raylib.DrawCircleV(centre, radius + 2f, Colours.WithAlpha(Color.Black, alpha * 0.5f));
+            Raylib.DrawCircleV(centre, radius, Colours.WithAlpha(Color.White, alpha));
+        }
+        else if (v > 0f)
+        {
+            if (inner.Width >= inner.Height * 0.5f)
+                Fill(inner, round, Colours.From(s.FillColor, alpha));
+            else
+                Fill(inner, 0f, Colours.From(s.FillColor, alpha));
+        }
     }
 
     public static void Scrollbar(Rectangle r, UiScrollbar s, float alpha)

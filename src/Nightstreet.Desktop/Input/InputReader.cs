@@ -157,8 +157,9 @@ public sealed class InputReader
     {
         var x = Step(input, InputActions.FocusRight, InputActions.FocusLeft);
         var y = Step(input, InputActions.FocusDown, InputActions.FocusUp);
+        // Tab walks the focus as down and up do, so a focused slider, which takes left and right, passes it on.
         if (input.WasPressed(InputActions.FocusNext))
-            x += shift ? -1 : 1;
+            y += shift ? -1 : 1;
         return new Vector2(Math.Clamp(x, -1, 1), Math.Clamp(y, -1, 1));
     }
 

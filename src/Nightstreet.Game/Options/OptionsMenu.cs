@@ -8,7 +8,8 @@ namespace Nightstreet.Game.Options;
 
 /// <summary>
 /// The options screen, over the main menu or the pause panel: every control is a button, so the mouse,
-/// the keys (arrows or Tab, Enter) and the gamepad (d-pad, A) all reach it; Escape and B close it. A key
+/// the keys (arrows or Tab, Enter) and the gamepad (d-pad, A) all reach it; a volume is a slider whose
+/// row takes left and right when focused and whose bar follows a mouse drag. Escape and B close it. A key
 /// binding row waits for the next key and refuses one that is taken, saying why.
 /// </summary>
 public sealed class OptionsMenu : Component, IBackTarget
@@ -20,6 +21,7 @@ public sealed class OptionsMenu : Component, IBackTarget
     public UiButton? first;
     public readonly Dictionary<string, UiText> values = new(StringComparer.Ordinal);
     public readonly Dictionary<string, UiText> keys = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, UiSlider> sliders = new(StringComparer.Ordinal);
 
     private int _shown = -1;
     private BindableAction? _listening;
@@ -111,6 +113,32 @@ public sealed class OptionsMenu : Component, IBackTarget
         }
     }
 
+    /// <summary>A volume slider moved by the pointer: stored and handed to the mixer as it moves, in whole percents.</summary>
+    public void SetVolume(string option, float value)
+    {
+        var o = Options;
+        var v = MathF.Round(value * 100f) / 100f;
+        switch (option)
+        {
+            case PlayerOptions.MasterVolumeKey:
+                o.MasterVolume = v;
+                break;
+            case PlayerOptions.MusicVolumeKey:
+                o.MusicVolume = v;
+                break;
+            case PlayerOptions.EffectsVolumeKey:
+                o.EffectsVolume = v;
+                break;
+        }
+    }
+
+    /// <summary>A click at the level just chosen, so the effects volume is heard as it is let go.</summary>
+    public void VolumeReleased()
+    {
+        if (IsOpen)
+            SoundManager.instance?.ClickButtons();
+    }
+
     /// <summary>The binding row's button: the next key pressed goes to this action.</summary>
     public void Listen(BindableAction action)
     {
@@ -163,6 +191,9 @@ public sealed class OptionsMenu : Component, IBackTarget
         Set(PlayerOptions.MasterVolumeKey, Percent(o.MasterVolume));
         Set(PlayerOptions.MusicVolumeKey, Percent(o.MusicVolume));
         Set(PlayerOptions.EffectsVolumeKey, Percent(o.EffectsVolume));
+        Show(PlayerOptions.MasterVolumeKey, o.MasterVolume);
+        Show(PlayerOptions.MusicVolumeKey, o.MusicVolume);
+        Show(PlayerOptions.EffectsVolumeKey, o.EffectsVolume);
         Set(PlayerOptions.MouseSensitivityKey, o.MouseSensitivity.ToString("0.000", CultureInfo.InvariantCulture));
         Set(PlayerOptions.InvertYKey, o.InvertY ? "ON" : "OFF");
         Set(PlayerOptions.FieldOfViewKey, o.FieldOfView.ToString(CultureInfo.InvariantCulture) + "°");
@@ -181,6 +212,12 @@ public sealed class OptionsMenu : Component, IBackTarget
     {
         if (values.TryGetValue(option, out var t))
             t.Text = text;
+    }
+
+    private void Show(string option, float volume)
+    {
+        if (sliders.TryGetValue(option, out var s))
+            s.Value = volume;
     }
 
     private void Say(string text)

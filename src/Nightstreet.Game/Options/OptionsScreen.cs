@@ -44,6 +44,13 @@ public static class OptionsScreen
             var y = Top + i * RowHeight;
             UiFactory.Text(card, label, label, UiFactory.TopLeft, new Vector2(50f, y), new Vector2(330f, 60f), 34f, Palette.Cream, TextAlignment.Left);
             var k = key;
+            if (key is PlayerOptions.MasterVolumeKey or PlayerOptions.MusicVolumeKey or PlayerOptions.EffectsVolumeKey)
+            {
+                var row = VolumeSlider(card, label, new Vector2(390f, y), k, menu);
+                menu.first ??= row;
+                menu.values[key] = UiFactory.Text(card, label + " value", "", UiFactory.TopLeft, new Vector2(615f, y), new Vector2(95f, 60f), 32f, Palette.Gold);
+                continue;
+            }
             var less = UiFactory.Button(card, label + " less", "<", UiFactory.TopLeft, new Vector2(390f, y), new Vector2(70f, 60f), () => menu.Step(k, -1), Palette.PanelMid, 36f);
             menu.first ??= less;
             menu.values[key] = UiFactory.Text(card, label + " value", "", UiFactory.TopLeft, new Vector2(465f, y), new Vector2(170f, 60f), 32f, Palette.Gold);
@@ -70,5 +77,23 @@ public static class OptionsScreen
         ControlPrompt.Build(back.Object, UiFactory.Right, new Vector2(-20f, 0f), null, "B", "Escape");
         root.SetActive(false);
         return menu;
+    }
+
+    // The row's button holds the focus and takes left/right (arrows, d-pad); the bar over it takes the
+    // mouse, so a press anywhere on the row sets the level and a drag follows the pointer.
+    private static UiButton VolumeSlider(SceneObject card, string label, Vector2 at, string key, OptionsMenu menu)
+    {
+        var size = new Vector2(215f, 60f);
+        var row = UiFactory.Button(card, label + " slider", "", UiFactory.TopLeft, at, size, () => { }, Palette.PanelMid, 32f);
+        row.Roundness = 1f;
+        row.Adjust = d => menu.Step(key, d);
+        var bar = UiFactory.Bar(row.Object, "Bar", UiFactory.Center, Vector2.Zero, size, 1f);
+        bar.Color = Palette.WithAlpha(Palette.Night, 0.6f);
+        bar.FillColor = Palette.Gold;
+        bar.Draggable = true;
+        bar.ValueChanged = v => menu.SetVolume(key, v);
+        bar.Released = menu.VolumeReleased;
+        menu.sliders[key] = bar;
+        return row;
     }
 }

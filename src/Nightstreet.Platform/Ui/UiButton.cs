@@ -22,6 +22,12 @@ public sealed class UiButton : UiWidget
 
     public float Roundness { get; set; } = 0.3f;
 
+    /// <summary>
+    /// When set, left and right with the focus here go to this (a slider's row: -1 or +1) instead of
+    /// moving the focus; up, down and Tab still move it.
+    /// </summary>
+    public Action<int>? Adjust { get; set; }
+
     public Vector4 PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f, 1f);
 
     public Vector4 DisabledTint { get; set; } = new(0.5f, 0.5f, 0.5f, 0.6f);

@@ -196,6 +196,13 @@ public sealed class UiSystem : WorldSystem
         }
         if (move == Vector2.Zero && !confirm)
             return;
+        if (move.Y == 0f && move.X != 0f && _focused is { Adjust: { } adjust } && _focused.GroupsInteractable)
+        {
+            adjust(move.X > 0f ? 1 : -1);
+            move = Vector2.Zero;
+            if (!confirm)
+                return;
+        }
         CollectDrawOrder(_order);
         // Only the topmost canvas with buttons is navigable, so focus never wanders under a dialog.
         var top = TopFocusOrder();

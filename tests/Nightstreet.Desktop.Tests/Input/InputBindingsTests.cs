@@ -117,8 +117,8 @@ public class InputBindingsTests
     {
         var input = new InputState();
         InputBindings.Defaults().Apply(new Buttons().Press(KeyboardKey.Tab), input);
-        Assert.Equal(new System.Numerics.Vector2(1, 0), InputReader.FocusStep(input, shift: false));
-        Assert.Equal(new System.Numerics.Vector2(-1, 0), InputReader.FocusStep(input, shift: true));
+        Assert.Equal(new System.Numerics.Vector2(0, 1), InputReader.FocusStep(input, shift: false));
+        Assert.Equal(new System.Numerics.Vector2(0, -1), InputReader.FocusStep(input, shift: true));
         input.ClearEdges();
         Assert.False(input.WasPressed(InputActions.FocusNext));
     }
