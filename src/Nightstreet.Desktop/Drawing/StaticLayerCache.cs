@@ -43,7 +43,7 @@ public sealed class StaticLayerCache : IDisposable
         _version = layer.Version;
         Captures++;
         Raylib.BeginTextureMode(_picture);
-        // Drawn bottom row first, as the window stores its rows, so copying it out needs no flip.
+        // Drawn upside down, the way the window keeps its rows in memory, so the copy out needs no flip.
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, 0, height, 0, 1);
