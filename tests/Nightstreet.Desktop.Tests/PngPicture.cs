@@ -48,4 +48,29 @@ internal sealed class PngPicture
             Raylib.UnloadImage(image);
         }
     }
+
+    /// <summary>Share of the pixels in a band of rows (given as parts of the height) that pass the test.</summary>
+    public static double ShareInRows(string path, double top, double bottom, Func<Color, bool> test)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var hits = 0;
+            var samples = 0;
+            for (var y = (int)(top * image.Height); y < (int)(bottom * image.Height); y += 2)
+            {
+                for (var x = 0; x < image.Width; x += 2)
+                {
+                    samples++;
+                    if (test(Raylib.GetImageColor(image, x, y)))
+                        hits++;
+                }
+            }
+            return samples == 0 ? 0 : hits / (double)samples;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
 }

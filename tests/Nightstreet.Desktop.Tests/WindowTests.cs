@@ -23,6 +23,24 @@ public sealed class WindowTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_menu_backdrop_is_copied_the_right_way_up()
+    {
+        // A returning player, so the menus themselves show; their backdrop is the cached picture copied to the window.
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(Path.Combine(_folder, "settings.txt"), "nightstreet settings 1\nint \"GDPRShown\" 1\nend 1\n");
+        var png = Path.Combine(_folder, "menu.png");
+        var run = ProgramRunner.Run(TimeSpan.FromSeconds(60), "--size", "960x540", "--mute", "--settings-dir", _folder,
+            "--screenshot", png, "--after", "2.5");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
+        // Night sky along the top of the backdrop, the road along the bottom; upside down they swap.
+        static bool Sky(Raylib_cs.Color c) => c.B > c.R + 25 && c.B > 40 && c.G < c.B;
+        var top = PngPicture.ShareInRows(png, 0, 0.08, Sky);
+        var bottom = PngPicture.ShareInRows(png, 0.92, 1, Sky);
+        Assert.True(top > 0.4 && bottom < 0.25, $"sky-coloured share: {top:P1} along the top, {bottom:P1} along the bottom");
+    }
+
+    [DisplayFact]
     public void Reset_progress_keeps_the_old_file_aside_and_starts_afresh()
     {
         Directory.CreateDirectory(_folder);

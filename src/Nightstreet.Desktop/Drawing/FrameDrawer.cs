@@ -38,7 +38,9 @@ public sealed class FrameDrawer : IDisposable
     {
         _frameTimes.Record(Raylib.GetFrameTime());
         _ui.Prepare();
-        _scene.Draw(width, height, resized, _device.ShakeOffset, _ui.ShownPictures);
+        // The window's rows must match the picture's for its copy to leave nothing of the last frame.
+        var covered = _ui.CoversScreen && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
+        _scene.Draw(width, height, resized, _device.ShakeOffset, _ui.ShownPictures, clear: !covered);
         _ui.Draw(width, height);
         VibrationPulse.Draw(width, height, _device.ShakeStrength);
         Overlay?.Draw(width, height);

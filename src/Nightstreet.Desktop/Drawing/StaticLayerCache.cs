@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Desktop.Native;
 using Nightstreet.Platform.Ui;
 using Raylib_cs;
 
@@ -14,6 +15,8 @@ public sealed class StaticLayerCache : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlOne = 1;
     private const int GlFuncAdd = 0x8006;
+    private const int GlReadFramebuffer = 0x8CA8;
+    private const int GlColorBufferBit = 0x4000;
 
     private RenderTexture2D _picture;
     private UiStaticLayer? _layer;
@@ -34,12 +37,18 @@ public sealed class StaticLayerCache : IDisposable
         {
             if (_picture.Id != 0)
                 Raylib.UnloadRenderTexture(_picture);
-            _picture = Raylib.LoadRenderTexture(width, height);
+            _picture = Load(width, height);
         }
         _layer = layer;
         _version = layer.Version;
         Captures++;
         Raylib.BeginTextureMode(_picture);
+        // Drawn upside down, the way the window keeps its rows in memory, so the copy out needs no flip.
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Alpha adds up as coverage, so the picture stays opaque wherever the layer is.
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -52,27 +61,46 @@ public sealed class StaticLayerCache : IDisposable
             return;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
     }
+
+    private static RenderTexture2D Load(int width, int height)
+    {
+        var texture = GlTexture.LoadBgra(width, height);
+        if (texture != 0)
+        {
+            var framebuffer = Rlgl.LoadFramebuffer();
+            Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            var picture = new RenderTexture2D
+            {
+                Id = framebuffer,
+                Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            };
+            if (Rlgl.FramebufferComplete(framebuffer))
+                return picture;
+            Raylib.UnloadRenderTexture(picture);
+        }
+        return Raylib.LoadRenderTexture(width, height);
+    }
+
+    /// <summary>True when a picture drawn at this alpha is copied over everything below it, edge to edge.</summary>
+    public static bool Replaces(float alpha) => alpha >= 0.999f;
 
     public void Draw(float alpha)
     {
         var w = _picture.Texture.Width;
         var h = _picture.Texture.Height;
-        // An opaque layer is copied without blending: a software renderer then need not read what is below.
-        var opaque = alpha >= 0.999f;
-        if (opaque)
+        if (Replaces(alpha))
         {
+            // An opaque picture is copied, not drawn: a software renderer then moves memory and shades nothing.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableColorBlend();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _picture.Id);
+            RlglFramebuffer.Blit(0, 0, w, h, 0, h, w, 0, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            return;
         }
-        // Render textures are stored upside down.
-        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f,
+        Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f,
             Colours.From(Vector4.One, alpha));
-        if (opaque)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-        }
     }
 
     public void Dispose()

@@ -38,11 +38,15 @@ public sealed class UiDrawer : IDisposable
     /// <summary>Names of the camera pictures a shown widget displays this frame, so hidden ones need not be drawn.</summary>
     public HashSet<string> ShownPictures { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>True when this frame's first drawn widget is in an opaque static layer, whose copy then covers the whole window.</summary>
+    public bool CoversScreen { get; private set; }
+
     /// <summary>Collects this frame's widgets in draw order; call before the scene is drawn and before <see cref="Draw"/>.</summary>
     public void Prepare()
     {
         var ui = _world.GetSystem<UiSystem>();
         ui.CollectDrawOrder(_order);
+        CoversScreen = _order.Count > 0 && StaticLayerOf(_order[0]) is { } layer && StaticLayerCache.Replaces(AlphaAbove(layer.Object));
         ShownPictures.Clear();
         for (var i = 0; i < _order.Count; i++)
         {

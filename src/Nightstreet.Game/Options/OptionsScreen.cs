@@ -92,6 +92,8 @@ public static class OptionsScreen
         bar.FillColor = Palette.Gold;
         bar.Draggable = true;
         bar.ValueChanged = v => menu.SetVolume(key, v);
+        // The row dragged is the one the arrows move next.
+        bar.Pressed = () => row.World.GetSystem<UiSystem>().Focus(row);
         bar.Released = menu.VolumeReleased;
         menu.sliders[key] = bar;
         return row;

@@ -28,6 +28,9 @@ public sealed class UiSlider : UiWidget
     /// <summary>Called with the new value when the pointer or <see cref="SetValue"/> changes it.</summary>
     public Action<float>? ValueChanged { get; set; }
 
+    /// <summary>Called when the pointer goes down on the bar (its row takes the keyboard focus, say).</summary>
+    public Action? Pressed { get; set; }
+
     /// <summary>Called when a press on the bar ends, for a sound at the chosen level.</summary>
     public Action? Released { get; set; }
 
@@ -52,7 +55,12 @@ public sealed class UiSlider : UiWidget
             ValueChanged?.Invoke(_value);
     }
 
-    protected internal override void OnPointerDown(Vector2 canvasPoint) => Follow(canvasPoint);
+    protected internal override void OnPointerDown(Vector2 canvasPoint)
+    {
+        if (Draggable)
+            Pressed?.Invoke();
+        Follow(canvasPoint);
+    }
 
     protected internal override void OnPointerDrag(Vector2 canvasPoint, Vector2 canvasDelta) => Follow(canvasPoint);
 

@@ -53,8 +53,11 @@ public class VolumeSliderTests
         Assert.Equal((0f, 0f, 0f), (Stored(f, PlayerOptions.MusicVolumeKey), audio.MusicVolume, bar.Value));
         PointerAt(f, bar, -2f, down: false);
 
-        // The drag moved the music only; the other two controls kept their levels.
+        // The drag moved the music only, and the arrows move the row dragged, not the one focused before.
         Assert.Equal((1f, 1f), (audio.MasterVolume, audio.EffectsVolume));
+        f.World.Input.FocusMove = new Vector2(1f, 0f);
+        f.Host.Frame();
+        Assert.Equal((0.1f, 1f), (audio.MusicVolume, audio.MasterVolume));
     }
 
     [Fact]

@@ -55,14 +55,16 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>
     /// Draws the frame. Named-picture cameras draw only while a widget shows their picture, every
     /// <see cref="PictureFrameInterval"/> frames, and at once when the picture comes into view.
+    /// Without <paramref name="clear"/> the screen is left as it is, for a picture that covers it whole.
     /// </summary>
-    public void Draw(int width, int height, bool resized, Vector3 shake, HashSet<string>? shownPictures = null)
+    public void Draw(int width, int height, bool resized, Vector3 shake, HashSet<string>? shownPictures = null, bool clear = true)
     {
         _frame++;
         var rs = _world.FindSystem<RenderSystem>();
         if (rs is null)
         {
-            Raylib.ClearBackground(Color.Black);
+            if (clear)
+                Raylib.ClearBackground(Color.Black);
             return;
         }
         _meshes.BeginFrame();
@@ -94,7 +96,7 @@ public sealed class SceneDrawer : IDisposable
 
         CollectScreenCameras(rs);
         // A camera over the whole screen clears it itself; only uncovered parts need the black.
-        if (_screenCameras.Count == 0 || _screenCameras[0].Viewport != ViewRect.Full)
+        if (clear && (_screenCameras.Count == 0 || _screenCameras[0].Viewport != ViewRect.Full))
             Raylib.ClearBackground(Color.Black);
         var main = rs.MainCamera;
         for (var i = 0; i < _screenCameras.Count; i++)
