@@ -26,8 +26,7 @@ public sealed class ControlPrompt : Component
     /// <summary>The pad button: "A", "B", "X", "Y" or "Start".</summary>
     public string padButton = "A";
 
-    private int _revision = -1;
-    private InputDevice _device;
+    private PromptWatch _watch;
 
     public static ControlPrompt Build(SceneObject parent, Vector2 anchor, Vector2 offset, BindableAction? action, string padButton, string fixedKey = "Enter")
     {
@@ -58,12 +57,10 @@ public sealed class ControlPrompt : Component
 
     private void Refresh(bool force)
     {
-        var options = World.GetSystem<PlayerOptions>();
-        var device = World.Input.LastDevice;
-        if (!force && device == _device && options.Revision == _revision)
+        if (force)
+            _watch.Reset();
+        if (!_watch.Changed(World, out var options, out var device))
             return;
-        _device = device;
-        _revision = options.Revision;
         if (glyph is null || label is null)
             return;
         var rect = Object.GetComponent<UiRect>()!;

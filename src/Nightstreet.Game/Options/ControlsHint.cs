@@ -12,8 +12,7 @@ public sealed class ControlsHint : Component
 {
     public const string ShownKey = "ControlsShown";
 
-    private int _revision = -1;
-    private InputDevice _device;
+    private PromptWatch _watch;
 
     /// <summary>The start control's binding: from now on the briefing goes without the line.</summary>
     public void Seen()
@@ -34,12 +33,10 @@ public sealed class ControlsHint : Component
 
     private void Refresh(bool force)
     {
-        var options = World.GetSystem<PlayerOptions>();
-        var device = World.Input.LastDevice;
-        if (!force && device == _device && options.Revision == _revision)
+        if (force)
+            _watch.Reset();
+        if (!_watch.Changed(World, out var options, out var device))
             return;
-        _device = device;
-        _revision = options.Revision;
         if (GetComponent<UiText>() is not { } text)
             return;
         text.Text = device == InputDevice.Gamepad
