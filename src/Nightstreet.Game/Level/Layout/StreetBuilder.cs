@@ -195,7 +195,8 @@ public static class StreetBuilder
         {
             var (c, size) = map.Extent(r);
             ShapeFactory.Solid(root, "Wall", c + new Vector3(0f, WallHeight * 0.5f, 0f), new Vector3(size.X, WallHeight, size.Y), LevelMaterials.Brick);
-            ShapeFactory.Box(root, "Wall cap", c + new Vector3(0f, WallHeight + 0.06f, 0f), new Vector3(size.X + 0.2f, 0.12f, size.Y + 0.2f), LevelMaterials.Pavement);
+            // A pale coping: from above (the MAP) a wall must stand out from the pavement it stands on.
+            ShapeFactory.Box(root, "Wall cap", c + new Vector3(0f, WallHeight + 0.06f, 0f), new Vector3(size.X + 0.2f, 0.12f, size.Y + 0.2f), LevelMaterials.Coping);
         }
     }
 
@@ -276,6 +277,8 @@ public static class StreetBuilder
             var length = alongX ? size.X : size.Y;
             var thick = new Vector3(alongX ? length : 0.6f, 1.3f, alongX ? 0.6f : length);
             ShapeFactory.Blocker(root, "Fence", c + new Vector3(0f, 0.65f, 0f), thick);
+            // A broad top board, so the fence reads as a line on the MAP and not as a dotted row of posts.
+            ShapeFactory.Box(root, "Fence cap", c + new Vector3(0f, 1.27f, 0f), alongX ? new Vector3(length, 0.06f, 0.45f) : new Vector3(0.45f, 0.06f, length), LevelMaterials.FenceCap);
             foreach (var y in (ReadOnlySpan<float>)[0.45f, 0.95f])
                 ShapeFactory.Box(root, "Rail", c + new Vector3(0f, y, 0f), alongX ? new Vector3(length, 0.12f, 0.06f) : new Vector3(0.06f, 0.12f, length), LevelMaterials.Wood);
             var posts = (int)(length / 1f);
@@ -346,7 +349,11 @@ public static class StreetBuilder
         panel.Layer = LevelLayers.Obstacle;
         panel.AddComponent<BoxCollider>().IsStatic = false;
         ShapeFactory.Box(panel, "Handle", new Vector3(0.4f, 0f, 0.6f), new Vector3(0.05f, 0.04f, 2f), LevelMaterials.Metal, isStatic: false);
-        ShapeFactory.Box(root, "Lintel", c + new Vector3(0f, 2.9f, 0f), alongX ? new Vector3(LevelMap.CellSize, 0.6f, LevelMap.CellSize) : new Vector3(LevelMap.CellSize, 0.6f, LevelMap.CellSize), LevelMaterials.Brick);
+        // A thin lintel leaves the doorway open to the sky, so the MAP shows a gap in the wall; the lamp over
+        // it lights the way in from either side.
+        ShapeFactory.Box(root, "Lintel", c + new Vector3(0f, 2.9f, 0f), alongX ? new Vector3(LevelMap.CellSize, 0.6f, 0.5f) : new Vector3(0.5f, 0.6f, LevelMap.CellSize), LevelMaterials.Brick);
+        ShapeFactory.Box(root, "Door lamp", c + new Vector3(0f, 2.5f, 0f), alongX ? new Vector3(0.3f, 0.2f, 0.7f) : new Vector3(0.7f, 0.2f, 0.3f), LevelMaterials.LampLight);
+        ShapeFactory.Light(root, "Door light", c + new Vector3(0f, 2.3f, 0f), LampColour, 1.6f, 7f);
         parts.Doors.Add(hinge);
         // Wide enough that a running player finds the door already open.
         parts.DoorZones.Add(ShapeFactory.Zone(root, "Door zone", "Door", c, new Vector3(10f, 3f, 10f)));
