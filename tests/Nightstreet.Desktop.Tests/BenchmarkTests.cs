@@ -7,7 +7,7 @@ namespace Nightstreet.Desktop.Tests;
 public sealed class BenchmarkTests
 {
     [DisplayFact]
-    public void Menu_benchmark_compares_with_an_empty_frame_and_reuses_the_backdrop_picture()
+    public void Menu_benchmark_compares_with_an_empty_frame_and_reuses_the_pictures_of_the_idle_menu()
     {
         var run = ProgramRunner.Run(TimeSpan.FromSeconds(90), "--benchmark", "--benchmark-scene", "MainMenu", "--benchmark-frames", "60");
 
@@ -16,6 +16,8 @@ public sealed class BenchmarkTests
         var ratio = Regex.Match(run.Output, @"ratio of medians: (\S+)").Groups[1].Value;
         Assert.True(double.TryParse(ratio, CultureInfo.InvariantCulture, out var r) && double.IsFinite(r) && r > 0, $"ratio \"{ratio}\"");
         Assert.Contains("static UI layers drawn into their pictures 0 times while measuring", run.Output);
+        // Nothing on the idle menu changes, so its picture is copied out every frame and never drawn again.
+        Assert.Contains("screen over its cached backdrop drawn anew 0 times while measuring", run.Output);
     }
 
     [DisplayFact]

@@ -46,6 +46,23 @@ public static class BenchmarkRunner
         GameplayScene.StartPlay(session.World);
     }
 
+    /// <summary>Game frames as on a frame where something on the screen changed, so it is all drawn again.</summary>
+    private static void TimeRedrawn(GameSession session, double[] times, int first, int count)
+    {
+        var ui = session.Drawer.Ui;
+        ui.AlwaysRedraw = true;
+        session.Host.Frame(1f / 60f);
+        var last = Stopwatch.GetTimestamp();
+        for (var i = first; i < first + count; i++)
+        {
+            session.Host.Frame(1f / 60f);
+            var now = Stopwatch.GetTimestamp();
+            times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+        }
+        ui.AlwaysRedraw = false;
+    }
+
     private static int Measure(LaunchOptions options)
     {
         var log = new GameLog(new CapturedLog());
@@ -76,10 +93,13 @@ public static class BenchmarkRunner
         var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
         for (var i = 0; i < WarmUpFrames; i++)
             bareLoop.Frame();
+        // A menu kept whole in a picture is also timed as on a frame where something on it changes.
+        var cached = session.Drawer.Ui.CoversScreen;
 
         // The two loops take turns in blocks, so a change in the machine's load falls on both alike.
         var times = new double[frames];
         var bareTimes = new double[frames];
+        var redrawnTimes = new double[frames];
         var step = new double[frames];
         var draw = new double[frames];
         var present = new double[frames];
@@ -89,11 +109,13 @@ public static class BenchmarkRunner
         long stepBytes = 0;
         long otherBytes = 0;
         long processAllocated = 0;
+        var redraws = 0;
         for (var done = 0; done < frames; done += BlockFrames)
         {
             var count = Math.Min(BlockFrames, frames - done);
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
             var processBefore = GC.GetTotalAllocatedBytes(precise: true);
+            var redrawsBefore = session.Drawer.Ui.ScreenRedraws;
             var last = Stopwatch.GetTimestamp();
             for (var i = done; i < done + count; i++)
             {
@@ -110,8 +132,11 @@ public static class BenchmarkRunner
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
             // Other threads too: the ads' workers, a settings writer, the sound device's callback.
             processAllocated += GC.GetTotalAllocatedBytes(precise: true) - processBefore;
+            redraws += session.Drawer.Ui.ScreenRedraws - redrawsBefore;
             drawn = session.Drawer.Scene.DrawnLastFrame;
             culled = session.Drawer.Scene.CulledLastFrame;
+            if (cached)
+                TimeRedrawn(session, redrawnTimes, done, count);
             bareLoop.Frame();
             last = Stopwatch.GetTimestamp();
             for (var i = done; i < done + count; i++)
@@ -125,6 +150,7 @@ public static class BenchmarkRunner
         var game = FrameStats.Of(times, frames);
         var parts = (FrameStats.Of(step, frames), FrameStats.Of(draw, frames), FrameStats.Of(present, frames));
         var bare = FrameStats.Of(bareTimes, frames);
+        var redrawn = FrameStats.Of(redrawnTimes, frames);
 
         var ratio = bare.MedianMs > 0 ? game.MedianMs / bare.MedianMs : double.NaN;
         var ci = System.Globalization.CultureInfo.InvariantCulture;
@@ -134,6 +160,10 @@ public static class BenchmarkRunner
         Console.WriteLine(string.Format(ci, "  {0} static renderers merged into {1} meshes; {2} rebuilds while measuring",
             statics.Merged, statics.Chunks, statics.Rebuilds - rebuildsBefore));
         Console.WriteLine(string.Format(ci, "  static UI layers drawn into their pictures {0} times while measuring", session.Drawer.Ui.StaticLayerCaptures - bakesBefore));
+        if (cached)
+        {
+            Console.WriteLine(string.Format(ci, "  screen over its cached backdrop drawn anew {0} times while measuring", redraws));
+        }
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
         Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
             parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));
@@ -142,6 +172,11 @@ public static class BenchmarkRunner
         Console.WriteLine(string.Format(ci, "  {0}: median {1:F2} ms, p99 {2:F2} ms", bareLoop.Empty ? "empty frame (clear and swap)" : "bare loop",
             bare.MedianMs, bare.P99Ms));
         Console.WriteLine(string.Format(ci, "  ratio of medians: {0:F2}", ratio));
+        if (cached)
+        {
+            Console.WriteLine(string.Format(ci, "  game loop drawing the whole screen anew each frame: median {0:F2} ms, p99 {1:F2} ms, ratio {2:F2}",
+                redrawn.MedianMs, redrawn.P99Ms, bare.MedianMs > 0 ? redrawn.MedianMs / bare.MedianMs : double.NaN));
+        }
         Console.WriteLine(string.Format(ci, "  first frame drawn {0:F0} ms after process start", firstFrame.TotalMilliseconds));
         Console.WriteLine(string.Format(ci, "  plain load of \"{0}\": {1:F1} ms", options.BenchmarkScene, loadMs));
         return 0;

@@ -30,19 +30,34 @@ public sealed class FontSet : IDisposable
         "C:\\Windows\\Fonts\\arialbd.ttf",
     ];
 
+    // Rows left empty between the two fonts' glyphs, so the smaller pictures of one never take in the other.
+    private const int AtlasGap = 16;
+
     private readonly bool _ownRegular;
     private readonly bool _ownBold;
+    private readonly bool _sharedAtlas;
+    private Font _regular;
+    private Font _bold;
 
     public FontSet()
     {
         var codepoints = Codepoints();
         _ownRegular = TryLoad(RegularCandidates, codepoints, out var regular);
-        Regular = _ownRegular ? regular : Raylib.GetFontDefault();
+        _regular = _ownRegular ? regular : Raylib.GetFontDefault();
         _ownBold = TryLoad(BoldCandidates, codepoints, out var bold);
-        Bold = _ownBold ? bold : Regular;
+        _bold = _ownBold ? bold : _regular;
+        if (_ownRegular && _ownBold)
+            _sharedAtlas = ShareAtlas(ref _regular, ref _bold);
+        if (_ownRegular)
+            _regular.Texture = Smooth(_regular.Texture);
+        if (_ownBold && !_sharedAtlas)
+            _bold.Texture = Smooth(_bold.Texture);
     }
 
-    public Font Regular { get; }
+    /// <summary>True when both fonts draw from one picture, so text in either never breaks a batch.</summary>
+    public bool SharedAtlas => _sharedAtlas;
+
+    public Font Regular => _regular;
 
     /// <summary>
     /// raylib's font atlases end in a small white square; drawing shapes from it too (instead of from a
@@ -66,7 +81,7 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    public Font Bold { get; }
+    public Font Bold => _bold;
 
     public bool IsSystemFont => _ownRegular;
 
@@ -75,7 +90,13 @@ public sealed class FontSet : IDisposable
         if (_ownRegular)
             Raylib.UnloadFont(Regular);
         if (_ownBold)
-            Raylib.UnloadFont(Bold);
+        {
+            // The shared picture went with the regular font.
+            var bold = _bold;
+            if (_sharedAtlas)
+                bold.Texture = default;
+            Raylib.UnloadFont(bold);
+        }
     }
 
     private static bool TryLoad(string[] candidates, int[] codepoints, out Font font)
@@ -88,13 +109,68 @@ public sealed class FontSet : IDisposable
             font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
             if (font.GlyphCount <= 0 || font.Texture.Id == 0)
                 continue;
-            var texture = font.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            font.Texture = texture;
             return true;
         }
         return false;
+    }
+
+    private static Texture2D Smooth(Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
+    }
+
+    /// <summary>
+    /// Puts the bold glyphs under the regular ones in one picture. Text switching between the two, and
+    /// the shapes drawn from the same picture, then stay in one draw call.
+    /// </summary>
+    private static unsafe bool ShareAtlas(ref Font regular, ref Font bold)
+    {
+        var top = Raylib.LoadImageFromTexture(regular.Texture);
+        var bottom = Raylib.LoadImageFromTexture(bold.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref top, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.ImageFormat(ref bottom, PixelFormat.UncompressedR8G8B8A8);
+            if (top.Data == null || bottom.Data == null)
+                return false;
+            var width = Math.Max(top.Width, bottom.Width);
+            var offset = top.Height + AtlasGap;
+            var height = offset + bottom.Height;
+            var atlas = Raylib.GenImageColor(width, height, new Color(0, 0, 0, 0));
+            var to = (uint*)atlas.Data;
+            Copy((uint*)top.Data, top.Width, top.Height, to, width, 0);
+            Copy((uint*)bottom.Data, bottom.Width, bottom.Height, to, width, offset);
+            // The white corner that shapes draw from stays where a single font's atlas keeps it.
+            for (var y = height - 3; y < height; y++)
+            {
+                for (var x = width - 3; x < width; x++)
+                    to[y * width + x] = 0xFFFFFFFFu;
+            }
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (texture.Id == 0)
+                return false;
+            Raylib.UnloadTexture(regular.Texture);
+            Raylib.UnloadTexture(bold.Texture);
+            for (var i = 0; i < bold.GlyphCount; i++)
+                bold.Recs[i].Y += offset;
+            regular.Texture = texture;
+            bold.Texture = texture;
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(top);
+            Raylib.UnloadImage(bottom);
+        }
+    }
+
+    private static unsafe void Copy(uint* from, int width, int height, uint* to, int toWidth, int toRow)
+    {
+        for (var y = 0; y < height; y++)
+            new ReadOnlySpan<uint>(from + y * width, width).CopyTo(new Span<uint>(to + (toRow + y) * toWidth, width));
     }
 
     private static int[] Codepoints()

@@ -16,6 +16,9 @@ public sealed class UiDrawer : IDisposable
     private readonly RichTextLayout _text = new();
     private readonly FontSet _fonts = new();
     private readonly StaticLayerCache _layerCache = new();
+    private readonly UiPicture _screenPicture = new();
+    private readonly ScreenLooks _looks = new();
+    private static readonly Vector4 NoClip = new(0f, 0f, -1f, -1f);
     private IPictureSource? _pictures;
 
     public UiDrawer(World world)
@@ -28,6 +31,12 @@ public sealed class UiDrawer : IDisposable
 
     /// <summary>Times a static layer was drawn into its picture.</summary>
     public int StaticLayerCaptures => _layerCache.Captures;
+
+    /// <summary>Times a screen over an opaque static layer was drawn anew into its picture, because something on it changed.</summary>
+    public int ScreenRedraws { get; private set; }
+
+    /// <summary>Draws a screen over an opaque static layer anew every frame, as if something on it always changed (for the benchmark).</summary>
+    public bool AlwaysRedraw { get; set; }
 
     public IPictureSource? Pictures
     {
@@ -69,6 +78,12 @@ public sealed class UiDrawer : IDisposable
         var ui = _world.GetSystem<UiSystem>();
         var screen = new Vector2(width, height);
         var scale = UiCanvas.ScaleFor(screen);
+        if (CoversScreen && StaticLayerOf(_order[0]) is { } backdrop)
+        {
+            DrawOverBackdrop(backdrop, screen, scale, ui);
+            return;
+        }
+        _looks.Forget();
         UiScrollStrip? clip = null;
         UiStaticLayer? drawnLayer = null;
         for (var i = 0; i < _order.Count; i++)
@@ -97,8 +112,8 @@ public sealed class UiDrawer : IDisposable
                 clip = strip;
                 if (clip is not null)
                 {
-                    var c = ToPixels(clip.Rect.Resolve(screen), scale);
-                    Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+                    var c = ClipPixels(clip, screen, scale);
+                    Raylib.BeginScissorMode((int)c.X, (int)c.Y, (int)c.Z, (int)c.W);
                 }
             }
             var r = ToPixels(w.Rect.Resolve(screen), scale);
@@ -106,6 +121,71 @@ public sealed class UiDrawer : IDisposable
         }
         if (clip is not null)
             Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// A screen whose first layer hides everything under it is kept whole in a picture: its widgets are drawn
+    /// into it only on a frame where one of them looks different, and every frame it is copied to the window.
+    /// </summary>
+    private void DrawOverBackdrop(UiStaticLayer backdrop, Vector2 screen, float scale, UiSystem ui)
+    {
+        var (width, height) = ((int)screen.X, (int)screen.Y);
+        var stale = _layerCache.IsStale(backdrop, width, height);
+        if (stale)
+            Capture(backdrop, 0, screen, scale, ui);
+        _looks.Begin();
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var w = _order[i];
+            if (StaticLayerOf(w) == backdrop)
+                continue;
+            var alpha = w.GroupAlpha;
+            if (alpha <= 0.002f)
+                continue;
+            var strip = ClippingStrip(w);
+            var clip = strip is null ? NoClip : ClipPixels(strip, screen, scale);
+            var r = ToPixels(w.Rect.Resolve(screen), scale);
+            var look = WidgetLook.Of(w, new Vector4(r.X, r.Y, r.Width, r.Height), clip, alpha, ui.Focused == w, out var live);
+            _looks.Add(look, live);
+        }
+        var changed = _looks.End();
+        if (changed || stale || AlwaysRedraw || !_screenPicture.Fits(width, height))
+        {
+            ScreenRedraws++;
+            _screenPicture.Begin(width, height, under: _layerCache.Picture);
+            DrawLooks(scale, ui);
+            _screenPicture.End();
+        }
+        _screenPicture.Draw(1f);
+    }
+
+    // Draws the widgets listed by the last frame's looks into the screen picture.
+    private void DrawLooks(float scale, UiSystem ui)
+    {
+        var looks = _looks.Last;
+        var clip = NoClip;
+        for (var i = 0; i < looks.Length; i++)
+        {
+            ref readonly var look = ref looks[i];
+            if (look.Clip != clip)
+            {
+                if (clip != NoClip)
+                    Raylib.EndScissorMode();
+                clip = look.Clip;
+                if (clip != NoClip)
+                    UiPicture.Clip((int)clip.X, (int)clip.Y, (int)clip.Z, (int)clip.W);
+            }
+            var r = new Rectangle(look.Rect.X, look.Rect.Y, look.Rect.Z, look.Rect.W);
+            DrawWidget(look.Widget, r, scale, look.Alpha, ui);
+        }
+        if (clip != NoClip)
+            Raylib.EndScissorMode();
+    }
+
+    private static Vector4 ClipPixels(UiScrollStrip strip, Vector2 screen, float scale)
+    {
+        var c = ToPixels(strip.Rect.Resolve(screen), scale);
+        return new Vector4((int)c.X, (int)c.Y, (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
     }
 
     // The layer's widgets follow one another in draw order, so the picture holds exactly them.
@@ -218,6 +298,7 @@ public sealed class UiDrawer : IDisposable
     public void Dispose()
     {
         _layerCache.Dispose();
+        _screenPicture.Dispose();
         _fonts.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Services;
 
 namespace Nightstreet.Game.Tests.Level;
@@ -98,6 +99,21 @@ public class CaptureTests
         var off = MathF.Acos(Math.Clamp(Vector3.Dot(to, cam.Forward), -1f, 1f)) * 180f / MathF.PI;
         Assert.True(off < 8f, $"his head is {off:0.0} degrees from the middle of the close-up");
         Assert.True(Vector3.Dot(enemy.Up, Vector3.UnitY) > 0.999f, "he does not lean back towards the camera");
+    }
+
+    [Fact]
+    public void Trying_again_after_a_capture_starts_without_a_sight_cue_left_over()
+    {
+        using var f = Caught(1, 0);
+        Assert.NotNull(f.SecondsUntil(f.Hud.FailedPanel, 20f));
+        f.Tap(f.Hud.FailedRestart);
+        f.Host.Frames(3);
+        f.Play();
+        f.Host.Frames(5);
+        var cues = f.Hud.Canvas.GetComponent<SightCues>()!;
+        Assert.False(f.Active(f.Hud.LostText.Object), "no \"He lost you\" as the new try starts");
+        Assert.False(f.Active(f.Hud.SeenText.Object));
+        Assert.Equal((0, 0), (cues.SpottedCount, cues.LostCount));
     }
 
     private static Vector3 Head(Platform.Core.SceneObject root)

@@ -177,8 +177,7 @@ public class ComponentTests
         var doors = DoorSystem.instance!;
         var door = f.Current.Doors[0];
         var closed = door.Rotation;
-        var zone = f.Current.DoorZones[0];
-        f.MovePlayerTo(zone.Position - new Vector3(0f, 1.5f, 0f) + new Vector3(0f, 0f, 2.2f));
+        f.StandByDoor();
         Assert.True(doors.check);
         f.Host.RunGameSeconds(0.5f);
         var halfway = Angle(closed, door.Rotation);
@@ -200,8 +199,7 @@ public class ComponentTests
         f.Play().Unseen();
         var doors = DoorSystem.instance!;
         var tweens = f.World.GetSystem<Platform.Tweens.TweenSystem>();
-        var zone = f.Current.DoorZones[0];
-        f.MovePlayerTo(zone.Position - new Vector3(0f, 1.5f, 0f) + new Vector3(0f, 0f, 2.2f));
+        f.StandByDoor();
         var door = f.Current.Doors[0];
         var closed = door.Rotation;
 

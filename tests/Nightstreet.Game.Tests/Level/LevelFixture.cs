@@ -93,6 +93,22 @@ public sealed class LevelFixture : IDisposable
         Tap(Hud.Grab);
     }
 
+    /// <summary>Stands the player a step from the level's first door, on whichever side is open ground.</summary>
+    public void StandByDoor()
+    {
+        var at = Current.DoorZones[0].Position - new Vector3(0f, 1.5f, 0f);
+        var grid = Current.Root.GetComponent<Platform.Navigation.NavGrid>()!;
+        foreach (var step in (ReadOnlySpan<Vector3>)[new(0f, 0f, 2.2f), new(0f, 0f, -2.2f), new(2.2f, 0f, 0f), new(-2.2f, 0f, 0f)])
+        {
+            if (grid.IsWalkable(at + step))
+            {
+                MovePlayerTo(at + step);
+                return;
+            }
+        }
+        throw new InvalidOperationException($"Level {Current.Level}: no open ground beside its door.");
+    }
+
     public void EnterFinish()
     {
         var zone = Current.Finish ?? throw new InvalidOperationException($"Level {Current.Level} has no finish zone.");

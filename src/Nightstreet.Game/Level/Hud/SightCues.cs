@@ -41,8 +41,9 @@ public sealed class SightCues : Component
     {
         var ui = UiManager.instance;
         var eyes = FieldOfView.instance;
-        // Until this world's enemy is set up, the class-level instance may still be another world's.
-        if (eyes is not null && eyes.World != World)
+        // Until this world's enemy is set up, the class-level instance may still be another world's, or the
+        // last try's: gone with its scene but still latched on the player it caught.
+        if (eyes is not { IsAlive: true } || eyes.World != World)
             eyes = null;
         if (ui is null || eyes is null || ui.Outcome != LevelOutcome.Undecided)
         {

@@ -27,6 +27,8 @@ public static class LevelMaterials
     public static readonly Material WindowDark = Make("Window dark", 0.08f, 0.1f, 0.16f);
     public static readonly Material HouseDoor = Make("House door", 0.3f, 0.18f, 0.1f);
     public static readonly Material Wood = Make("Fence wood", 0.42f, 0.3f, 0.18f);
+    public static readonly Material FenceCap = Make("Fence cap", 0.72f, 0.56f, 0.36f);
+    public static readonly Material Coping = Make("Coping", 0.52f, 0.52f, 0.56f);
     public static readonly Material Metal = Make("Lamp pole", 0.18f, 0.19f, 0.22f);
     public static readonly Material LampLight = Make("Lamp light", 1f, 0.9f, 0.6f, emission: 1f);
     public static readonly Material LampGlow = Make("Lamp glow", 1f, 0.85f, 0.5f, alpha: 0.16f, emission: 1f);

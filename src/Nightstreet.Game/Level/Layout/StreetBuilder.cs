@@ -177,6 +177,15 @@ public static class StreetBuilder
 
     private static void Roads(SceneObject root, LevelMap map)
     {
+        // A waypoint on the road is road too, not a patch of pavement in it.
+        for (var n = '1'; n <= '9'; n++)
+        {
+            foreach (var (x, z) in map.Find(n))
+            {
+                if ((map[x - 1, z] == '=' && map[x + 1, z] == '=') || (map[x, z - 1] == '=' && map[x, z + 1] == '='))
+                    ShapeFactory.Box(root, "Road", map.Centre(x, z) + new Vector3(0f, 0.01f, 0f), new Vector3(LevelMap.CellSize, 0.02f, LevelMap.CellSize), LevelMaterials.Asphalt);
+            }
+        }
         foreach (var r in map.Rectangles('='))
         {
             var (c, size) = map.Extent(r);
@@ -195,7 +204,8 @@ public static class StreetBuilder
         {
             var (c, size) = map.Extent(r);
             ShapeFactory.Solid(root, "Wall", c + new Vector3(0f, WallHeight * 0.5f, 0f), new Vector3(size.X, WallHeight, size.Y), LevelMaterials.Brick);
-            ShapeFactory.Box(root, "Wall cap", c + new Vector3(0f, WallHeight + 0.06f, 0f), new Vector3(size.X + 0.2f, 0.12f, size.Y + 0.2f), LevelMaterials.Pavement);
+            // A pale coping: from above (the MAP) a wall must stand out from the pavement it stands on.
+            ShapeFactory.Box(root, "Wall cap", c + new Vector3(0f, WallHeight + 0.06f, 0f), new Vector3(size.X + 0.2f, 0.12f, size.Y + 0.2f), LevelMaterials.Coping);
         }
     }
 
@@ -261,7 +271,9 @@ public static class StreetBuilder
         foreach (var r in map.Rectangles('F'))
         {
             var (c, size) = map.Extent(r);
-            var alongX = r.W >= r.D;
+            // A lone cell runs the way its solid neighbours do: one hanging under a fence row runs north-south.
+            var alongX = r.W != r.D ? r.W > r.D
+                : Solid(map[r.X - 1, r.Z]) || Solid(map[r.X + 1, r.Z]) || !(Solid(map[r.X, r.Z - 1]) || Solid(map[r.X, r.Z + 1]));
             // A fence runs along the middle of its cells; where it meets another fence or a wall at its end it
             // reaches that one's middle too, so a corner or a T leaves no gap to slip through or see through.
             var (before, after) = alongX
@@ -276,6 +288,8 @@ public static class StreetBuilder
             var length = alongX ? size.X : size.Y;
             var thick = new Vector3(alongX ? length : 0.6f, 1.3f, alongX ? 0.6f : length);
             ShapeFactory.Blocker(root, "Fence", c + new Vector3(0f, 0.65f, 0f), thick);
+            // A broad top board, so the fence reads as a line on the MAP and not as a dotted row of posts.
+            ShapeFactory.Box(root, "Fence cap", c + new Vector3(0f, 1.27f, 0f), alongX ? new Vector3(length, 0.06f, 0.45f) : new Vector3(0.45f, 0.06f, length), LevelMaterials.FenceCap);
             foreach (var y in (ReadOnlySpan<float>)[0.45f, 0.95f])
                 ShapeFactory.Box(root, "Rail", c + new Vector3(0f, y, 0f), alongX ? new Vector3(length, 0.12f, 0.06f) : new Vector3(0.06f, 0.12f, length), LevelMaterials.Wood);
             var posts = (int)(length / 1f);
@@ -346,7 +360,11 @@ public static class StreetBuilder
         panel.Layer = LevelLayers.Obstacle;
         panel.AddComponent<BoxCollider>().IsStatic = false;
         ShapeFactory.Box(panel, "Handle", new Vector3(0.4f, 0f, 0.6f), new Vector3(0.05f, 0.04f, 2f), LevelMaterials.Metal, isStatic: false);
-        ShapeFactory.Box(root, "Lintel", c + new Vector3(0f, 2.9f, 0f), alongX ? new Vector3(LevelMap.CellSize, 0.6f, LevelMap.CellSize) : new Vector3(LevelMap.CellSize, 0.6f, LevelMap.CellSize), LevelMaterials.Brick);
+        // A thin lintel leaves the doorway open to the sky, so the MAP shows a gap in the wall; the lamp over
+        // it lights the way in from either side.
+        ShapeFactory.Box(root, "Lintel", c + new Vector3(0f, 2.9f, 0f), alongX ? new Vector3(LevelMap.CellSize, 0.6f, 0.5f) : new Vector3(0.5f, 0.6f, LevelMap.CellSize), LevelMaterials.Brick);
+        ShapeFactory.Box(root, "Door lamp", c + new Vector3(0f, 2.5f, 0f), alongX ? new Vector3(0.3f, 0.2f, 0.7f) : new Vector3(0.7f, 0.2f, 0.3f), LevelMaterials.LampLight);
+        ShapeFactory.Light(root, "Door light", c + new Vector3(0f, 2.3f, 0f), LampColour, 1.6f, 7f);
         parts.Doors.Add(hinge);
         // Wide enough that a running player finds the door already open.
         parts.DoorZones.Add(ShapeFactory.Zone(root, "Door zone", "Door", c, new Vector3(10f, 3f, 10f)));
