@@ -177,6 +177,15 @@ public static class StreetBuilder
 
     private static void Roads(SceneObject root, LevelMap map)
     {
+        // A waypoint on the road is road too, not a patch of pavement in it.
+        for (var n = '1'; n <= '9'; n++)
+        {
+            foreach (var (x, z) in map.Find(n))
+            {
+                if ((map[x - 1, z] == '=' && map[x + 1, z] == '=') || (map[x, z - 1] == '=' && map[x, z + 1] == '='))
+                    ShapeFactory.Box(root, "Road", map.Centre(x, z) + new Vector3(0f, 0.01f, 0f), new Vector3(LevelMap.CellSize, 0.02f, LevelMap.CellSize), LevelMaterials.Asphalt);
+            }
+        }
         foreach (var r in map.Rectangles('='))
         {
             var (c, size) = map.Extent(r);
@@ -262,7 +271,9 @@ public static class StreetBuilder
         foreach (var r in map.Rectangles('F'))
         {
             var (c, size) = map.Extent(r);
-            var alongX = r.W >= r.D;
+            // A lone cell runs the way its solid neighbours do: one hanging under a fence row runs north-south.
+            var alongX = r.W != r.D ? r.W > r.D
+                : Solid(map[r.X - 1, r.Z]) || Solid(map[r.X + 1, r.Z]) || !(Solid(map[r.X, r.Z - 1]) || Solid(map[r.X, r.Z + 1]));
             // A fence runs along the middle of its cells; where it meets another fence or a wall at its end it
             // reaches that one's middle too, so a corner or a T leaves no gap to slip through or see through.
             var (before, after) = alongX
