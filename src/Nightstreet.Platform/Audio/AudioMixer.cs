@@ -4,7 +4,9 @@ namespace Nightstreet.Platform.Audio;
 /// Mixes the playing voices into one interleaved stereo stream. The game's thread starts, stops and steers
 /// voices; the sound device's thread pulls samples with <see cref="Render"/>. Every change of level is a
 /// short ramp, so starting, cutting off, stopping and moving a voice never clicks, and a looping clip
-/// wraps inside the mix without a gap.
+/// wraps inside the mix without a gap. Between a clip's samples the mixer reads through a short windowed
+/// sinc rather than a straight line: a clip made at half the output rate would otherwise come out with a
+/// mirror of every tone near the top of hearing.
 /// </summary>
 public sealed class AudioMixer : IAudioOutput
 {
@@ -15,6 +17,14 @@ public sealed class AudioMixer : IAudioOutput
     private const float PitchGlideSeconds = 0.03f;
 
     private const float Sqrt2 = 1.41421356f;
+
+    // Eight taps, four on each side of the point read, in a table of 256 steps between two samples. The
+    // cut-off sits below the clip's own top so the window has room to fall; row sums are 1, so a steady
+    // level passes unchanged.
+    private const int Taps = 8;
+    private const int Phases = 256;
+    private const float CutOff = 0.85f;
+    private static readonly float[] Kernel = MakeKernel();
 
     private readonly object _gate = new();
     private readonly List<MixVoice> _voices = new();
@@ -159,11 +169,7 @@ public sealed class AudioMixer : IAudioOutput
             {
                 if (Id == 0 && _left == 0f && _right == 0f)
                     return false;
-                var i = (int)Position;
-                var frac = (float)(Position - i);
-                var a = data[i];
-                var b = i + 1 < n ? data[i + 1] : _loop ? data[0] : 0f;
-                var s = a + (b - a) * frac;
+                var s = Read(data, Position, _loop);
                 _left += Math.Clamp(_targetLeft - _left, -rampStep, rampStep);
                 _right += Math.Clamp(_targetRight - _right, -rampStep, rampStep);
                 stereo[2 * f] += s * _left;
@@ -179,5 +185,59 @@ public sealed class AudioMixer : IAudioOutput
             }
             return !(Id == 0 && _left == 0f && _right == 0f);
         }
+    }
+
+    /// <summary>The clip's sound at a point between its samples; beyond a one-shot's ends it is silent, a loop goes round.</summary>
+    internal static float Read(float[] data, double position, bool loop)
+    {
+        var n = data.Length;
+        var i = (int)position;
+        var phase = (float)(position - i) * Phases;
+        var p = Math.Min((int)phase, Phases - 1);
+        var blend = phase - p;
+        var row = p * Taps;
+        var first = i - Taps / 2 + 1;
+        var sum = 0f;
+        for (var k = 0; k < Taps; k++)
+        {
+            var at = first + k;
+            float x;
+            if ((uint)at < (uint)n)
+                x = data[at];
+            else if (loop)
+                x = data[((at % n) + n) % n];
+            else
+                continue;
+            var w = Kernel[row + k] + (Kernel[row + Taps + k] - Kernel[row + k]) * blend;
+            sum += x * w;
+        }
+        return sum;
+    }
+
+    // Row p holds the weights of the eight samples around a point p / Phases of the way from one sample to
+    // the next; one row more closes the table, so the weights can be blended between neighbouring rows.
+    private static float[] MakeKernel()
+    {
+        var table = new float[(Phases + 1) * Taps];
+        const double half = Taps / 2;
+        for (var p = 0; p <= Phases; p++)
+        {
+            var frac = p / (double)Phases;
+            var total = 0.0;
+            for (var k = 0; k < Taps; k++)
+            {
+                // The sample k sits this far from the point read.
+                var t = frac - (k - Taps / 2 + 1);
+                var x = CutOff * t;
+                var sinc = Math.Abs(x) < 1e-9 ? 1.0 : Math.Sin(Math.PI * x) / (Math.PI * x);
+                var u = (t / half + 1.0) / 2.0;
+                var blackman = Math.Abs(t) >= half ? 0.0 : 0.42 - 0.5 * Math.Cos(2 * Math.PI * u) + 0.08 * Math.Cos(4 * Math.PI * u);
+                table[p * Taps + k] = (float)(sinc * blackman);
+                total += sinc * blackman;
+            }
+            for (var k = 0; k < Taps; k++)
+                table[p * Taps + k] = (float)(table[p * Taps + k] / total);
+        }
+        return table;
     }
 }

@@ -128,6 +128,41 @@ public class AudioMixerTests
         Assert.True(mix[^1] > 0.4f);
     }
 
+    public static TheoryData<float> HighTones => [3100f, 4700f, 6200f];
+
+    [Theory]
+    [MemberData(nameof(HighTones))]
+    public void A_clip_at_half_the_output_rate_carries_no_mirror_tone(float hz)
+    {
+        // The game's clips are made at 22050 Hz and played at 44100 Hz. A tone f of the clip must not come out
+        // with a second tone at 22050 - f: that is the whistle heard above every tick when the gaps between
+        // the clip's samples are filled with straight lines.
+        const int output = 44100, source = 22050;
+        var clip = new AudioClip("tone", Enumerable.Range(0, source).Select(i => MathF.Sin(2f * MathF.PI * hz * i / source) * 0.5f).ToArray(), source);
+        var mixer = new AudioMixer(output);
+        mixer.Start(1, clip, loop: false, new VoiceMix(1f, 0f, 1f));
+        var mix = Render(mixer, output / 2, chunk: 1024);
+        var left = Enumerable.Range(output / 10, output / 5).Select(i => mix[2 * i]).ToArray();
+        var tone = Level(left, hz, output);
+        var mirror = Level(left, source - hz, output);
+        var made = 20f * MathF.Log10(0.5f);
+        Assert.True(MathF.Abs(tone - made) < 1.5f, $"the tone comes out at {tone:0.0} dB against the {made:0.0} dB it was made at");
+        Assert.True(mirror < tone - 45f, $"{source - hz} Hz at {mirror - tone:0.0} dB against the {hz} Hz tone");
+    }
+
+    // Level in dB of the sine at one frequency in a stretch of samples (a sine of amplitude 1 reads 0 dB).
+    private static float Level(float[] x, float hz, int rate)
+    {
+        double re = 0, im = 0;
+        for (var i = 0; i < x.Length; i++)
+        {
+            re += x[i] * Math.Cos(2 * Math.PI * hz * i / rate);
+            im += x[i] * Math.Sin(2 * Math.PI * hz * i / rate);
+        }
+        var amplitude = Math.Sqrt(re * re + im * im) / x.Length * 2;
+        return (float)(20 * Math.Log10(Math.Max(amplitude, 1e-12)));
+    }
+
     [Fact]
     public void A_clip_at_another_rate_and_pitch_is_played_at_the_right_speed()
     {
