@@ -24,25 +24,13 @@ public sealed class RichTextLayout
     public void Draw(Font font, ReadOnlySpan<char> text, bool rich, Rectangle rect, float size, float unitScale, Color colour,
         TextAlignment align, bool wrap, bool shrinkToFit = false)
     {
-        if (text.IsEmpty || size <= 0.5f)
+        if (!Arrange(font, text, rich, rect, size, unitScale, colour, wrap, shrinkToFit, out var y))
             return;
-        Layout(font, text, rich, wrap ? rect.Width : float.MaxValue, size, unitScale, colour);
-        if (shrinkToFit && !wrap && _lineCount == 1 && _lines[0].X > rect.Width && rect.Width > 0)
-            Layout(font, text, rich, float.MaxValue, size * rect.Width / _lines[0].X, unitScale, colour);
-        var total = 0f;
-        for (var i = 0; i < _lineCount; i++)
-            total += _lines[i].Y;
-        var y = rect.Y + (rect.Height - total) * 0.5f;
         var g = 0;
         for (var line = 0; line < _lineCount; line++)
         {
             var (width, height) = (_lines[line].X, _lines[line].Y);
-            var x = align switch
-            {
-                TextAlignment.Left => rect.X,
-                TextAlignment.Right => rect.X + rect.Width - width,
-                _ => rect.X + (rect.Width - width) * 0.5f,
-            };
+            var x = LineX(rect, width, align);
             for (; g < _count && _glyphs[g].Line == line; g++)
             {
                 ref var glyph = ref _glyphs[g];
@@ -55,6 +43,56 @@ public sealed class RichTextLayout
             y += height;
         }
     }
+
+    /// <summary>
+    /// A rectangle holding everything <see cref="Draw"/> would put down for the same arguments, the
+    /// text's rectangle included; glyphs that reach past their advance are allowed for.
+    /// </summary>
+    public Rectangle Bounds(Font font, ReadOnlySpan<char> text, bool rich, Rectangle rect, float size, float unitScale, TextAlignment align,
+        bool wrap, bool shrinkToFit = false)
+    {
+        if (!Arrange(font, text, rich, rect, size, unitScale, Color.White, wrap, shrinkToFit, out var y))
+            return rect;
+        var (minX, minY, maxX, maxY) = (rect.X, rect.Y, rect.X + rect.Width, rect.Y + rect.Height);
+        var largest = 0f;
+        for (var line = 0; line < _lineCount; line++)
+        {
+            var x = LineX(rect, _lines[line].X, align);
+            minX = Math.Min(minX, x);
+            maxX = Math.Max(maxX, x + _lines[line].X);
+            minY = Math.Min(minY, y);
+            y += _lines[line].Y;
+            maxY = Math.Max(maxY, y);
+        }
+        for (var g = 0; g < _count; g++)
+            largest = Math.Max(largest, _glyphs[g].Size);
+        var pad = largest * 0.5f + 2f;
+        return new Rectangle(minX - pad, minY - pad, maxX - minX + pad * 2, maxY - minY + pad * 2);
+    }
+
+    // Lays the text out and gives the top of its first line; false when nothing is drawn.
+    private bool Arrange(Font font, ReadOnlySpan<char> text, bool rich, Rectangle rect, float size, float unitScale, Color colour, bool wrap,
+        bool shrinkToFit, out float top)
+    {
+        top = 0f;
+        if (text.IsEmpty || size <= 0.5f)
+            return false;
+        Layout(font, text, rich, wrap ? rect.Width : float.MaxValue, size, unitScale, colour);
+        if (shrinkToFit && !wrap && _lineCount == 1 && _lines[0].X > rect.Width && rect.Width > 0)
+            Layout(font, text, rich, float.MaxValue, size * rect.Width / _lines[0].X, unitScale, colour);
+        var total = 0f;
+        for (var i = 0; i < _lineCount; i++)
+            total += _lines[i].Y;
+        top = rect.Y + (rect.Height - total) * 0.5f;
+        return true;
+    }
+
+    private static float LineX(Rectangle rect, float width, TextAlignment align) => align switch
+    {
+        TextAlignment.Left => rect.X,
+        TextAlignment.Right => rect.X + rect.Width - width,
+        _ => rect.X + (rect.Width - width) * 0.5f,
+    };
 
     private void Layout(Font font, ReadOnlySpan<char> text, bool rich, float maxWidth, float baseSize, float unitScale, Color baseColour)
     {

@@ -2,10 +2,12 @@ namespace Nightstreet.Desktop.Drawing;
 
 /// <summary>
 /// The looks of the widgets drawn this frame beside those of the last one, so a screen whose widgets look
-/// the same need not be drawn again. Reuses its buffers.
+/// the same need not be drawn again, and one where a few changed need only be drawn again around them.
+/// Reuses its buffers.
 /// </summary>
 public sealed class ScreenLooks
 {
+    private readonly List<int> _changed = new(16);
     private WidgetLook[] _now = new WidgetLook[64];
     private WidgetLook[] _before = new WidgetLook[64];
     private int _count;
@@ -27,17 +29,39 @@ public sealed class ScreenLooks
         _live |= live;
     }
 
-    /// <summary>Ends this frame's list: true when something drawn may look different from the last frame.</summary>
-    public bool End()
+    /// <summary>Ends this frame's list and tells how it differs from the last frame's.</summary>
+    public ScreenChange End()
     {
-        var same = !_live && _count == _beforeCount && _now.AsSpan(0, _count).SequenceEqual(_before.AsSpan(0, _count));
+        var change = Compare();
         (_now, _before) = (_before, _now);
         _beforeCount = _count;
-        return !same;
+        return change;
+    }
+
+    private ScreenChange Compare()
+    {
+        _changed.Clear();
+        if (_live || _count != _beforeCount)
+            return ScreenChange.All;
+        for (var i = 0; i < _count; i++)
+        {
+            if (_now[i].Equals(_before[i]))
+                continue;
+            if (!ReferenceEquals(_now[i].Widget, _before[i].Widget))
+                return ScreenChange.All;
+            _changed.Add(i);
+        }
+        return _changed.Count == 0 ? ScreenChange.None : ScreenChange.Some;
     }
 
     /// <summary>The looks of the frame last ended.</summary>
     public ReadOnlySpan<WidgetLook> Last => _before.AsSpan(0, Math.Max(0, _beforeCount));
+
+    /// <summary>After <see cref="ScreenChange.Some"/>: where the looks differ, by their place in <see cref="Last"/>.</summary>
+    public IReadOnlyList<int> Changed => _changed;
+
+    /// <summary>After <see cref="ScreenChange.Some"/>: the look the widget at this place had the frame before.</summary>
+    public ref readonly WidgetLook Before(int index) => ref _now[index];
 
     /// <summary>Forgets the last frame, so the next one counts as changed.</summary>
     public void Forget()
@@ -46,6 +70,7 @@ public sealed class ScreenLooks
             return;
         // Nor keep its widgets alive.
         Array.Clear(_before);
+        Array.Clear(_now);
         _beforeCount = -1;
     }
 }

@@ -19,6 +19,8 @@ public sealed class UiDrawer : IDisposable
     private readonly UiPicture _screenPicture = new();
     private readonly ScreenLooks _looks = new();
     private static readonly Vector4 NoClip = new(0f, 0f, -1f, -1f);
+    private (Rectangle Place, float Alpha)[] _drawnAt = new (Rectangle, float)[64];
+    private int _looksDrawn;
     private IPictureSource? _pictures;
 
     public UiDrawer(World world)
@@ -125,7 +127,8 @@ public sealed class UiDrawer : IDisposable
 
     /// <summary>
     /// A screen whose first layer hides everything under it is kept whole in a picture: its widgets are drawn
-    /// into it only on a frame where one of them looks different, and every frame it is copied to the window.
+    /// into it only on a frame where one of them looks different, and then only around those that changed
+    /// when they are few; every frame the picture is copied to the window.
     /// </summary>
     private void DrawOverBackdrop(UiStaticLayer backdrop, Vector2 screen, float scale, UiSystem ui)
     {
@@ -134,6 +137,7 @@ public sealed class UiDrawer : IDisposable
         if (stale)
             Capture(backdrop, 0, screen, scale, ui);
         _looks.Begin();
+        _looksDrawn = 0;
         for (var i = 0; i < _order.Count; i++)
         {
             var w = _order[i];
@@ -145,42 +149,129 @@ public sealed class UiDrawer : IDisposable
             var strip = ClippingStrip(w);
             var clip = strip is null ? NoClip : ClipPixels(strip, screen, scale);
             var r = ToPixels(w.Rect.Resolve(screen), scale);
-            var look = WidgetLook.Of(w, new Vector4(r.X, r.Y, r.Width, r.Height), clip, alpha, ui.Focused == w, out var live);
-            _looks.Add(look, live);
+            if (_looksDrawn == _drawnAt.Length)
+                Array.Resize(ref _drawnAt, _drawnAt.Length * 2);
+            _drawnAt[_looksDrawn++] = (r, alpha);
+            // Below a 64th of a pixel or a colour step nothing drawn changes; an easing that creeps on
+            // for seconds then costs no frames.
+            var place = new Vector4(Snap(r.X, 64f), Snap(r.Y, 64f), Snap(r.Width, 64f), Snap(r.Height, 64f));
+            var look = WidgetLook.Of(w, place, clip, Snap(alpha, 1024f), ui.Focused == w, out var live);
+            _looks.Add(look with { Colour = Snap(look.Colour), Second = Snap(look.Second) }, live);
         }
-        var changed = _looks.End();
-        if (changed || stale || AlwaysRedraw || !_screenPicture.Fits(width, height))
+        var change = _looks.End();
+        if (stale || AlwaysRedraw || !_screenPicture.Fits(width, height))
+            change = ScreenChange.All;
+        if (change == ScreenChange.Some && ChangedPart(width, height, scale) is { } part)
+        {
+            if (part.Z == 0 || part.W == 0)
+            {
+                // What changed is clipped out of sight.
+                _screenPicture.Draw(1f);
+                return;
+            }
+            ScreenRedraws++;
+            _screenPicture.BeginPart(_layerCache.Picture, part.X, part.Y, part.Z, part.W);
+            DrawLooks(scale, ui, part);
+            _screenPicture.End();
+        }
+        else if (change != ScreenChange.None)
         {
             ScreenRedraws++;
             _screenPicture.Begin(width, height, under: _layerCache.Picture);
-            DrawLooks(scale, ui);
+            DrawLooks(scale, ui, new Int4(0, 0, width, height));
             _screenPicture.End();
         }
         _screenPicture.Draw(1f);
     }
 
-    // Draws the widgets listed by the last frame's looks into the screen picture.
-    private void DrawLooks(float scale, UiSystem ui)
+    // Where the widgets that changed were and are now, in whole pixels; null when that is most of the screen.
+    private Int4? ChangedPart(int width, int height, float scale)
+    {
+        var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var i in _looks.Changed)
+        {
+            for (var k = 0; k < 2; k++)
+            {
+                var b = Bounds(k == 0 ? _looks.Before(i) : _looks.Last[i], scale);
+                if (b.Width <= 0 || b.Height <= 0)
+                    continue;
+                (minX, minY) = (Math.Min(minX, b.X), Math.Min(minY, b.Y));
+                (maxX, maxY) = (Math.Max(maxX, b.X + b.Width), Math.Max(maxY, b.Y + b.Height));
+            }
+        }
+        var x0 = Math.Clamp((int)MathF.Floor(minX), 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(minY), 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(maxX), 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(maxY), 0, height);
+        if (x1 <= x0 || y1 <= y0)
+            return new Int4(0, 0, 0, 0);
+        if ((x1 - x0) * (long)(y1 - y0) > width * (long)height * 6 / 10)
+            return null;
+        return new Int4(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>Everything a widget with this look may put down, in window pixels, within its strip.</summary>
+    private Rectangle Bounds(in WidgetLook look, float scale)
+    {
+        var r = new Rectangle(look.Rect.X, look.Rect.Y, look.Rect.Z, look.Rect.W);
+        switch (look.Widget)
+        {
+            case UiText when look.First is string text:
+                var bold = (look.Flags & 1) != 0;
+                r = _text.Bounds(bold ? _fonts.Bold : _fonts.Regular, text, (look.Flags & 8) != 0, r, look.Numbers.X * look.Numbers.Y * scale, scale,
+                    (TextAlignment)(look.Flags >> 4), (look.Flags & 2) != 0, (look.Flags & 4) != 0);
+                break;
+            case UiButton:
+                // The focus ring around it and the lip under it.
+                var ring = WidgetShapes.FocusRing(scale);
+                r = new Rectangle(r.X - ring, r.Y - ring, r.Width + ring * 2, r.Height + ring * 2 + WidgetShapes.Lip(scale));
+                break;
+            case UiImage:
+                var edge = look.Numbers.Y * scale;
+                r = new Rectangle(r.X - edge, r.Y - edge, r.Width + edge * 2, r.Height + edge * 2);
+                break;
+        }
+        // Anti-aliasing, rounding and knobs that stand a little proud.
+        r = new Rectangle(r.X - 4f, r.Y - 4f, r.Width + 8f, r.Height + 8f);
+        if (look.Clip == NoClip)
+            return r;
+        var x0 = Math.Max(r.X, look.Clip.X);
+        var y0 = Math.Max(r.Y, look.Clip.Y);
+        var x1 = Math.Min(r.X + r.Width, look.Clip.X + look.Clip.Z);
+        var y1 = Math.Min(r.Y + r.Height, look.Clip.Y + look.Clip.W);
+        return new Rectangle(x0, y0, Math.Max(0f, x1 - x0), Math.Max(0f, y1 - y0));
+    }
+
+    // Draws the widgets listed by the last frame's looks into the screen picture, within the given part.
+    private void DrawLooks(float scale, UiSystem ui, Int4 part)
     {
         var looks = _looks.Last;
         var clip = NoClip;
+        var c = part;
         for (var i = 0; i < looks.Length; i++)
         {
             ref readonly var look = ref looks[i];
             if (look.Clip != clip)
             {
-                if (clip != NoClip)
-                    Raylib.EndScissorMode();
                 clip = look.Clip;
-                if (clip != NoClip)
-                    UiPicture.Clip((int)clip.X, (int)clip.Y, (int)clip.Z, (int)clip.W);
+                c = clip == NoClip ? part : part.Within(clip);
+                UiPicture.Clip(c.X, c.Y, c.Z, c.W);
             }
-            var r = new Rectangle(look.Rect.X, look.Rect.Y, look.Rect.Z, look.Rect.W);
-            DrawWidget(look.Widget, r, scale, look.Alpha, ui);
+            // A strip's entries scrolled out of it are not drawn at all.
+            if (clip != NoClip && !Overlaps(Bounds(look, scale), c))
+                continue;
+            // Drawn where it is exactly; the look's rounded place only tells whether it moved.
+            var (r, alpha) = _drawnAt[i];
+            DrawWidget(look.Widget, r, scale, alpha, ui);
         }
-        if (clip != NoClip)
-            Raylib.EndScissorMode();
     }
+
+    private static bool Overlaps(Rectangle r, Int4 c) =>
+        r.Width > 0 && r.Height > 0 && c.Z > 0 && c.W > 0 && r.X < c.X + c.Z && r.X + r.Width > c.X && r.Y < c.Y + c.W && r.Y + r.Height > c.Y;
+
+    private static float Snap(float v, float steps) => MathF.Round(v * steps) / steps;
+
+    private static Vector4 Snap(Vector4 c) => new(Snap(c.X, 1024f), Snap(c.Y, 1024f), Snap(c.Z, 1024f), Snap(c.W, 1024f));
 
     private static Vector4 ClipPixels(UiScrollStrip strip, Vector2 screen, float scale)
     {

@@ -39,25 +39,49 @@ public sealed class UiPicture : IDisposable
                 Raylib.UnloadRenderTexture(_picture);
             _picture = Load(width, height);
         }
+        Open(width, height);
+        if (under is not null && under.Fits(width, height))
+            Copy(under, 0, 0, width, height);
+        else
+            Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Blend();
+    }
+
+    /// <summary>
+    /// Starts drawing again over part of the picture, which must fit: that part starts from a copy of
+    /// <paramref name="under"/> and nothing drawn reaches outside it until <see cref="End"/>.
+    /// </summary>
+    public void BeginPart(UiPicture under, int x, int y, int width, int height)
+    {
+        Open(Width, Height);
+        Copy(under, x, y, width, height);
+        Blend();
+        Clip(x, y, width, height);
+    }
+
+    private void Open(int width, int height)
+    {
         Raylib.BeginTextureMode(_picture);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, width, 0, height, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.DisableBackfaceCulling();
-        if (under is not null && under.Fits(width, height))
-        {
-            Rlgl.BindFramebuffer(GlReadFramebuffer, under._picture.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, _picture.Id);
-            RlglFramebuffer.Blit(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, _picture.Id);
-        }
-        else
-        {
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        }
-        // Alpha adds up as coverage, so the picture stays opaque wherever something opaque is under it.
+    }
+
+    // Both pictures keep their rows the same way, so a part is copied straight across.
+    private void Copy(UiPicture from, int x, int y, int width, int height)
+    {
+        Rlgl.BindFramebuffer(GlReadFramebuffer, from._picture.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _picture.Id);
+        RlglFramebuffer.Blit(x, y, x + width, y + height, x, y, x + width, y + height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, _picture.Id);
+    }
+
+    // Alpha adds up as coverage, so the picture stays opaque wherever something opaque is under it.
+    private static void Blend()
+    {
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
@@ -66,6 +90,8 @@ public sealed class UiPicture : IDisposable
     {
         if (_picture.Id == 0)
             return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         Rlgl.EnableBackfaceCulling();

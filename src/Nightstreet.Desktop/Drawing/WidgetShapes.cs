@@ -29,11 +29,17 @@ public static class WidgetShapes
             Raylib.DrawRectangleLinesEx(r, Math.Max(1f, thickness), c);
     }
 
+    /// <summary>How far a button's lip shows below its face.</summary>
+    public static float Lip(float scale) => Math.Max(2f, 8f * scale);
+
+    /// <summary>How far a focused button's ring reaches outside its face.</summary>
+    public static float FocusRing(float scale) => 3f + Math.Max(2f, 5f * scale);
+
     public static void Button(Rectangle r, UiButton b, float scale, float alpha, bool focused)
     {
         var c = Colours.From(b.CurrentColor, alpha);
         // A darker lip under the face makes it read as a button; pressed, the face sinks onto it.
-        var lip = Math.Max(2f, 8f * scale);
+        var lip = Lip(scale);
         if (b.Interactable && !b.IsPressed && c.A > 0)
             Fill(new Rectangle(r.X, r.Y + lip, r.Width, r.Height), b.Roundness, new Color((byte)(c.R / 2), (byte)(c.G / 2), (byte)(c.B / 2), c.A));
         var face = b.IsPressed ? new Rectangle(r.X, r.Y + lip * 0.6f, r.Width, r.Height) : r;

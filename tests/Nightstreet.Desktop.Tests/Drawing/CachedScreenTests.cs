@@ -61,7 +61,13 @@ public sealed class CachedScreenTests : IDisposable
             // The strip clips the square where it hangs below it, in the picture as on the window.
             Assert.False(IsRed(Pixel(before, outside)) || IsGreen(Pixel(after, outside)), $"below the strip: {Pixel(before, outside)}, {Pixel(after, outside)}");
             var label = _label.Rect.Resolve(screen);
-            Assert.True(Differs(before, after, system.ToPixels(label.Min), system.ToPixels(label.Max)), "the new text did not reach the window");
+            var (min, max) = (system.ToPixels(label.Min), system.ToPixels(label.Max));
+            Assert.True(Differing(before, after, min, max) > 50, "the new text did not reach the window");
+
+            // Put back, the text's place shows exactly what it did: nothing of the other text stays under it.
+            _label.Text = "ABCD";
+            var back = Capture(session, "back.png");
+            Assert.Equal(0, Differing(before, back, min, max));
         }
         finally
         {
@@ -103,7 +109,7 @@ public sealed class CachedScreenTests : IDisposable
 
     private static bool IsGreen(Color c) => c.G > 200 && c.R < 60 && c.B < 60;
 
-    private static bool Differs(Image a, Image b, Vector2 min, Vector2 max)
+    private static int Differing(Image a, Image b, Vector2 min, Vector2 max)
     {
         var differing = 0;
         for (var y = (int)min.Y; y < (int)max.Y; y++)
@@ -114,7 +120,7 @@ public sealed class CachedScreenTests : IDisposable
                     differing++;
             }
         }
-        return differing > 50;
+        return differing;
     }
 
     public void Dispose()
