@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Nightstreet.Desktop.Drawing;
 
 /// <summary>
@@ -58,7 +60,8 @@ public sealed class ScreenLooks
     public ReadOnlySpan<WidgetLook> Last => _before.AsSpan(0, Math.Max(0, _beforeCount));
 
     /// <summary>After <see cref="ScreenChange.Some"/>: where the looks differ, by their place in <see cref="Last"/>.</summary>
-    public IReadOnlyList<int> Changed => _changed;
+    /// <remarks>A span, since walking a list through its interface boxes the walker on every changed frame.</remarks>
+    public ReadOnlySpan<int> Changed => CollectionsMarshal.AsSpan(_changed);
 
     /// <summary>After <see cref="ScreenChange.Some"/>: the look the widget at this place had the frame before.</summary>
     public ref readonly WidgetLook Before(int index) => ref _now[index];

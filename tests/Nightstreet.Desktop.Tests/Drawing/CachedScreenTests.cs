@@ -68,6 +68,19 @@ public sealed class CachedScreenTests : IDisposable
             _label.Text = "ABCD";
             var back = Capture(session, "back.png");
             Assert.Equal(0, Differing(before, back, min, max));
+
+            // A square that changes every frame is drawn again every frame, and that costs the heap nothing:
+            // an object a frame would be 24 bytes or more each time; a one-off stays below that on average.
+            Frames(session, 2);
+            const int changing = 60;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < changing; i++)
+            {
+                _square.Color = new Vector4(i % 2, 1f - i % 2, 0f, 1f);
+                session.Host.Frame(1f / 60f);
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Assert.True(bytes < 24 * changing, $"{bytes} bytes over {changing} changing frames");
         }
         finally
         {
