@@ -29,5 +29,7 @@ public sealed class BenchmarkTests
         // Any object made every frame costs at least 24 bytes a frame; less is a one-off averaged out.
         var drawing = Regex.Match(run.Output, @"(\d+) in drawing and swap").Groups[1].Value;
         Assert.True(int.TryParse(drawing, out var bytes) && bytes < 24, $"drawing allocates {drawing} bytes a frame");
+        var frame = Regex.Match(run.Output, @"allocated (\d+) bytes per game frame").Groups[1].Value;
+        Assert.True(int.TryParse(frame, out bytes) && bytes < 24, $"a frame allocates {frame} bytes");
     }
 }

@@ -126,11 +126,13 @@ public static class BenchmarkRunner
         long allocated = 0;
         long stepBytes = 0;
         long otherBytes = 0;
+        long processAllocated = 0;
         var redraws = 0;
         for (var done = 0; done < frames; done += BlockFrames)
         {
             var count = Math.Min(BlockFrames, frames - done);
             var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            var processBefore = GC.GetTotalAllocatedBytes(precise: true);
             var redrawsBefore = session.Drawer.Ui.ScreenRedraws;
             var last = Stopwatch.GetTimestamp();
             for (var i = done; i < done + count; i++)
@@ -146,6 +148,8 @@ public static class BenchmarkRunner
                 otherBytes += session.Backend.LastDrawBytes;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            // Other threads too: the ads' workers, a settings writer, the sound device's callback.
+            processAllocated += GC.GetTotalAllocatedBytes(precise: true) - processBefore;
             redraws += session.Drawer.Ui.ScreenRedraws - redrawsBefore;
             drawn = session.Drawer.Scene.DrawnLastFrame;
             culled = session.Drawer.Scene.CulledLastFrame;
@@ -184,8 +188,8 @@ public static class BenchmarkRunner
         Console.WriteLine(string.Format(ci, "  game loop: median {0:F2} ms, p99 {1:F2} ms", game.MedianMs, game.P99Ms));
         Console.WriteLine(string.Format(ci, "    of which step {0:F2} ms, draw calls {1:F2} ms, swap {2:F2} ms (medians)",
             parts.Item1.MedianMs, parts.Item2.MedianMs, parts.Item3.MedianMs));
-        Console.WriteLine(string.Format(ci, "    allocated {0:F0} bytes per game frame: {1:F0} in the game's step, {2:F0} in drawing and swap",
-            allocated / (double)frames, stepBytes / (double)frames, otherBytes / (double)frames));
+        Console.WriteLine(string.Format(ci, "    allocated {0:F0} bytes per game frame: {1:F0} in the game's step, {2:F0} in drawing and swap; {3:F0} in the whole process ({4} and {5} bytes in all)",
+            allocated / (double)frames, stepBytes / (double)frames, otherBytes / (double)frames, processAllocated / (double)frames, allocated, processAllocated));
         Console.WriteLine(string.Format(ci, "  {0}: median {1:F2} ms, p99 {2:F2} ms", bareLoop.Empty ? "empty frame (clear and swap)" : "bare loop",
             bare.MedianMs, bare.P99Ms));
         Console.WriteLine(string.Format(ci, "  ratio of medians: {0:F2}", ratio));

@@ -21,7 +21,7 @@ public sealed class RichTextLayout
     private int _count;
     private int _lineCount;
 
-    public void Draw(Font font, string text, bool rich, Rectangle rect, float size, float unitScale, Color colour,
+    public void Draw(Font font, ReadOnlySpan<char> text, bool rich, Rectangle rect, float size, float unitScale, Color colour,
         TextAlignment align, bool wrap, bool shrinkToFit = false)
     {
         if (!Arrange(font, text, rich, rect, size, unitScale, colour, wrap, shrinkToFit, out var y))
@@ -48,7 +48,7 @@ public sealed class RichTextLayout
     /// A rectangle holding everything <see cref="Draw"/> would put down for the same arguments, the
     /// text's rectangle included; glyphs that reach past their advance are allowed for.
     /// </summary>
-    public Rectangle Bounds(Font font, string text, bool rich, Rectangle rect, float size, float unitScale, TextAlignment align,
+    public Rectangle Bounds(Font font, ReadOnlySpan<char> text, bool rich, Rectangle rect, float size, float unitScale, TextAlignment align,
         bool wrap, bool shrinkToFit = false)
     {
         if (!Arrange(font, text, rich, rect, size, unitScale, Color.White, wrap, shrinkToFit, out var y))
@@ -71,11 +71,11 @@ public sealed class RichTextLayout
     }
 
     // Lays the text out and gives the top of its first line; false when nothing is drawn.
-    private bool Arrange(Font font, string text, bool rich, Rectangle rect, float size, float unitScale, Color colour, bool wrap,
+    private bool Arrange(Font font, ReadOnlySpan<char> text, bool rich, Rectangle rect, float size, float unitScale, Color colour, bool wrap,
         bool shrinkToFit, out float top)
     {
         top = 0f;
-        if (string.IsNullOrEmpty(text) || size <= 0.5f)
+        if (text.IsEmpty || size <= 0.5f)
             return false;
         Layout(font, text, rich, wrap ? rect.Width : float.MaxValue, size, unitScale, colour);
         if (shrinkToFit && !wrap && _lineCount == 1 && _lines[0].X > rect.Width && rect.Width > 0)
@@ -94,7 +94,7 @@ public sealed class RichTextLayout
         _ => rect.X + (rect.Width - width) * 0.5f,
     };
 
-    private void Layout(Font font, string text, bool rich, float maxWidth, float baseSize, float unitScale, Color baseColour)
+    private void Layout(Font font, ReadOnlySpan<char> text, bool rich, float maxWidth, float baseSize, float unitScale, Color baseColour)
     {
         _count = 0;
         _lineCount = 0;
@@ -113,7 +113,7 @@ public sealed class RichTextLayout
         {
             if (rich && text[i] == '<' && TryTag(text, ref i, ref colour, ref size, ref colourDepth, ref sizeDepth, baseColour, baseSize, unitScale))
                 continue;
-            if (Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out var used) != System.Buffers.OperationStatus.Done)
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out var used) != System.Buffers.OperationStatus.Done)
                 used = 1;
             i += used;
             var cp = rune.Value;
@@ -170,13 +170,14 @@ public sealed class RichTextLayout
         _lines[_lineCount++] = new Vector2(width, height);
     }
 
-    private bool TryTag(string text, ref int i, ref Color colour, ref float size, ref int colourDepth, ref int sizeDepth,
+    private bool TryTag(ReadOnlySpan<char> text, ref int i, ref Color colour, ref float size, ref int colourDepth, ref int sizeDepth,
         Color baseColour, float baseSize, float unitScale)
     {
-        var end = text.IndexOf('>', i);
-        if (end < 0)
+        var close = text[i..].IndexOf('>');
+        if (close < 0)
             return false;
-        var tag = text.AsSpan(i + 1, end - i - 1);
+        var end = i + close;
+        var tag = text.Slice(i + 1, end - i - 1);
         if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase))
         {
             if (!TryColour(tag[6..].Trim('"'), baseColour.A, out var c))

@@ -342,7 +342,7 @@ public sealed class UiDrawer : IDisposable
         {
             case UiText t:
                 var font = t.Bold ? _fonts.Bold : _fonts.Regular;
-                _text.Draw(font, t.Text, t.RichText, r, t.FontSize * t.Rect.HierarchyScale.Y * scale, scale, Colours.From(t.Color, alpha), t.Alignment, t.Wrap, t.ShrinkToFit);
+                _text.Draw(font, t.Shown, t.RichText, r, t.FontSize * t.Rect.HierarchyScale.Y * scale, scale, Colours.From(t.Color, alpha), t.Alignment, t.Wrap, t.ShrinkToFit);
                 break;
             case UiButton b:
                 WidgetShapes.Button(r, b, scale, alpha, ui.Focused == b);

@@ -71,7 +71,7 @@ public sealed class InputReader
         Bindings.Apply(RaylibButtons.Instance, input);
         var key = (KeyboardKey)Raylib.GetKeyPressed();
         if (key != KeyboardKey.Null)
-            input.KeyPressed = Enum.IsDefined(key) && KeyNames.IsKnown(key.ToString()) ? key.ToString() : null;
+            input.KeyPressed = KeyMap.NameOf(key);
         TrackDevice(input, mouseDelta, key != KeyboardKey.Null);
 
         var move = new Vector2(Axis(input, InputActions.MoveRight, InputActions.MoveLeft),

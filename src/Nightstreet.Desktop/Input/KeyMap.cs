@@ -48,10 +48,20 @@ public sealed class KeyMap
         }
     }
 
+    // Looked up, not formatted: an enum's ToString boxes it, and a key pressed in play should cost the heap nothing.
+    private static readonly Dictionary<KeyboardKey, string> s_names = BuildNames();
+
     /// <summary>The name bindings store for a raylib key, or null for one the options do not offer.</summary>
-    public static string? NameOf(KeyboardKey key)
+    public static string? NameOf(KeyboardKey key) => s_names.GetValueOrDefault(key);
+
+    private static Dictionary<KeyboardKey, string> BuildNames()
     {
-        var name = key.ToString();
-        return KeyNames.IsKnown(name) ? name : null;
+        var names = new Dictionary<KeyboardKey, string>();
+        foreach (var key in Enum.GetValues<KeyboardKey>())
+        {
+            if (Enum.GetName(key) is { } name && KeyNames.IsKnown(name))
+                names.TryAdd(key, name);
+        }
+        return names;
     }
 }

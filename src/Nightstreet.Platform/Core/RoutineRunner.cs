@@ -26,7 +26,21 @@ public sealed class RoutineRunner
         if (r is null || !r.IsRunning)
             return;
         r.IsRunning = false;
-        _routines.Remove(r);
+        Drop(r);
+    }
+
+    // By reference: List.Remove would have the runtime build its default comparer for routines on first use,
+    // kilobytes of type loading in the frame where the first routine ends.
+    private void Drop(Routine r)
+    {
+        for (var i = _routines.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(_routines[i], r))
+            {
+                _routines.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     internal void StopAll(Component owner)
@@ -110,7 +124,7 @@ public sealed class RoutineRunner
             if (r.IsRunning)
             {
                 r.IsRunning = false;
-                _routines.Remove(r);
+                Drop(r);
             }
             return;
         }

@@ -21,7 +21,7 @@ public sealed class HeadlessHost : IDisposable
         Settings = settings ?? new MemorySettingsStore();
         Log = new CapturedLog();
         Device = new RecordingDevice();
-        Audio = new SilentAudioOutput();
+        Audio = new RecordingAudioOutput();
         var log = new GameLog(Log);
         Ads = SimulatedAdsPlatform.Scripted(ads, log.Write);
         World = new World(new WorldServices
@@ -49,7 +49,7 @@ public sealed class HeadlessHost : IDisposable
 
     public RecordingDevice Device { get; }
 
-    public SilentAudioOutput Audio { get; }
+    public RecordingAudioOutput Audio { get; }
 
     /// <summary>The scripted ads platform: script its loads, read its requests, close its showings.</summary>
     public SimulatedAdsPlatform Ads { get; }

@@ -82,6 +82,43 @@ public class ComponentTests
         Assert.Equal("Hide.", text.Text);
     }
 
+    [Fact]
+    public void Typing_the_objective_and_the_instruction_makes_no_string_per_character()
+    {
+        UiText objective = null!, instruction = null!;
+        var sentence = "Get the kid home before the van comes round again.";
+        using var host = Bare(s =>
+        {
+            objective = s.CreateObject("Objective").AddComponent<UiText>();
+            var o = objective.Object.AddComponent<ObjecttiveHandler>();
+            o.objSentences = [sentence, "", "", "", "", "", "", "", "", ""];
+            o.objTxt = objective;
+            instruction = s.CreateObject("Instruction").AddComponent<UiText>();
+            var h = instruction.Object.AddComponent<intructionHandler>();
+            h.insSentences = [sentence, "", "", "", "", "", "", "", "", ""];
+            h.intructionTxt = instruction;
+        });
+        // The test host keeps every sound it is asked to play; that list is not the game's.
+        SoundManager.instance!.OtherSoundSource.Enabled = false;
+        host.Frames(2);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(30);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(sentence[..32], instruction.Shown.ToString());
+        Assert.Equal(sentence[..32], instruction.Text);
+        Assert.True(objective.Shown.Length is > 1 and < 32);
+        Assert.Equal(objective.Shown.ToString(), objective.Text);
+        // Written over mid-typing, the rest is still typed after what was written.
+        var typed = objective.Shown.Length;
+        objective.Text = "Paused";
+        Assert.Equal("Paused", objective.Shown.ToString());
+        host.RunGameSeconds(10f);
+        Assert.Equal("Paused" + sentence[typed..], objective.Text);
+        Assert.Same(sentence, instruction.Text);
+    }
+
     [Theory]
     [InlineData(2.0f, true, true)]
     [InlineData(2.0f, false, false)]

@@ -47,9 +47,10 @@ public class ReadableHudTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(5, false)]
-    public void The_compass_points_to_the_kid_then_home_or_to_the_exit(int level, bool kidFirst)
+    [InlineData(1, true, "HOME")]
+    [InlineData(5, false, "")]
+    [InlineData(7, true, "EXIT")]
+    public void The_compass_points_to_the_kid_then_home_or_to_the_exit(int level, bool kidFirst, string carriedTo)
     {
         using var f = LevelFixture.Start(level).Unseen().Play();
         var compass = f.Hud.Canvas.GetComponent<TaskCompass>()!;
@@ -70,7 +71,7 @@ public class ReadableHudTests
             f.GrabKid();
             f.Host.Frames(2);
             Assert.Equal(finish, compass.CurrentTarget);
-            Assert.StartsWith("HOME", f.Hud.CompassText.Text, StringComparison.Ordinal);
+            Assert.StartsWith(carriedTo, f.Hud.CompassText.Text, StringComparison.Ordinal);
 
             // Facing home, its marker shows over the street, but not on top of the open map.
             var toHome = finish - f.Player.Position;
@@ -120,6 +121,14 @@ public class ReadableHudTests
         f.World.Input.Press(GameActions.Map);
         f.Host.Frame();
         Assert.False(f.Active(hud.Minimap), "and closes it");
+
+        // Escape closes the open map before it pauses.
+        f.World.Input.Press(GameActions.Map);
+        f.Host.Frame();
+        f.World.Input.Press(GameActions.Pause);
+        f.Host.Frame();
+        Assert.False(f.Active(hud.Minimap), "Escape closes the map");
+        Assert.True(f.Ui.IsInPlay, "and does not pause");
     }
 
     [Fact]

@@ -23,7 +23,7 @@ public sealed class ObjecttiveHandler : Component
         for (var i = 0; i < sentence.Length; i++)
         {
             SoundManager.instance?.Typing();
-            objTxt.Text += sentence[i];
+            objTxt.AppendFrom(sentence, i);
             yield return Wait.ForSeconds(time);
         }
     }

@@ -64,7 +64,8 @@ public sealed class TaskCompass : Component
         var wantsKid = index < kidFirst.Length && kidFirst[index] && !player.isGrab;
         Vector3? target = wantsKid ? kidPoints[index] : finish;
         CurrentTarget = target;
-        var finishLines = home || player.isGrab ? HomeLines : ExitLines;
+        // A carried kid goes home only where the finish is home; elsewhere it is still the way out.
+        var finishLines = home ? HomeLines : ExitLines;
 
         var eye = cam.Object.Position;
         if (target is { } t)

@@ -20,7 +20,7 @@ public sealed class intructionHandler : Component
         var sentence = index < insSentences.Length ? insSentences[index] ?? "" : "";
         for (var i = 0; i < sentence.Length; i++)
         {
-            intructionTxt.Text += sentence[i];
+            intructionTxt.AppendFrom(sentence, i);
             yield return Wait.ForSeconds(0f);
         }
     }

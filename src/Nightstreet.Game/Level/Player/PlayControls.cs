@@ -48,7 +48,10 @@ public sealed class PlayControls : Component
         }
         else if (input.WasPressed(GameActions.Pause))
         {
-            if (inPlay)
+            // Like any open panel on a PC, the map goes first; the next press pauses.
+            if (inPlay && ui.miniMap is { ActiveInHierarchy: true })
+                ui.CloseMap();
+            else if (inPlay)
                 PausePressed();
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
