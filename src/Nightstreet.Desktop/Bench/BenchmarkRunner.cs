@@ -5,6 +5,7 @@ using Nightstreet.Game.Ads;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Desktop.Bench;
 
@@ -46,21 +47,36 @@ public static class BenchmarkRunner
         GameplayScene.StartPlay(session.World);
     }
 
-    /// <summary>Game frames as on a frame where something on the screen changed, so it is all drawn again.</summary>
-    private static void TimeRedrawn(GameSession session, double[] times, int first, int count)
+    /// <summary>
+    /// Game frames on which something on the screen changes: everything at once (as when a screen opens),
+    /// or only the keyboard focus moving between two buttons (as a player steps through a menu).
+    /// </summary>
+    private static void TimeChanging(GameSession session, double[] times, int first, int count, UiButton[]? focusBetween)
     {
         var ui = session.Drawer.Ui;
-        ui.AlwaysRedraw = true;
+        var system = session.World.GetSystem<UiSystem>();
+        ui.AlwaysRedraw = focusBetween is null;
         session.Host.Frame(1f / 60f);
         var last = Stopwatch.GetTimestamp();
         for (var i = first; i < first + count; i++)
         {
+            if (focusBetween is not null)
+                system.Focus(focusBetween[i % 2]);
             session.Host.Frame(1f / 60f);
             var now = Stopwatch.GetTimestamp();
             times[i] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
             last = now;
         }
         ui.AlwaysRedraw = false;
+    }
+
+    // The first two buttons a player can press, in draw order.
+    private static UiButton[]? TwoButtons(GameSession session)
+    {
+        var order = new List<UiWidget>();
+        session.World.GetSystem<UiSystem>().CollectDrawOrder(order);
+        var buttons = order.OfType<UiButton>().Where(b => b.Interactable && b.IsActiveAndEnabled && b.GroupAlpha > 0.5f).Take(2).ToArray();
+        return buttons.Length == 2 ? buttons : null;
     }
 
     private static int Measure(LaunchOptions options)
@@ -95,6 +111,8 @@ public static class BenchmarkRunner
             bareLoop.Frame();
         // A menu kept whole in a picture is also timed as on a frame where something on it changes.
         var cached = session.Drawer.Ui.CoversScreen;
+        var focusBetween = cached ? TwoButtons(session) : null;
+        var focusTimes = new double[frames];
 
         // The two loops take turns in blocks, so a change in the machine's load falls on both alike.
         var times = new double[frames];
@@ -136,7 +154,9 @@ public static class BenchmarkRunner
             drawn = session.Drawer.Scene.DrawnLastFrame;
             culled = session.Drawer.Scene.CulledLastFrame;
             if (cached)
-                TimeRedrawn(session, redrawnTimes, done, count);
+                TimeChanging(session, redrawnTimes, done, count, focusBetween: null);
+            if (focusBetween is not null)
+                TimeChanging(session, focusTimes, done, count, focusBetween);
             bareLoop.Frame();
             last = Stopwatch.GetTimestamp();
             for (var i = done; i < done + count; i++)
@@ -151,6 +171,7 @@ public static class BenchmarkRunner
         var parts = (FrameStats.Of(step, frames), FrameStats.Of(draw, frames), FrameStats.Of(present, frames));
         var bare = FrameStats.Of(bareTimes, frames);
         var redrawn = FrameStats.Of(redrawnTimes, frames);
+        var focusMoving = FrameStats.Of(focusTimes, frames);
 
         var ratio = bare.MedianMs > 0 ? game.MedianMs / bare.MedianMs : double.NaN;
         var ci = System.Globalization.CultureInfo.InvariantCulture;
@@ -176,6 +197,12 @@ public static class BenchmarkRunner
         {
             Console.WriteLine(string.Format(ci, "  game loop drawing the whole screen anew each frame: median {0:F2} ms, p99 {1:F2} ms, ratio {2:F2}",
                 redrawn.MedianMs, redrawn.P99Ms, bare.MedianMs > 0 ? redrawn.MedianMs / bare.MedianMs : double.NaN));
+        }
+        if (focusBetween is not null)
+        {
+            Console.WriteLine(string.Format(ci, "  game loop moving the keyboard focus between {0} and {1} each frame: median {2:F2} ms, p99 {3:F2} ms, ratio {4:F2}",
+                focusBetween[0].Object.Name, focusBetween[1].Object.Name, focusMoving.MedianMs, focusMoving.P99Ms,
+                bare.MedianMs > 0 ? focusMoving.MedianMs / bare.MedianMs : double.NaN));
         }
         Console.WriteLine(string.Format(ci, "  first frame drawn {0:F0} ms after process start", firstFrame.TotalMilliseconds));
         Console.WriteLine(string.Format(ci, "  plain load of \"{0}\": {1:F1} ms", options.BenchmarkScene, loadMs));

@@ -59,28 +59,6 @@ public sealed class FontSet : IDisposable
 
     public Font Regular => _regular;
 
-    /// <summary>
-    /// raylib's font atlases end in a small white square; drawing shapes from it too (instead of from a
-    /// texture of their own) lets shapes and text share draw calls.
-    /// </summary>
-    public void ShareWithShapes()
-    {
-        if (!_ownRegular)
-            return;
-        var t = Regular.Texture;
-        var image = Raylib.LoadImageFromTexture(t);
-        try
-        {
-            var corner = Raylib.GetImageColor(image, t.Width - 2, t.Height - 2);
-            if (corner.R == 255 && corner.G == 255 && corner.B == 255 && corner.A == 255)
-                Raylib.SetShapesTexture(t, new Rectangle(t.Width - 2, t.Height - 2, 1, 1));
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
-    }
-
     public Font Bold => _bold;
 
     public bool IsSystemFont => _ownRegular;
@@ -122,8 +100,8 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>
-    /// Puts the bold glyphs under the regular ones in one picture. Text switching between the two, and
-    /// the shapes drawn from the same picture, then stay in one draw call.
+    /// Puts the bold glyphs under the regular ones in one picture, so text switching between the two
+    /// stays in one draw call.
     /// </summary>
     private static unsafe bool ShareAtlas(ref Font regular, ref Font bold)
     {
@@ -142,12 +120,6 @@ public sealed class FontSet : IDisposable
             var to = (uint*)atlas.Data;
             Copy((uint*)top.Data, top.Width, top.Height, to, width, 0);
             Copy((uint*)bottom.Data, bottom.Width, bottom.Height, to, width, offset);
-            // The white corner that shapes draw from stays where a single font's atlas keeps it.
-            for (var y = height - 3; y < height; y++)
-            {
-                for (var x = width - 3; x < width; x++)
-                    to[y * width + x] = 0xFFFFFFFFu;
-            }
             var texture = Raylib.LoadTextureFromImage(atlas);
             Raylib.UnloadImage(atlas);
             if (texture.Id == 0)

@@ -21,13 +21,15 @@ public sealed class UiDrawer : IDisposable
     private static readonly Vector4 NoClip = new(0f, 0f, -1f, -1f);
     private (Rectangle Place, float Alpha)[] _drawnAt = new (Rectangle, float)[64];
     private int _looksDrawn;
+
+    // Past this many separate changed parts, drawing each costs more than drawing round them all at once.
+    private const int MaxParts = 4;
+    private readonly List<Int4> _parts = new(8);
     private IPictureSource? _pictures;
 
-    public UiDrawer(World world)
-    {
-        _world = world;
-        _fonts.ShareWithShapes();
-    }
+    // Shapes keep raylib's own white texture: sampling the mipmapped font atlas for every shape's pixel
+    // costs a software renderer more than the extra draw calls save, and gives small shapes speckled edges.
+    public UiDrawer(World world) => _world = world;
 
     public FontSet Fonts => _fonts;
 
@@ -161,18 +163,16 @@ public sealed class UiDrawer : IDisposable
         var change = _looks.End();
         if (stale || AlwaysRedraw || !_screenPicture.Fits(width, height))
             change = ScreenChange.All;
-        if (change == ScreenChange.Some && ChangedPart(width, height, scale) is { } part)
+        if (change == ScreenChange.Some && ChangedParts(width, height, scale))
         {
-            if (part.Z == 0 || part.W == 0)
+            if (_parts.Count > 0)
+                ScreenRedraws++;
+            foreach (var part in _parts)
             {
-                // What changed is clipped out of sight.
-                _screenPicture.Draw(1f);
-                return;
+                _screenPicture.BeginPart(_layerCache.Picture, part.X, part.Y, part.Z, part.W);
+                DrawLooks(scale, ui, part);
+                _screenPicture.End();
             }
-            ScreenRedraws++;
-            _screenPicture.BeginPart(_layerCache.Picture, part.X, part.Y, part.Z, part.W);
-            DrawLooks(scale, ui, part);
-            _screenPicture.End();
         }
         else if (change != ScreenChange.None)
         {
@@ -184,30 +184,50 @@ public sealed class UiDrawer : IDisposable
         _screenPicture.Draw(1f);
     }
 
-    // Where the widgets that changed were and are now, in whole pixels; null when that is most of the screen.
-    private Int4? ChangedPart(int width, int height, float scale)
+    // Where the widgets that changed were and are now, in whole pixels, as a few rectangles that do not
+    // overlap; false when together they cover most of the screen.
+    private bool ChangedParts(int width, int height, float scale)
     {
-        var (minX, minY, maxX, maxY) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        _parts.Clear();
         foreach (var i in _looks.Changed)
         {
-            for (var k = 0; k < 2; k++)
+            var was = Pixels(Bounds(_looks.Before(i), scale), width, height);
+            var now = Pixels(Bounds(_looks.Last[i], scale), width, height);
+            var part = was.Z == 0 ? now : now.Z == 0 ? was : was.Union(now);
+            if (part.Z == 0)
+                continue;
+            // Parts that overlap or nearly touch are drawn as one.
+            for (var k = _parts.Count - 1; k >= 0; k--)
             {
-                var b = Bounds(k == 0 ? _looks.Before(i) : _looks.Last[i], scale);
-                if (b.Width <= 0 || b.Height <= 0)
+                if (!_parts[k].Near(part, 8))
                     continue;
-                (minX, minY) = (Math.Min(minX, b.X), Math.Min(minY, b.Y));
-                (maxX, maxY) = (Math.Max(maxX, b.X + b.Width), Math.Max(maxY, b.Y + b.Height));
+                part = part.Union(_parts[k]);
+                _parts.RemoveAt(k);
+                k = _parts.Count;
             }
+            _parts.Add(part);
         }
-        var x0 = Math.Clamp((int)MathF.Floor(minX), 0, width);
-        var y0 = Math.Clamp((int)MathF.Floor(minY), 0, height);
-        var x1 = Math.Clamp((int)MathF.Ceiling(maxX), 0, width);
-        var y1 = Math.Clamp((int)MathF.Ceiling(maxY), 0, height);
-        if (x1 <= x0 || y1 <= y0)
-            return new Int4(0, 0, 0, 0);
-        if ((x1 - x0) * (long)(y1 - y0) > width * (long)height * 6 / 10)
-            return null;
-        return new Int4(x0, y0, x1 - x0, y1 - y0);
+        if (_parts.Count > MaxParts)
+        {
+            var all = _parts[0];
+            for (var k = 1; k < _parts.Count; k++)
+                all = all.Union(_parts[k]);
+            _parts.Clear();
+            _parts.Add(all);
+        }
+        long area = 0;
+        foreach (var part in _parts)
+            area += part.Z * (long)part.W;
+        return area <= width * (long)height * 6 / 10;
+    }
+
+    private static Int4 Pixels(Rectangle r, int width, int height)
+    {
+        var x0 = Math.Clamp((int)MathF.Floor(r.X), 0, width);
+        var y0 = Math.Clamp((int)MathF.Floor(r.Y), 0, height);
+        var x1 = Math.Clamp((int)MathF.Ceiling(r.X + r.Width), 0, width);
+        var y1 = Math.Clamp((int)MathF.Ceiling(r.Y + r.Height), 0, height);
+        return x1 > x0 && y1 > y0 ? new Int4(x0, y0, x1 - x0, y1 - y0) : default;
     }
 
     /// <summary>Everything a widget with this look may put down, in window pixels, within its strip.</summary>
