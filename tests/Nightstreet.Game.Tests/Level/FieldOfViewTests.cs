@@ -71,6 +71,9 @@ public class FieldOfViewTests
         a.Host.Frames(5);
         Assert.False(a.Eyes.isTarget);
         Assert.Equal(version, a.Eyes.viewMesh.Version);
+        // Blind, his light goes out, beam and all, so the street does not show a sight he does not have.
+        Assert.False(a.Eyes.torch!.Enabled);
+        Assert.False(a.Eyes.beamMeshFilter!.Object.ActiveSelf);
     }
 
     [Theory]
@@ -96,6 +99,12 @@ public class FieldOfViewTests
         var left = mesh.Vertices[1];
         Assert.Equal(-45f, MathF.Atan2(left.X, left.Z) * MathUtil.Rad2Deg, 1);
         Assert.Equal(a.Eyes.viewRadius, new Vector2(left.X, left.Z).Length(), 2);
+
+        // The beam in the air spans the same outline from the torch's height.
+        var beam = a.Eyes.beamMesh!;
+        Assert.Equal(mesh.VertexCount, beam.VertexCount);
+        Assert.Equal(new Vector3(0f, a.Eyes.beamHeight, 0f), beam.Vertices[0]);
+        Assert.Equal(mesh.Vertices[^1], beam.Vertices[^1]);
     }
 
     [Theory]

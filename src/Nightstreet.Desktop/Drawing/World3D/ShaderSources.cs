@@ -91,9 +91,10 @@ public static class ShaderSources
                     float reach = min(spotReach[s * 48 + i0], spotReach[s * 48 + i1]);
                     edge *= 1.0 - smoothstep(reach + 0.1, reach + 0.45, length(d.xz));
                 }
-                float fall = 1.0 - dist / range;
+                // Even over most of its reach and fading only near the end, so its edge shows how far he sees.
+                float fall = smoothstep(0.0, 0.2, 1.0 - dist / range);
                 float facing = clamp(dot(n, -d / max(dist, 0.0001)) * 0.5 + 0.5, 0.0, 1.0);
-                sum += spotColor[s].rgb * edge * sqrt(fall) * facing * facing;
+                sum += spotColor[s].rgb * edge * fall * facing * facing;
             }
             return sum;
         }

@@ -29,6 +29,14 @@ public sealed class FieldOfView : Component
     /// <summary>His torch: lit as far as each sight ray gets, so the light shows from the street what he sees.</summary>
     public SpotLight? torch;
 
+    /// <summary>
+    /// The torch's beam in the night air: the view's outline joined to a point at torch height. The lit ground
+    /// is a thin sliver from far off; the beam still reads as his light from down the street.
+    /// </summary>
+    public MeshHolder? beamMeshFilter;
+    public Mesh? beamMesh;
+    public float beamHeight = 1.4f;
+
     private readonly List<Vector3> _outline = new(256);
     private Vector3[] _vertices = new Vector3[256];
     private int[] _triangles = new int[768];
@@ -50,6 +58,11 @@ public sealed class FieldOfView : Component
         viewMesh = new Mesh("View Mesh");
         if (viewMeshFilter is not null)
             viewMeshFilter.Mesh = viewMesh;
+        if (beamMeshFilter is not null)
+        {
+            beamMesh = new Mesh("Beam Mesh");
+            beamMeshFilter.Mesh = beamMesh;
+        }
     }
 
     protected override void OnLateFrame() => DrawFieldOfView();
@@ -59,12 +72,14 @@ public sealed class FieldOfView : Component
     {
         if (torch is not null)
             torch.Enabled = true;
+        beamMeshFilter?.Object.SetActive(true);
     }
 
     protected override void OnDisabled()
     {
         if (torch is not null)
             torch.Enabled = false;
+        beamMeshFilter?.Object.SetActive(false);
     }
 
     public void DrawFieldOfView()
@@ -136,6 +151,15 @@ public sealed class FieldOfView : Component
         viewMesh.SetVertices(_vertices.AsSpan(0, vertexCount));
         viewMesh.SetTriangles(_triangles.AsSpan(0, Math.Max(0, indexCount)));
         viewMesh.RecalculateNormals();
+        if (beamMesh is null)
+            return;
+        // The same fan with its middle lifted to the torch.
+        _vertices[0] = new Vector3(0f, beamHeight, 0f);
+        beamMesh.Clear();
+        beamMesh.SetVertices(_vertices.AsSpan(0, vertexCount));
+        beamMesh.SetTriangles(_triangles.AsSpan(0, Math.Max(0, indexCount)));
+        beamMesh.RecalculateNormals();
+        _vertices[0] = Vector3.Zero;
     }
 
     public EdgeInfo FindEdge(ViewCastInfo minViewCast, ViewCastInfo maxViewCast)

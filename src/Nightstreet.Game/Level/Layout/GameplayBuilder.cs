@@ -330,10 +330,18 @@ public static class GameplayBuilder
         cone.Shape = RenderShape.Custom;
         cone.BaseMaterial = LevelMaterials.SightCone;
         eyes.viewMeshFilter = holder;
+        var beam = scene.CreateObject("Beam", root);
+        beam.LocalPosition = view.LocalPosition;
+        eyes.beamMeshFilter = beam.AddComponent<MeshHolder>();
+        var beamShape = beam.AddComponent<ShapeRenderer>();
+        beamShape.Shape = RenderShape.Custom;
+        beamShape.BaseMaterial = LevelMaterials.TorchBeam;
+        eyes.beamHeight = 1.3f;
         // The torch sits where the sight rays start and turns with him.
         var torch = root.AddComponent<SpotLight>();
-        torch.Colour = new Colour(1f, 0.95f, 0.8f);
-        torch.Intensity = 2.6f;
+        // Cold white against the warm lamps, and bright, so his light reads as his from far down the street.
+        torch.Colour = new Colour(0.72f, 0.86f, 1f);
+        torch.Intensity = 4.2f;
         torch.Range = eyes.viewRadius;
         torch.Angle = eyes.viewAngle;
         eyes.torch = torch;
