@@ -255,13 +255,18 @@ public sealed class UiSystem : WorldSystem
         }
         if (confirm)
         {
-            // With nothing focused, confirm presses a screen's one button (the briefing's START).
-            if (_focused is null && OnlyButton(top) is { } only)
+            // With nothing focused, confirm presses a screen's one button (the briefing's START), or the
+            // button the focus would start from while nothing lies over it (the centred level).
+            if (_focused is null && (OnlyButton(top) ?? UncoveredOrigin(top)) is { } only)
                 only.Click();
             else
                 _focused?.Click();
         }
     }
+
+    private UiButton? UncoveredOrigin(int top) =>
+        FocusOrigin is { } origin && Focusable(origin, top) is not null
+        && HitTest(origin.Rect.Resolve(World.Input.ScreenSize).Center) == origin ? origin : null;
 
     private UiButton? OnlyButton(int top)
     {

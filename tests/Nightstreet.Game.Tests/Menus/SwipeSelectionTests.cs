@@ -150,6 +150,26 @@ public class SwipeSelectionTests
     }
 
     [Fact]
+    public void Enter_with_nothing_focused_plays_the_centred_level_but_never_from_under_a_dialog()
+    {
+        var (run, _, _, levels) = Strip();
+        using var _r = run;
+        run.Host.Tap(levels.levelButton[2]);
+        run.Host.Frames(90);
+        levels.lockLevelPanel!.SetActive(true);
+        run.World.Input.ConfirmPressed = true;
+        run.Host.Frames(30);
+        Assert.Equal(GameScenes.LevelSelection, run.SceneName);
+        Assert.False(run.Shows("Loading"));
+
+        levels.lockLevelPanel.SetActive(false);
+        run.World.Input.ConfirmPressed = true;
+        run.Host.Frame();
+        run.RunUntilScene(GameScenes.Gameplay);
+        Assert.Equal(3, run.Settings.GetInt("Level"));
+    }
+
+    [Fact]
     public void A_focus_ring_on_a_level_moves_with_the_middle_when_a_click_brings_another_there()
     {
         var (run, _, _, levels) = Strip();
