@@ -6,7 +6,8 @@ namespace Nightstreet.Game.Menus;
 
 /// <summary>
 /// The level strip: snaps the scroll bar to one level at a time, enlarges the centred level's button and lets
-/// only that one take taps. Sits on the object whose children are the level entries.
+/// only that one take taps. A click on another level, or the keyboard or pad focus landing on one, brings it
+/// to the middle. Sits on the object whose children are the level entries.
 /// </summary>
 public sealed class SwipeSelection : Component
 {
@@ -17,8 +18,33 @@ public sealed class SwipeSelection : Component
     public float scroll_pos;
     public float[] pos = [];
 
+    private UiButton? _followed;
+
+    /// <summary>Brings entry <paramref name="index"/> to the middle: the bar eases there as after a drag let go on it.</summary>
+    public void Centre(int index)
+    {
+        var n = Object.ChildCount;
+        if (n >= 2 && index >= 0 && index < n)
+            scroll_pos = index / (n - 1f);
+    }
+
+    /// <summary>Brings the entry under a canvas point to the middle (a click beside the centred one).</summary>
+    public void CentreAt(Vector2 canvasPoint)
+    {
+        var screen = World.Input.ScreenSize;
+        for (var i = 0; i < Object.ChildCount; i++)
+        {
+            if (Object.GetChild(i).GetComponent<UiRect>() is { } r && r.Resolve(screen).Contains(canvasPoint))
+            {
+                Centre(i);
+                return;
+            }
+        }
+    }
+
     protected override void OnFrame()
     {
+        FollowFocus();
         var bar = scrollbars?.GetComponent<UiScrollbar>();
         var n = Object.ChildCount;
         // Same length every frame in practice, so the array is only made again when the strip changes.
@@ -48,12 +74,43 @@ public sealed class SwipeSelection : Component
         {
             if (!InBand(i, half))
                 continue;
+            KeepFocusOn(i);
             Mark(i, n, centred: true);
             for (var j = 0; j < n; j++)
             {
                 if (j != i)
                     Mark(j, n, centred: false);
             }
+        }
+    }
+
+    // Only when the focus moves, so a drag away from the focused level is not pulled back.
+    private void FollowFocus()
+    {
+        var focused = World.GetSystem<UiSystem>().Focused;
+        if (focused == _followed)
+            return;
+        _followed = focused;
+        for (var i = 0; focused is not null && i < Object.ChildCount; i++)
+        {
+            if (Object.GetChild(i) == focused.Object)
+                Centre(i);
+        }
+    }
+
+    // The keys step from the centred level, and a focus ring already on a level moves with the middle when
+    // a click or a drag brings another one there.
+    private void KeepFocusOn(int centred)
+    {
+        var buttons = LevelSelection.instance?.levelButton;
+        if (buttons is null || centred >= buttons.Length)
+            return;
+        var ui = World.GetSystem<UiSystem>();
+        ui.FocusOrigin = buttons[centred];
+        if (ui.Focused is { } focused && focused != buttons[centred] && Array.IndexOf(buttons, focused) >= 0)
+        {
+            ui.Focus(buttons[centred]);
+            _followed = buttons[centred];
         }
     }
 

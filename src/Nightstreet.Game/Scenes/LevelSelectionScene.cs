@@ -9,7 +9,7 @@ namespace Nightstreet.Game.Scenes;
 
 /// <summary>
 /// Level selection: ten street cards on a strip that is dragged sideways and snaps to one card; the card in
-/// the middle is enlarged, lit and the only one that takes a tap. Locked cards are dimmed with a padlock.
+/// the middle is enlarged, lit and the only one that plays when clicked (a click on another brings it there). Locked cards are dimmed with a padlock.
 /// </summary>
 public static class LevelSelectionScene
 {
@@ -62,8 +62,9 @@ public static class LevelSelectionScene
 
         var swipe = content.AddComponent<SwipeSelection>();
         swipe.scrollbars = scrollbarObject;
+        strip.Tapped = swipe.CentreAt;
 
-        UiFactory.Text(canvas, "Hint", "Drag to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
+        UiFactory.Text(canvas, "Hint", "Click or drag to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
             new Vector2(0, -60), new Vector2(1400, 50), 34f, Palette.Muted);
 
         var lockPanel = UiFactory.Dialog(canvas, "LockLevelPanel", "STREET LOCKED",

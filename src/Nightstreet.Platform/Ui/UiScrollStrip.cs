@@ -5,7 +5,8 @@ namespace Nightstreet.Platform.Ui;
 
 /// <summary>
 /// A horizontal strip that scrolls by dragging: the content's children stand side by side, and the linked
-/// scroll bar's value (0 = first child centred, 1 = last child centred) moves the content.
+/// scroll bar's value (0 = first child centred, 1 = last child centred) moves the content. A press let go
+/// without dragging is a tap at that point (<see cref="Tapped"/>).
 /// </summary>
 public sealed class UiScrollStrip : UiWidget
 {
@@ -19,10 +20,31 @@ public sealed class UiScrollStrip : UiWidget
     /// <summary>Distance between the centres of neighbouring entries, in canvas units.</summary>
     public float Spacing { get; set; } = 420f;
 
+    /// <summary>A click on the strip that did not drag it, at this canvas point.</summary>
+    public Action<Vector2>? Tapped { get; set; }
+
+    private Vector2 _downAt;
+    private bool _dragged;
+
     protected internal override void OnLateFrame() => Layout();
+
+    protected internal override void OnPointerDown(Vector2 canvasPoint)
+    {
+        _downAt = canvasPoint;
+        _dragged = false;
+    }
+
+    protected internal override void OnPointerUp(Vector2 canvasPoint, bool inside)
+    {
+        if (inside && !_dragged && Vector2.Distance(canvasPoint, _downAt) <= UiSystem.DragThreshold)
+            Tapped?.Invoke(canvasPoint);
+    }
 
     protected internal override void OnPointerDrag(Vector2 canvasPoint, Vector2 canvasDelta)
     {
+        // Once it has moved further than a shaky click, letting go is the end of a drag, not a tap.
+        if (Vector2.Distance(canvasPoint, _downAt) > UiSystem.DragThreshold)
+            _dragged = true;
         if (Scrollbar is null || Content is null)
             return;
         var span = Spacing * Math.Max(1, Content.ChildCount - 1);

@@ -20,6 +20,12 @@ public sealed class UiSystem : WorldSystem
 
     public UiButton? Focused => _focused;
 
+    /// <summary>
+    /// With nothing focused, the first key or pad move steps from this button as if it were focused (the
+    /// level screen's centred card), so the first press goes to its neighbour and not to the screen's first button.
+    /// </summary>
+    public UiButton? FocusOrigin { get; set; }
+
     /// <summary>True while the pointer went down on a widget and is still held (the game ignores it for looking).</summary>
     public bool PointerOverUi => _captured is not null;
 
@@ -216,11 +222,12 @@ public sealed class UiSystem : WorldSystem
             var step = move.X + move.Y > 0 ? 1 : -1;
             var buttons = 0;
             var current = -1;
+            var from = _focused ?? FocusOrigin;
             for (var i = 0; i < _order.Count; i++)
             {
                 if (Focusable(_order[i], top) is { } b)
                 {
-                    if (b == _focused)
+                    if (b == from)
                         current = buttons;
                     buttons++;
                 }
@@ -302,5 +309,7 @@ public sealed class UiSystem : WorldSystem
             _captured = null;
         if (_focused is { IsAlive: false })
             _focused = null;
+        if (FocusOrigin is { IsAlive: false })
+            FocusOrigin = null;
     }
 }

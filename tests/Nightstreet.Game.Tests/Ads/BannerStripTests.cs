@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Level.Layout;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Tests.Menus;
 using Nightstreet.Platform.Ads;
@@ -43,14 +44,48 @@ public class BannerStripTests
                 {
                     if (c is not (UiButton or UiJoystick or UiLookPad or UiSlider or UiScrollbar) || o.IsDestroyed)
                         continue;
-                    var r = ((UiWidget)c).Rect.Resolve(size);
-                    if (r.X < banner.X + banner.Width && banner.X < r.X + r.Width && r.Y < banner.Y + banner.Height && banner.Y < r.Y + r.Height)
+                    if (Overlap(((UiWidget)c).Rect.Resolve(size), banner))
                         overlaps.Add($"{aspect}: {Path(o)}");
                 }
             }
         }
         Assert.True(overlaps.Count == 0, "under the banner:\n" + string.Join("\n", overlaps.Distinct()));
     }
+
+    [Fact]
+    public void The_level_hint_covers_neither_the_map_nor_a_control_and_lets_clicks_through_at_any_common_aspect()
+    {
+        using var run = MenuRun.Start();
+        run.World.Scenes.LoadNow(run.World.Scenes.IndexOf(GameScenes.Gameplay));
+        run.Host.Frame();
+        var hud = GameplayBuilder.Last!.Hud;
+        var overlaps = new List<string>();
+        foreach (var (aspect, size) in Aspects)
+        {
+            run.World.Input.ScreenSize = size;
+            var hint = hud.Hint.GetComponent<UiRect>()!.Resolve(size);
+            // What shows with the hint; the pause panel and the dialogs are drawn over it.
+            foreach (var o in run.World.Scenes.Current!.AllObjects.Where(o => Within(o, hud.CF2)))
+            {
+                // The look pad lies unseen under the whole right of the screen.
+                var shown = o == hud.Minimap || o.Components.Any(c => c is UiButton or UiJoystick or UiSlider or UiScrollbar);
+                if (shown && !o.IsDestroyed && Overlap(o.GetComponent<UiRect>()!.Resolve(size), hint))
+                    overlaps.Add($"{aspect}: {Path(o)}");
+            }
+        }
+        Assert.True(overlaps.Count == 0, "under the hint:\n" + string.Join("\n", overlaps.Distinct()));
+
+        run.World.Input.ScreenSize = Aspects[0].Screen;
+        hud.CF2Panal.SetActive(true);
+        hud.Hint.SetActive(true);
+        var ui = run.World.GetSystem<UiSystem>();
+        Assert.NotSame(hud.Hint, ui.HitTest(hud.Hint.GetComponent<UiRect>()!.Resolve(Aspects[0].Screen).Center)?.Object);
+    }
+
+    private static bool Within(SceneObject o, SceneObject root) => o == root || (o.Parent is { } p && Within(p, root));
+
+    private static bool Overlap(UiRectangle a, UiRectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
 }

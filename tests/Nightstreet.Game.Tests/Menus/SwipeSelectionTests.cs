@@ -85,7 +85,7 @@ public class SwipeSelectionTests
     }
 
     [Fact]
-    public void Dragging_a_card_scrolls_the_strip_without_picking_it_then_the_new_card_takes_the_tap()
+    public void Dragging_a_card_scrolls_the_strip_without_picking_it_and_a_click_on_a_side_card_brings_that_one_back()
     {
         var (run, _, bar, levels) = Strip();
         using var _r = run;
@@ -108,11 +108,60 @@ public class SwipeSelectionTests
         Assert.Equal(GameScenes.LevelSelection, run.SceneName);
         Assert.False(run.Shows("Loading"));
 
-        // The off-centre first card no longer takes taps; the tap lands on the strip behind it.
+        // A click on the off-centre first card lands on the strip: it brings that card back to the middle and
+        // plays nothing; a click on it there plays it.
         Assert.IsType<UiScrollStrip>(run.Host.Tap(levels.levelButton[0]));
-        run.Host.Tap(levels.levelButton[2]);
+        run.Host.Frames(60);
+        Assert.Equal(0f, bar.Value, 3);
+        Assert.Equal([0], Centred(levels));
+        Assert.False(run.Shows("Loading"));
+        run.Host.Tap(levels.levelButton[0]);
         run.RunUntilScene(GameScenes.Gameplay);
-        Assert.Equal(3, run.Settings.GetInt("Level"));
+        Assert.Equal(1, run.Settings.GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData(-1, 1, 1, 1)]
+    [InlineData(-1, 1, 3, 3)]
+    [InlineData(2, -1, 1, 1)] // from the level a click put in the middle, not from the screen's first button
+    public void The_keys_step_from_the_centred_level_centre_the_one_they_focus_and_confirm_plays_it(int clicked, int step, int presses, int card)
+    {
+        var (run, _, bar, levels) = Strip();
+        using var _r = run;
+        var input = run.World.Input;
+        if (clicked >= 0)
+        {
+            run.Host.Tap(levels.levelButton[clicked]);
+            run.Host.Frames(90);
+        }
+        for (var i = 0; i < presses; i++)
+        {
+            input.FocusMove = new Vector2(step, 0);
+            run.Host.Frame();
+        }
+        Assert.Same(levels.levelButton[card], run.World.GetSystem<UiSystem>().Focused);
+        run.Host.Frames(90);
+        Assert.Equal(card * Spacing, bar.Value, 3);
+        Assert.Equal([card], Centred(levels));
+        input.ConfirmPressed = true;
+        run.Host.Frame();
+        run.RunUntilScene(GameScenes.Gameplay);
+        Assert.Equal(card + 1, run.Settings.GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_focus_ring_on_a_level_moves_with_the_middle_when_a_click_brings_another_there()
+    {
+        var (run, _, _, levels) = Strip();
+        using var _r = run;
+        run.World.Input.FocusMove = new Vector2(1, 0);
+        run.Host.Frame();
+        run.Host.Frames(90);
+        run.Host.Tap(levels.levelButton[3]);
+        run.Host.Frames(90);
+        Assert.Equal([3], Centred(levels));
+        Assert.Same(levels.levelButton[3], run.World.GetSystem<UiSystem>().Focused);
+        Assert.Equal(GameScenes.LevelSelection, run.SceneName);
     }
 
     [Theory]

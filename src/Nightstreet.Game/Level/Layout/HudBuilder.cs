@@ -18,6 +18,9 @@ public static class HudBuilder
     /// <summary>Size of the map's picture in canvas units: two to one, like the levels.</summary>
     public static readonly Vector2 MapSize = new(640f, 320f);
 
+    private static readonly Vector2 HintOffset = new(30f, 236f);
+    private static readonly Vector2 HintSize = new(620f, 150f);
+
     public static HudParts Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         var canvas = UiFactory.Canvas(scene, "HUD", sortOrder: 10);
@@ -129,8 +132,11 @@ public static class HudBuilder
 
         var skip = UiFactory.Button(cf2, "Skip", "SKIP", UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 20f), new Vector2(200f, 100f), null, Palette.PanelMid);
 
-        var hint = UiFactory.Panel(cf2, "Hint", UiFactory.Top, new Vector2(0f, 240f), new Vector2(1000f, 130f), Palette.WithAlpha(Palette.PanelMid, 0.9f));
-        var hintText = UiFactory.Text(hint, "Text", "", UiFactory.Center, Vector2.Zero, new Vector2(940f, 110f), 38f, Palette.White);
+        // Under the objective, on the left: the map opens at the right and its close control sits at its left
+        // edge, so even at 4:3 the hint covers neither. A notice, not a control: clicks go through it.
+        var hint = UiFactory.Panel(cf2, "Hint", UiFactory.TopLeft, HintOffset, HintSize, Palette.WithAlpha(Palette.PanelMid, 0.9f));
+        hint.GetComponent<UiImage>()!.TakesTaps = false;
+        var hintText = UiFactory.Text(hint, "Text", "", UiFactory.Center, Vector2.Zero, HintSize - new Vector2(36f, 16f), 34f, Palette.White);
         hintText.TakesTaps = false;
         hint.SetActive(false);
 
