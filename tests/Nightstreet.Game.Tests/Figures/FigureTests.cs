@@ -76,6 +76,32 @@ public class FigureTests
     }
 
     [Fact]
+    public void Face_pictures_leave_his_head_to_the_hat()
+    {
+        var scale = FacePictures.Size / FaceArt.StageSize.X;
+        Colour AtStage(Texture t, Vector2 p)
+        {
+            var x = (int)((p.X + FaceArt.StageSize.X * 0.5f) * scale);
+            var y = (int)((p.Y + FaceArt.StageSize.Y * 0.5f) * scale);
+            return t.GetPixel(FacePictures.Size - 1 - x, FacePictures.Size - 1 - y);
+        }
+
+        for (var k = 0; k < FaceArt.Count; k++)
+        {
+            var t = FacePictures.Get(k);
+            for (var x = -250f; x <= 250f; x += 10f)
+                Assert.Equal(0f, AtStage(t, new Vector2(x, FacePictures.HatLine - 6f)).A);
+        }
+        // The classic face's cap band would sit on his forehead, under the hat; it is skin there instead.
+        var band = FaceArt.Shapes(0).Single(s => s.Name == "CapStripe");
+        Assert.True(band.At.Y > FacePictures.HatLine);
+        var skin = FaceArt.Shapes(0).First(s => s.Name == "Head").Colour;
+        var forehead = AtStage(FacePictures.Get(0), band.At);
+        Assert.Equal(skin.X, forehead.R, 0.02f);
+        Assert.Equal(skin.Z, forehead.B, 0.02f);
+    }
+
+    [Fact]
     public void Each_face_of_the_ice_cream_man_in_the_level_wears_the_shop_face_of_its_number()
     {
         using var f = LevelFixture.Start(1);

@@ -84,8 +84,8 @@ public static class FigureBuilder
         if (face is not null)
         {
             var picture = new Material(null, "Face " + face.Name) { Colour = Colour.White, Texture = face };
-            ShapeFactory.Shape(head, "Face", RenderShape.Plane, headCentre + new Vector3(0f, 0f, headSize * 0.47f), new Vector3(headSize * 1.12f, 1f, headSize * 1.12f),
-                picture, isStatic: false, euler: new Vector3(0f, 90f, 90f));
+            var shell = ShapeFactory.Shape(head, "Face", RenderShape.Custom, headCentre, new Vector3(headSize), picture, isStatic: false);
+            shell.GetComponent<ShapeRenderer>()!.Mesh = FaceShell;
         }
         else
         {
@@ -167,6 +167,58 @@ public static class FigureBuilder
         ShapeFactory.Shape(elbow, "Forearm", RenderShape.Capsule, new Vector3(0f, -length * 0.45f, 0f), new Vector3(0.11f, length * 0.9f + 0.05f, 0.11f), sleeve, isStatic: false);
         ShapeFactory.Shape(elbow, "Hand", RenderShape.Sphere, new Vector3(0f, -length * 0.95f, 0.01f), new Vector3(0.11f, 0.13f, 0.1f), skin, isStatic: false);
         return (shoulder, elbow);
+    }
+
+    /// <summary>Side of the face picture, in head sizes.</summary>
+    private const float FaceWidth = 1.12f;
+
+    /// <summary>
+    /// The face picture laid over the front of the head (a unit head, 1.06 times as tall as wide), a hair
+    /// outside it so the head's own facets never poke through the painted face. Beyond the head's outline
+    /// (only clear corners and hair) it stays in the head's middle plane.
+    /// </summary>
+    private static readonly Mesh FaceShell = MakeFaceShell(16);
+
+    private static Mesh MakeFaceShell(int cells)
+    {
+        var n = cells + 1;
+        var vertices = new Vector3[n * n];
+        var uvs = new Vector2[n * n];
+        for (var j = 0; j < n; j++)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                var u = i / (float)cells;
+                var v = j / (float)cells;
+                var x = (u - 0.5f) * FaceWidth;
+                var y = (v - 0.5f) * FaceWidth;
+                var inside = 1f - x * x / 0.25f - y * y / (0.53f * 0.53f);
+                vertices[j * n + i] = new Vector3(x, y, 0.5f * MathF.Sqrt(MathF.Max(inside, 0f)) + 0.012f);
+                // The picture is stored turned half round: its first column is the face's right (his left).
+                uvs[j * n + i] = new Vector2(u, v);
+            }
+        }
+        var triangles = new int[cells * cells * 6];
+        var t = 0;
+        for (var j = 0; j < cells; j++)
+        {
+            for (var i = 0; i < cells; i++)
+            {
+                var a = j * n + i;
+                triangles[t++] = a;
+                triangles[t++] = a + 1;
+                triangles[t++] = a + n + 1;
+                triangles[t++] = a;
+                triangles[t++] = a + n + 1;
+                triangles[t++] = a + n;
+            }
+        }
+        var mesh = new Mesh("Face shell");
+        mesh.SetVertices(vertices);
+        mesh.SetUvs(uvs);
+        mesh.SetTriangles(triangles);
+        mesh.RecalculateNormals();
+        return mesh;
     }
 
     private static SceneObject Joint(SceneObject parent, string name, Vector3 at)

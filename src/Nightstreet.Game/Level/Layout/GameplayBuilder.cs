@@ -253,11 +253,20 @@ public static class GameplayBuilder
             if (i == 0)
                 ShapeFactory.Shape(h, "Kid's hand", RenderShape.Sphere, new Vector3(0.2f, 0.02f, 0.33f), new Vector3(0.08f), skin, isStatic: false);
             if (i == 2)
-                ShapeFactory.Box(h, "Torch", new Vector3(0.2f, 0.08f, 0.38f), new Vector3(0.06f, 0.06f, 0.3f), LevelMaterials.LampLight, isStatic: false);
+                Torch(h, new Vector3(0.2f, 0.08f, 0.38f));
             h.SetActive(false);
             hands.Add(h);
         }
         return new PlayerParts(body, cam, attackCam, target, movement, controller, hands);
+    }
+
+    /// <summary>A torch held pointing ahead: a dark barrel, a wider head, and only its lens glowing.</summary>
+    private static void Torch(SceneObject hand, Vector3 at)
+    {
+        var ahead = new Vector3(90f, 0f, 0f);
+        ShapeFactory.Shape(hand, "Torch", RenderShape.Cylinder, at, new Vector3(0.045f, 0.24f, 0.045f), LevelMaterials.Metal, isStatic: false, euler: ahead);
+        ShapeFactory.Shape(hand, "Torch head", RenderShape.Cylinder, at + new Vector3(0f, 0f, 0.14f), new Vector3(0.07f, 0.06f, 0.07f), LevelMaterials.Metal, isStatic: false, euler: ahead);
+        ShapeFactory.Shape(hand, "Torch lens", RenderShape.Cylinder, at + new Vector3(0f, 0f, 0.171f), new Vector3(0.058f, 0.004f, 0.058f), LevelMaterials.LampLight, isStatic: false, euler: ahead);
     }
 
     // After the enemy, so that its late step follows the sight rays of the same frame.

@@ -31,7 +31,6 @@ public static class LevelMaterials
     public static readonly Material Coping = Make("Coping", 0.52f, 0.52f, 0.56f);
     public static readonly Material Metal = Make("Lamp pole", 0.18f, 0.19f, 0.22f);
     public static readonly Material LampLight = Make("Lamp light", 1f, 0.9f, 0.6f, emission: 1f);
-    public static readonly Material LampGlow = Make("Lamp glow", 1f, 0.85f, 0.5f, alpha: 0.16f, emission: 1f);
     public static readonly Material Trunk = Make("Trunk", 0.25f, 0.16f, 0.1f);
     public static readonly Material Leaves = Make("Leaves", 0.07f, 0.22f, 0.1f);
     public static readonly Material VanBody = Make("Van body", 0.93f, 0.93f, 0.96f);

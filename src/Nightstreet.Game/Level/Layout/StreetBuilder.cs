@@ -312,7 +312,6 @@ public static class StreetBuilder
         var face = seed % 2 == 0 ? 1f : -1f;
         ShapeFactory.Box(root, "Lamp arm", at + new Vector3(0f, 4.1f, face * 0.4f), new Vector3(0.08f, 0.08f, 0.8f), LevelMaterials.Metal);
         ShapeFactory.Box(root, "Lamp head", at + new Vector3(0f, 4.0f, face * 0.75f), new Vector3(0.4f, 0.15f, 0.5f), LevelMaterials.LampLight);
-        ShapeFactory.Shape(root, "Lamp glow", RenderShape.Cylinder, at + new Vector3(0f, 0.03f, face * 0.75f), new Vector3(4f, 0.02f, 4f), LevelMaterials.LampGlow);
         ShapeFactory.Light(root, "Lamp light", at + new Vector3(0f, 3.7f, face * 0.75f), LampColour, 2.1f, 12f);
     }
 
@@ -328,8 +327,10 @@ public static class StreetBuilder
     private static void Van(SceneObject root, Vector3 at)
     {
         ShapeFactory.Solid(root, "Van", at + new Vector3(-0.4f, 1.4f, 0f), new Vector3(4.4f, 2.2f, 2.2f), LevelMaterials.VanBody);
-        ShapeFactory.Box(root, "Van cab", at + new Vector3(2.3f, 1.0f, 0f), new Vector3(1.4f, 1.4f, 2.1f), LevelMaterials.VanBody);
-        ShapeFactory.Box(root, "Van windscreen", at + new Vector3(2.95f, 1.35f, 0f), new Vector3(0.1f, 0.6f, 1.8f), LevelMaterials.WindowDark);
+        // The cab sits a little off the body's floor and the windscreen stands proud of the cab's front: faces
+        // sharing a plane flicker in stripes.
+        ShapeFactory.Box(root, "Van cab", at + new Vector3(2.3f, 1.02f, 0f), new Vector3(1.4f, 1.36f, 2.1f), LevelMaterials.VanBody);
+        ShapeFactory.Box(root, "Van windscreen", at + new Vector3(2.98f, 1.35f, 0f), new Vector3(0.1f, 0.6f, 1.8f), LevelMaterials.WindowDark);
         ShapeFactory.Box(root, "Van stripe", at + new Vector3(-0.4f, 1.0f, 0f), new Vector3(4.45f, 0.25f, 2.25f), LevelMaterials.VanStripe);
         ShapeFactory.Box(root, "Van hatch", at + new Vector3(-0.6f, 1.7f, -1.12f), new Vector3(1.8f, 0.9f, 0.06f), LevelMaterials.Window);
         ShapeFactory.Shape(root, "Van cone", RenderShape.Cylinder, at + new Vector3(-0.4f, 2.9f, 0f), new Vector3(0.5f, 0.9f, 0.5f), LevelMaterials.VanCone);
