@@ -15,7 +15,7 @@ public class BotTests(ITestOutputHelper output)
     public void A_player_who_sees_only_the_screen_wins_every_level_from_at_least_four_of_five_moments_of_the_patrol()
     {
         var table = new StringBuilder();
-        table.AppendLine("level  way                 " + string.Join("  ", Array.ConvertAll(StartMoments, m => $"{m,4:0}s")) + "  wins");
+        table.AppendLine("level  way                 " + string.Join("  ", Array.ConvertAll(StartMoments, m => $"{m,5:0}s")) + "  wins");
         var failures = new List<string>();
         for (var level = 1; level <= 10; level++)
         {
@@ -28,7 +28,7 @@ public class BotTests(ITestOutputHelper output)
                 way = how;
                 if (result == "won")
                     wins++;
-                row.Append($"{result,6}");
+                row.Append($" {result,6}");
             }
             table.AppendLine($"{level,5}  {way,-18}{row}  {wins}/5");
             if (wins < 4)

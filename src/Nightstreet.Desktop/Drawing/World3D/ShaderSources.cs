@@ -52,7 +52,9 @@ public static class ShaderSources
         uniform vec2 spotCone[2];
         uniform float spotReach[96];
         out vec4 finalColor;
-        // Lamps, porches and windows: light falling off smoothly to nothing at the range (1 / range in w).
+        // Lamps, porches and windows: bright under the light and dimming with the square of the distance past
+        // a core of 0.3 of the range, so a lamp leaves a pool; a window takes that down to nothing at the
+        // range (1 / range in w) without a step, so no edge shows where a light's reach ends.
         vec3 pointLights(vec3 n)
         {
             vec3 sum = vec3(0.0);
@@ -60,8 +62,11 @@ public static class ShaderSources
             {
                 vec3 d = pointPos[i] - fragPosition;
                 float dist = length(d);
-                float a = clamp(1.0 - dist * pointColor[i].w, 0.0, 1.0);
-                sum += pointColor[i].rgb * (a * a) * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                float r = dist * pointColor[i].w;
+                float r2 = r * r;
+                float edge = clamp(1.0 - r2 * r2, 0.0, 1.0);
+                float a = edge * edge / (1.0 + r2 * 11.1);
+                sum += pointColor[i].rgb * a * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
             return sum;
         }

@@ -312,7 +312,7 @@ public static class StreetBuilder
         var face = seed % 2 == 0 ? 1f : -1f;
         ShapeFactory.Box(root, "Lamp arm", at + new Vector3(0f, 4.1f, face * 0.4f), new Vector3(0.08f, 0.08f, 0.8f), LevelMaterials.Metal);
         ShapeFactory.Box(root, "Lamp head", at + new Vector3(0f, 4.0f, face * 0.75f), new Vector3(0.4f, 0.15f, 0.5f), LevelMaterials.LampLight);
-        ShapeFactory.Light(root, "Lamp light", at + new Vector3(0f, 3.7f, face * 0.75f), LampColour, 2.1f, 12f);
+        ShapeFactory.Light(root, "Lamp light", at + new Vector3(0f, 3.7f, face * 0.75f), LampColour, 6f, 12f);
     }
 
     private static void Tree(SceneObject root, Vector3 at)
