@@ -58,6 +58,25 @@ public sealed class SceneLightsTests : IDisposable
     }
 
     [Fact]
+    public void The_ground_takes_strong_lamps_down_the_street_before_faint_windows_beside_the_viewer()
+    {
+        // Ten faint windows round the viewer at x = 0, two street lamps 20 m and 30 m off.
+        for (var i = 0; i < 10; i++)
+            Point(i * 0.5f - 2.5f, 3f, range: 5f, intensity: 0.8f);
+        Point(20f, 0f, range: 12f, intensity: 6f);
+        Point(30f, 0f, range: 12f, intensity: 6f);
+        var lights = new SceneLights();
+        lights.Gather(Render, new Vector3(0f, 2f, 0f), float.PositiveInfinity);
+
+        lights.Choose(new Vector3(-40f, 0f, -5f), new Vector3(10f, 0.1f, 5f));
+
+        Assert.Equal(SceneLights.MaxPointsPerDraw, lights.ChosenCount);
+        var xs = lights.ChosenPositions.ToArray().Select(p => -p.X).ToArray();
+        Assert.Contains(20f, xs);
+        Assert.Contains(30f, xs);
+    }
+
+    [Fact]
     public void Lights_beyond_what_the_camera_shows_are_not_gathered()
     {
         Point(0f, 0f, range: 4f);

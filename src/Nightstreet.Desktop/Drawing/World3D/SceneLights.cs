@@ -76,8 +76,9 @@ public sealed class SceneLights
                 continue;
             if (PointCount == _points.Length)
                 Array.Resize(ref _points, _points.Length * 2);
-            _points[PointCount++] = new PointData(pos, p.Range,
-                new Vector4(p.Colour.R * p.Intensity, p.Colour.G * p.Intensity, p.Colour.B * p.Intensity, 1f / p.Range));
+            var colour = new Vector4(p.Colour.R * p.Intensity, p.Colour.G * p.Intensity, p.Colour.B * p.Intensity, 1f / p.Range);
+            var strength = MathF.Max(colour.X, MathF.Max(colour.Y, colour.Z)) * p.Range * p.Range * p.Range;
+            _points[PointCount++] = new PointData(pos, p.Range, colour, MathF.Max(strength, 1e-6f));
         }
 
         SpotCount = 0;
@@ -133,8 +134,9 @@ public sealed class SceneLights
 
     /// <summary>
     /// Picks, of the point lights whose range reaches the box (raylib space), those nearest to the part of
-    /// the box nearest the viewer, up to the per-draw limit: a batch as big as the whole street (its ground)
-    /// gets the lights around the player rather than any eight along it.
+    /// the box nearest the viewer, up to the per-draw limit, a light's distance weighed by its strength and
+    /// reach: a batch as big as the whole street (its ground) gets the lamps around the player rather than
+    /// any eight along it, nor the many faint windows beside the player.
     /// </summary>
     public void Choose(Vector3 min, Vector3 max)
     {
@@ -146,7 +148,8 @@ public sealed class SceneLights
             ref var p = ref _points[i];
             if (Vector3.DistanceSquared(Vector3.Clamp(p.Position, min, max), p.Position) >= p.Range * p.Range)
                 continue;
-            var d = Vector3.DistanceSquared(focus, p.Position);
+            // Nearest as a strong light sees it: a street lamp 20 m off lights more ground than a window 6 m off.
+            var d = Vector3.DistanceSquared(focus, p.Position) / p.Strength;
             var at = ChosenCount;
             if (at == MaxPointsPerDraw)
             {
@@ -177,5 +180,5 @@ public sealed class SceneLights
         ChosenKey = key * 31 + ChosenCount;
     }
 
-    private readonly record struct PointData(Vector3 Position, float Range, Vector4 Colour);
+    private readonly record struct PointData(Vector3 Position, float Range, Vector4 Colour, float Strength);
 }
