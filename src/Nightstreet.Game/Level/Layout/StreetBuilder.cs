@@ -44,9 +44,10 @@ public static class StreetBuilder
         var w = map.Size.X;
         var d = map.Size.Y;
 
-        var ground = ShapeFactory.Solid(root, "Ground", new Vector3(w * 0.5f, -0.1f, d * 0.5f), new Vector3(w, 0.2f, d),
-            LevelMaterials.Pavement, LevelLayers.Ground);
+        var ground = ShapeFactory.Blocker(root, "Ground", new Vector3(w * 0.5f, -0.1f, d * 0.5f), new Vector3(w, 0.2f, d), LevelLayers.Ground);
+        ground.GetComponent<BoxCollider>()!.IsStatic = true;
         ground.Tag = "Ground";
+        Tiles(root, "Pavement", new Vector3(w * 0.5f, -0.1f, d * 0.5f), new Vector3(w, 0.2f, d), LevelMaterials.Pavement);
         Roads(root, map);
         Walls(root, map);
         Houses(root, map, level);
@@ -189,7 +190,7 @@ public static class StreetBuilder
         foreach (var r in map.Rectangles('='))
         {
             var (c, size) = map.Extent(r);
-            ShapeFactory.Box(root, "Road", c + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), LevelMaterials.Asphalt);
+            Tiles(root, "Road", c + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), LevelMaterials.Asphalt);
             if (size.X >= size.Y && size.X > 8f && size.Y >= 4f)
             {
                 for (var x = c.X - size.X * 0.5f + 2f; x < c.X + size.X * 0.5f - 1f; x += 4f)
@@ -302,6 +303,22 @@ public static class StreetBuilder
         }
     }
 
+    // A drawn batch takes only the few lights nearest to it, so one slab the length of the street would
+    // show the pools of the lamps beside the player and none further off; pieces take their own lamps.
+    private static void Tiles(SceneObject root, string name, Vector3 centre, Vector3 size, Material material)
+    {
+        const float Piece = 8f;
+        var nx = Math.Max(1, (int)MathF.Ceiling(size.X / Piece));
+        var nz = Math.Max(1, (int)MathF.Ceiling(size.Z / Piece));
+        var step = new Vector3(size.X / nx, size.Y, size.Z / nz);
+        var corner = centre - new Vector3(size.X, 0f, size.Z) * 0.5f;
+        for (var i = 0; i < nx; i++)
+        {
+            for (var k = 0; k < nz; k++)
+                ShapeFactory.Box(root, name, corner + new Vector3((i + 0.5f) * step.X, 0f, (k + 0.5f) * step.Z), step, material);
+        }
+    }
+
     private static bool Solid(char cell) => cell is 'F' or '#' or 'H';
 
     private static void Lamp(SceneObject root, Vector3 at, int seed)
@@ -312,7 +329,7 @@ public static class StreetBuilder
         var face = seed % 2 == 0 ? 1f : -1f;
         ShapeFactory.Box(root, "Lamp arm", at + new Vector3(0f, 4.1f, face * 0.4f), new Vector3(0.08f, 0.08f, 0.8f), LevelMaterials.Metal);
         ShapeFactory.Box(root, "Lamp head", at + new Vector3(0f, 4.0f, face * 0.75f), new Vector3(0.4f, 0.15f, 0.5f), LevelMaterials.LampLight);
-        ShapeFactory.Light(root, "Lamp light", at + new Vector3(0f, 3.7f, face * 0.75f), LampColour, 6f, 12f);
+        ShapeFactory.Light(root, "Lamp light", at + new Vector3(0f, 3.7f, face * 0.75f), LampColour, 10f, 8f);
     }
 
     private static void Tree(SceneObject root, Vector3 at)
