@@ -37,11 +37,15 @@ public sealed class FieldOfView : Component
     public Mesh? beamMesh;
     public float beamHeight = 1.4f;
 
+    /// <summary>How much of the beam's brightness is left at the far end of its reach.</summary>
+    public float beamFarAlpha = 0.2f;
+
     private readonly List<Vector3> _outline = new(256);
     private Vector3[] _vertices = new Vector3[256];
     private int[] _triangles = new int[768];
     private PhysicsWorld? _physics;
     private float[] _reach = new float[64];
+    private Colour[] _beamColours = new Colour[256];
 
     /// <summary>Rays cast in the last redraw, bisection rays included.</summary>
     public int LastRayCount { get; private set; }
@@ -157,6 +161,13 @@ public sealed class FieldOfView : Component
         _vertices[0] = new Vector3(0f, beamHeight, 0f);
         beamMesh.Clear();
         beamMesh.SetVertices(_vertices.AsSpan(0, vertexCount));
+        // Bright at the torch and fading along the ground, so it reads from far off and does not fog the
+        // view of a player standing in it.
+        if (_beamColours.Length < vertexCount)
+            _beamColours = new Colour[_vertices.Length];
+        _beamColours[0] = new Colour(1f, 1f, 1f, 1f);
+        _beamColours.AsSpan(1, vertexCount - 1).Fill(new Colour(1f, 1f, 1f, beamFarAlpha));
+        beamMesh.SetColours(_beamColours.AsSpan(0, vertexCount));
         beamMesh.SetTriangles(_triangles.AsSpan(0, Math.Max(0, indexCount)));
         beamMesh.RecalculateNormals();
         _vertices[0] = Vector3.Zero;

@@ -45,7 +45,7 @@ public static class LevelMaterials
     public static readonly Material SpawnGlow = Make("Spawn glow", 0.4f, 0.7f, 1f, alpha: 0.4f, emission: 1f);
     // His light is cold white, so it never reads as one of the warm street lamps.
     public static readonly Material SightCone = Make("Sight cone", 0.86f, 0.94f, 1f, alpha: 0.3f, emission: 1f);
-    public static readonly Material TorchBeam = Make("Torch beam", 0.8f, 0.9f, 1f, alpha: 0.13f, emission: 1f);
+    public static readonly Material TorchBeam = Make("Torch beam", 0.8f, 0.9f, 1f, alpha: 0.3f, emission: 1f);
     public static readonly Material Marker = Make("Marker", 1f, 0.3f, 0.6f, emission: 1f);
 
     public static Material Make(string name, float r, float g, float b, float alpha = 1f, float emission = 0f)
