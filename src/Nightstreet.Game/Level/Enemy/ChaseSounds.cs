@@ -35,9 +35,9 @@ public sealed class ChaseSounds : Component
 
     protected override void OnLateFrame()
     {
-        var eyes = FieldOfView.instance;
+        var eyes = FieldOfView.In(World);
         var enemy = EnemyController.instance;
-        var seen = eyes is { IsAlive: true } && eyes.isTarget;
+        var seen = eyes is not null && eyes.isTarget;
         var caught = enemy is { IsAlive: true } && enemy.isAnim;
         if (seen && !_seen)
             PlayCue(spotted);

@@ -14,6 +14,12 @@ public sealed class FieldOfView : Component
 {
     public static FieldOfView? instance;
 
+    /// <summary>
+    /// The eyes of <paramref name="world"/>'s enemy, or null: the class-level instance may still be another
+    /// world's, or the last try's, gone with its scene but still latched on the player it caught.
+    /// </summary>
+    public static FieldOfView? In(World world) => instance is { IsAlive: true } eyes && eyes.World == world ? eyes : null;
+
     public float viewRadius = 10f;
     public float viewAngle = 90f;
     public LayerMask targetMask;

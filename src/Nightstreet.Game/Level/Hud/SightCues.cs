@@ -40,11 +40,7 @@ public sealed class SightCues : Component
     protected override void OnFrame()
     {
         var ui = UiManager.instance;
-        var eyes = FieldOfView.instance;
-        // Until this world's enemy is set up, the class-level instance may still be another world's, or the
-        // last try's: gone with its scene but still latched on the player it caught.
-        if (eyes is not { IsAlive: true } || eyes.World != World)
-            eyes = null;
+        var eyes = FieldOfView.In(World);
         if (ui is null || eyes is null || ui.Outcome != LevelOutcome.Undecided)
         {
             HideAll();
