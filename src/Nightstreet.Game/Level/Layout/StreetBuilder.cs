@@ -44,10 +44,11 @@ public static class StreetBuilder
         var w = map.Size.X;
         var d = map.Size.Y;
 
-        var ground = ShapeFactory.Blocker(root, "Ground", new Vector3(w * 0.5f, -0.1f, d * 0.5f), new Vector3(w, 0.2f, d), LevelLayers.Ground);
+        var (groundCentre, groundSize) = (new Vector3(w * 0.5f, -0.1f, d * 0.5f), new Vector3(w, 0.2f, d));
+        var ground = ShapeFactory.Blocker(root, "Ground", groundCentre, groundSize, LevelLayers.Ground);
         ground.GetComponent<BoxCollider>()!.IsStatic = true;
         ground.Tag = "Ground";
-        Tiles(root, "Pavement", new Vector3(w * 0.5f, -0.1f, d * 0.5f), new Vector3(w, 0.2f, d), LevelMaterials.Pavement);
+        Tiles(root, "Pavement", groundCentre, groundSize, LevelMaterials.Pavement);
         Roads(root, map);
         Walls(root, map);
         Houses(root, map, level);
