@@ -23,7 +23,9 @@ public sealed class SurfaceDrawer
     private readonly TextureCache _textures;
     private readonly Comparison<SeeThrough> _farFirst = FarFirst;
     private readonly MovingBatch _moving;
-    private SeeThrough[] _seeThrough = new SeeThrough[64];
+    // Room for every see-through piece a street can show at once (glass, shadows, the sight cone and its
+    // beam), so turning to a busier view never grows it mid-game.
+    private SeeThrough[] _seeThrough = new SeeThrough[256];
     private int _seeThroughCount;
 
     public SurfaceDrawer(LitShader lit, MeshCache meshes, StaticBatches statics, TextureCache textures, MovingBatch moving)
