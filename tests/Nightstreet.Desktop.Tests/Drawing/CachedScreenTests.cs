@@ -27,7 +27,7 @@ public sealed class CachedScreenTests : IDisposable
     public void A_still_screen_is_copied_and_a_change_is_drawn_on_its_frame_inside_its_strip()
     {
         Directory.CreateDirectory(_folder);
-        Assert.True(WindowHost.Open(new LaunchOptions { Mute = true, Width = 960, Height = 540 }, vsync: false, out var error), error);
+        Assert.True(InProcessWindow.Open(new LaunchOptions { Mute = true, Width = 960, Height = 540 }, vsync: false, out var error), error);
         try
         {
             // A returning player, so no consent question lies over the screen.

@@ -16,7 +16,7 @@ public sealed class FontSetTests
     {
         if (!File.Exists(Bold))
             return;
-        Assert.True(WindowHost.Open(new LaunchOptions { Mute = true, Width = 320, Height = 200 }, vsync: false, out var error), error);
+        Assert.True(InProcessWindow.Open(new LaunchOptions { Mute = true, Width = 320, Height = 200 }, vsync: false, out var error), error);
         try
         {
             using var fonts = new FontSet();

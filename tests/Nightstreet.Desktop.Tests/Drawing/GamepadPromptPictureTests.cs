@@ -32,7 +32,7 @@ public sealed class GamepadPromptPictureTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "settings.txt"), "nightstreet settings 1\nint \"GDPRShown\" 1\nend 1\n");
         var png = Path.Combine(_folder, "options.png");
         var options = new LaunchOptions { Mute = true, Seed = 7, SettingsDir = _folder };
-        Assert.True(WindowHost.Open(options, vsync: true, out var error), error);
+        Assert.True(InProcessWindow.Open(options, vsync: true, out var error), error);
         var hook = new PadPlayerOpensOptions();
         try
         {
