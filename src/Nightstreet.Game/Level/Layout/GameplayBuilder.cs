@@ -418,8 +418,8 @@ public static class GameplayBuilder
         foreach (var l in levels)
             map.centres.Add(ShapeFactory.Empty(centres, scene, $"Level {l.Level} middle", l.Centre));
         map.homes = compass.finishPoints;
+        map.panel = hud.Minimap;
         map.picture = hud.MapPicture;
-        map.pictureSize = HudBuilder.MapSize;
         map.playerMark = hud.PlayerMark;
         map.kidMark = hud.KidMark;
         map.homeMark = hud.HomeMark;
