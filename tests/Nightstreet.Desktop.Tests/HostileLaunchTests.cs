@@ -51,12 +51,20 @@ public sealed class HostileLaunchTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
+    /// <summary>Whether this process ignores SIGINT, which the game started from it then inherits.</summary>
+    private static bool InterruptIgnored()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture) & 2) != 0;
+    }
+
     [DisplayTheory]
     [InlineData("TERM", 143, "Quit on SIGTERM: settings saved.")]
     [InlineData("INT", 130, "Quit on SIGINT: settings saved.")]
     public void A_signal_saves_the_settings_writes_one_line_and_exits_with_the_shell_code(string signal, int exitCode, string expected)
     {
-        if (!OperatingSystem.IsLinux())
+        // A program started with SIGINT ignored (a background job of a script) keeps ignoring it, as it should.
+        if (!OperatingSystem.IsLinux() || (signal == "INT" && InterruptIgnored()))
             return;
         using var screen = PrivateScreen.Start();
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
