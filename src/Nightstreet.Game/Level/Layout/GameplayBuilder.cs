@@ -373,6 +373,7 @@ public static class GameplayBuilder
         attack.MinDistance = 3f;
 
         var chase = root.AddComponent<EnemyController>();
+        root.AddComponent<PatrolWalker>();
         chase.animatorEnemy = animator;
         chase.target = target;
         chase.run = run;
