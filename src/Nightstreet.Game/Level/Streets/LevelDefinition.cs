@@ -56,6 +56,12 @@ public sealed record LevelDefinition
 
     public IReadOnlyList<FinishPiece> Decoration { get; init; } = [];
 
+    /// <summary>Seconds from the start to the win that earn the par star.</summary>
+    public float ParSeconds { get; init; } = DefaultPar;
+
+    /// <summary>The par of a street that names none and takes its rules from no level.</summary>
+    public const float DefaultPar = 90f;
+
     /// <summary>The delay of a finish that ends the level by itself: the finish delay, or 2 s where reaching it alone does not.</summary>
     public float AutomaticFinishDelay => FinishDelay ?? 2f;
 }

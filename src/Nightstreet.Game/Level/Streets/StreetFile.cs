@@ -19,6 +19,10 @@ public static class StreetFile
 
     private const float MaxSeconds = 60f;
 
+    /// <summary>The shortest and longest par a street may give, in seconds.</summary>
+    public const float MinPar = 5f;
+    public const float MaxPar = 900f;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Reads a file's bytes: UTF-8 text (a byte-order mark is allowed).</summary>
@@ -182,6 +186,7 @@ public static class StreetFile
         private float? _kidDrop;
         private bool? _quiet;
         private List<FinishPiece>? _decoration;
+        private float? _par;
 
         public void Take(string key, string value, int line, int keyColumn, int valueColumn, List<StreetProblem> problems)
         {
@@ -314,6 +319,12 @@ public static class StreetFile
                             _decoration.Add(piece.Value);
                     }
                     break;
+                case "par":
+                    if (float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var par) && par is >= MinPar and <= MaxPar)
+                        _par = par;
+                    else
+                        Bad(string.Create(CultureInfo.InvariantCulture, $"the par time in seconds, from {MinPar} to {MaxPar}"));
+                    break;
                 default:
                     problems.Add(new(line, keyColumn, $"unknown key '{Shorten(key)}'"));
                     break;
@@ -366,6 +377,7 @@ public static class StreetFile
                 KidDropDelay = _kidDrop ?? b.KidDropDelay,
                 QuietCapture = _quiet ?? b.QuietCapture,
                 Decoration = _decoration?.ToArray() ?? b.Decoration,
+                ParSeconds = _par ?? b.ParSeconds,
             };
         }
 
