@@ -116,16 +116,16 @@ public static class LevelSelectionScene
         var shade = UiFactory.Panel(card, "LockShade", UiFactory.Center, Vector2.Zero, CardSize, Palette.WithAlpha(Palette.Street, 0.55f), 0.12f);
         shade.GetComponent<UiImage>()!.TakesTaps = false;
 
-        var title = UiFactory.Text(card, "Title", "LEVEL " + number, UiFactory.Bottom, new Vector2(0, -82), new Vector2(280, 60), 46f, Palette.Cream);
+        var title = UiFactory.Text(card, "Title", "LEVEL " + number, UiFactory.Bottom, new Vector2(0, -98), new Vector2(280, 60), 46f, Palette.Cream);
         title.Bold = true;
-        UiFactory.Text(card, "Street", StreetNames[index], UiFactory.Bottom, new Vector2(0, -36), new Vector2(280, 44), 30f, Palette.Muted);
+        UiFactory.Text(card, "Street", StreetNames[index], UiFactory.Bottom, new Vector2(0, -54), new Vector2(280, 44), 30f, Palette.Muted);
 
-        // Child 5: the street's three stars, between the emblem and the captions.
-        var row = UiFactory.Group(card, "Stars", UiFactory.Top, new Vector2(0, 244), new Vector2(180, 44));
+        // Child 5: the street's three stars, under the captions.
+        var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -10), new Vector2(180, 40));
         stars = new UiImage[3];
         for (var s = 0; s < stars.Length; s++)
         {
-            stars[s] = UiFactory.Image(row, "Star " + (s + 1), Icons.Star, UiFactory.Center, new Vector2(-56 + s * 56, 0), new Vector2(44, 44), GoalPanels.Unlit);
+            stars[s] = UiFactory.Image(row, "Star " + (s + 1), Icons.Star, UiFactory.Center, new Vector2(-50 + s * 50, 0), new Vector2(40, 40), GoalPanels.Unlit);
             stars[s].TakesTaps = false;
         }
         return button;
