@@ -166,11 +166,52 @@ public class GoalsTests
         Assert.True(f.Active(panels.failedMap!));
         var map = panels.map!;
         var centre = map.centres[Street - 1].Position;
-        Assert.Equal(map.OnPicture(centre, from), panels.seenEnemyMark!.GetComponent<Nightstreet.Platform.Ui.UiRect>()!.Offset);
-        Assert.Equal(map.OnPicture(centre, run.SeenAt), panels.seenPlayerMark!.GetComponent<Nightstreet.Platform.Ui.UiRect>()!.Offset);
+        Assert.Equal(GoalPanels.OnSeenMap(map, centre, from), panels.seenEnemyMark!.GetComponent<Nightstreet.Platform.Ui.UiRect>()!.Offset);
+        Assert.Equal(GoalPanels.OnSeenMap(map, centre, run.SeenAt), panels.seenPlayerMark!.GetComponent<Nightstreet.Platform.Ui.UiRect>()!.Offset);
         Assert.Equal(run.SeenHeading, panels.seenHeading!.Rotation);
         Assert.True(run.seenCone!.Object.ActiveSelf);
         Assert.True(run.seenCone.Mesh!.VertexCount > 2, "his cone as it was is drawn on the map");
+    }
+
+    [Fact]
+    public void Winning_the_tenth_street_opens_the_night_shift_which_plays_harder_and_keeps_its_own_stars()
+    {
+        var store = new MemorySettingsStore();
+        using (var f = LevelFixture.Start(10, settings: store))
+        {
+            Assert.False(StreetRecords.NightShiftOpen(store));
+            f.Play().Unseen();
+            f.GrabKid();
+            f.EnterFinish();
+            f.Tap(f.Hud.HandOver);
+            Assert.NotNull(f.SecondsUntil(f.Hud.CompletePanel));
+            Assert.Equal(1, store.GetInt("NightShiftOpen"));
+            Assert.Equal(1, f.Host.Log.Count("Night shift open"));
+            Assert.Equal(Star.Won, (Star)store.GetInt("Stars10") & Star.Won);
+        }
+
+        // Playing it as the night shift: his numbers are the night shift's, held within the bounds, and the stars go to its own keys.
+        store.SetInt("NightShiftOn", 1);
+        using (var f = LevelFixture.Start(Street, settings: store))
+        {
+            Win(f, seen: false, wait: 0f);
+            var street = f.Current.Definition.Enemy;
+            var night = Nightstreet.Game.Level.Enemy.LevelTuning.NightShift(street).Clamped();
+            Assert.Equal(night, GameplayController.instance!.Tuning);
+            Assert.True(night.SightReach > street.SightReach && night.PatrolSpeed > street.PatrolSpeed && night.BlindSeconds < street.BlindSeconds);
+            Assert.True(night.ChaseSpeed <= Nightstreet.Game.Level.Enemy.EnemyTuning.Most.ChaseSpeed);
+            Assert.Equal((int)Star.All, store.GetInt("NightStars3"));
+            Assert.Equal(0, store.GetInt("Stars3"));
+        }
+
+        // Without the ending the switch means nothing: the usual streets are played.
+        var fresh = new MemorySettingsStore();
+        fresh.SetInt("NightShiftOn", 1);
+        using (var f = LevelFixture.Start(Street, settings: fresh))
+        {
+            f.Play();
+            Assert.Equal(f.Current.Definition.Enemy.Clamped(), GameplayController.instance!.Tuning);
+        }
     }
 
     [Theory]

@@ -28,6 +28,9 @@ public sealed class GoalPanels : Component
     public const float AdDelay = 0.6f;
 
     public static readonly Vector4 Unlit = new(0.3f, 0.33f, 0.45f, 1f);
+    /// <summary>The failed panel's picture of the street, in canvas units.</summary>
+    public static readonly Vector2 SeenMapSize = MapLayout.FullPicture;
+
     public static readonly Vector4 Lit = Palette.Gold;
     public static readonly Vector4 Kept = new(0.62f, 0.52f, 0.3f, 1f);
 
@@ -160,13 +163,22 @@ public sealed class GoalPanels : Component
         if (map is null || from is not { } f || index < 0 || index >= map.centres.Count)
             return;
         var centre = map.centres[index].Position;
-        Place(seenEnemyMark, map.OnPicture(centre, f));
-        Place(seenPlayerMark, map.OnPicture(centre, at));
+        Place(seenEnemyMark, OnSeenMap(map, centre, f));
+        Place(seenPlayerMark, OnSeenMap(map, centre, at));
         if (seenHeading is not null)
         {
             seenHeading.Rotation = heading;
-            Place(seenHeading.Object, map.OnPicture(centre, f));
+            Place(seenHeading.Object, OnSeenMap(map, centre, f));
         }
+    }
+
+    /// <summary>Where a world point falls on the failed panel's picture, from its middle (y down); the same ground as the map shows.</summary>
+    public static Vector2 OnSeenMap(MinimapView map, Vector3 centre, Vector3 world)
+    {
+        var halfWidth = map.halfHeight * SeenMapSize.X / SeenMapSize.Y;
+        var u = Math.Clamp((world.X - centre.X) / halfWidth, -1f, 1f);
+        var v = Math.Clamp((world.Z - centre.Z) / map.halfHeight, -1f, 1f);
+        return new Vector2(u * SeenMapSize.X * 0.5f, -v * SeenMapSize.Y * 0.5f);
     }
 
     /// <summary>Shows the panel's ad now if the stars are still filling (the player is leaving the panel).</summary>

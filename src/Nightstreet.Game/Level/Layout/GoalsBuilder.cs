@@ -54,7 +54,7 @@ public static class GoalsBuilder
 
         // The failed panel: the street from above with where he stood, where he looked and where the player was when he saw them.
         var fBox = hud.FailedPanel.GetChild(0);
-        var mapFrame = UiFactory.Panel(fBox, "Seen map", UiFactory.Top, new Vector2(0f, 206f), new Vector2(HudBuilder.MapSize.X + 16f, HudBuilder.MapSize.Y + 16f), Palette.PanelDark, 0.04f);
+        var mapFrame = UiFactory.Panel(fBox, "Seen map", UiFactory.Top, new Vector2(0f, 206f), GoalPanels.SeenMapSize + new Vector2(16f, 16f), Palette.PanelDark, 0.04f);
         mapFrame.GetComponent<UiImage>()!.TakesTaps = false;
         var picObj = scene.CreateObject("Picture", mapFrame);
         picObj.AddComponent<UiRect>().Stretch(8f, 8f, 8f, 8f);
