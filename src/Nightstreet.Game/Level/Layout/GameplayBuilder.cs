@@ -337,7 +337,7 @@ public static class GameplayBuilder
         var root = scene.CreateObject("Enemy");
         root.Position = at;
         var agent = root.AddComponent<NavAgent>();
-        agent.Speed = 2f;
+        agent.Speed = EnemyTuning.Normal.PatrolSpeed;
         agent.StoppingDistance = 1.3f;
         agent.AngularSpeed = 240f;
         var follower = root.AddComponent<WaypointPathFollower>();
@@ -357,8 +357,8 @@ public static class GameplayBuilder
         ambient.DistanceMuffle = 0.75f;
 
         var eyes = root.AddComponent<FieldOfView>();
-        eyes.viewRadius = 12f;
-        eyes.viewAngle = 90f;
+        eyes.viewRadius = EnemyTuning.Normal.SightReach;
+        eyes.viewAngle = EnemyTuning.Normal.SightAngle;
         // A ray every 2.9 degrees still puts two rays on the player at the cone's far edge.
         eyes.meshResolution = 0.35f;
         eyes.edgeResolveIterations = 3;
@@ -406,6 +406,7 @@ public static class GameplayBuilder
         attack.MinDistance = 3f;
 
         var chase = root.AddComponent<EnemyController>();
+        root.AddComponent<PatrolWalker>();
         chase.animatorEnemy = animator;
         chase.target = target;
         chase.run = run;
@@ -451,8 +452,8 @@ public static class GameplayBuilder
         foreach (var l in levels)
             map.centres.Add(ShapeFactory.Empty(centres, scene, $"Level {l.Level} middle", l.Centre));
         map.homes = compass.finishPoints;
+        map.panel = hud.Minimap;
         map.picture = hud.MapPicture;
-        map.pictureSize = HudBuilder.MapSize;
         map.playerMark = hud.PlayerMark;
         map.kidMark = hud.KidMark;
         map.homeMark = hud.HomeMark;
