@@ -57,6 +57,9 @@ public sealed record LevelDefinition
 
     public IReadOnlyList<FinishPiece> Decoration { get; init; } = [];
 
+    /// <summary>The waypoints where he stops and looks about.</summary>
+    public IReadOnlyList<PatrolWait> Waits { get; init; } = [];
+
     /// <summary>The street's own numbers for the enemy, before a mode or assists change them.</summary>
     public EnemyTuning Enemy { get; init; } = EnemyTuning.Normal;
 
