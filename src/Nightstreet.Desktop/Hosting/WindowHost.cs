@@ -31,6 +31,7 @@ public static class WindowHost
             error = "nightstreet: the window could not be opened on this display.";
             return false;
         }
+        WindowFit.Mend();
         Packaging.WindowIcon.Apply();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,5 +1,6 @@
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Scenes;
@@ -46,6 +47,9 @@ public sealed class UiManager : Component
     /// <summary>Once decided, a level stays decided: a second request for either panel does nothing.</summary>
     public LevelOutcome Outcome { get; private set; }
 
+    /// <summary>The game time at which the level was decided (the winning grab, hand-over or finish; the capture).</summary>
+    public float DecidedAt { get; private set; }
+
     /// <summary>True while the level is being played: started, not paused and not decided (the host pauses on focus loss then).</summary>
     public bool IsInPlay =>
         CF2Panal is { } p && p.ActiveInHierarchy && Outcome == LevelOutcome.Undecided
@@ -79,6 +83,7 @@ public sealed class UiManager : Component
         if (Outcome != LevelOutcome.Undecided || outcome == LevelOutcome.Undecided)
             return false;
         Outcome = outcome;
+        DecidedAt = World.Time.GameTime;
         return true;
     }
 
@@ -156,7 +161,10 @@ public sealed class UiManager : Component
         TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
         Settings.SetInt(StoreKeys.TotalCash, TotalCash);
         completePanal?.SetActive(true);
-        LevelAds.ShowInterstitial();
+        // The stars fill first; the ad follows them (or comes at once when the player leaves the panel sooner).
+        var goals = GoalPanels.In(World);
+        if (goals is null)
+            LevelAds.ShowInterstitial();
         ShowOutcomeView();
         EnemyAmbience(false);
         var sound = SoundManager.instance;
@@ -172,6 +180,7 @@ public sealed class UiManager : Component
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
         Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
+        goals?.Completed(earning, bonus, finalScore);
     }
 
     public void levelFailedPanal()
@@ -179,6 +188,7 @@ public sealed class UiManager : Component
         if (!ShowOnce(LevelOutcome.Lost, ref _failShown))
             return;
         failPanal?.SetActive(true);
+        GoalPanels.In(World)?.Failed();
         ShowOutcomeView();
         LevelAds.ShowInterstitial();
         EnemyAmbience(false);
@@ -250,12 +260,14 @@ public sealed class UiManager : Component
 
     public void RestartLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         World.Scenes.Load(GameScenes.Gameplay);
     }
 
     public void NextLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         var sound = SoundManager.instance;
         sound?.ClickButtons();
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
@@ -272,6 +284,7 @@ public sealed class UiManager : Component
 
     public void PreviousLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         // There is no level before the first: stay on it.
         var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
@@ -281,6 +294,7 @@ public sealed class UiManager : Component
 
     public void Home()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         RestoreSoundSwitches();
         World.Scenes.Load(GameScenes.SplashLoading);
@@ -347,7 +361,10 @@ public sealed class UiManager : Component
     private bool ShowOnce(LevelOutcome outcome, ref bool shown)
     {
         if (Outcome == LevelOutcome.Undecided)
+        {
             Outcome = outcome;
+            DecidedAt = World.Time.GameTime;
+        }
         if (Outcome != outcome || shown)
             return false;
         shown = true;
