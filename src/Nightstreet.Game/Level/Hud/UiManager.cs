@@ -258,7 +258,7 @@ public sealed class UiManager : Component
     {
         PlayerController.instance?.player?.SetActive(true);
         GameplayController.instance?.cam2?.SetActive(false);
-        Time.TimeScale = 1f;
+        Time.TimeScale = GameplayController.instance?.Tuning.GameSpeed ?? 1f;
         var sound = SoundManager.instance;
         sound?.ClickButtons();
         var on = Settings.GetInt(StoreKeys.Sound) != 0;

@@ -305,7 +305,7 @@ public static class GameplayBuilder
         var root = scene.CreateObject("Enemy");
         root.Position = at;
         var agent = root.AddComponent<NavAgent>();
-        agent.Speed = 2f;
+        agent.Speed = EnemyTuning.Normal.PatrolSpeed;
         agent.StoppingDistance = 1.3f;
         agent.AngularSpeed = 240f;
         var follower = root.AddComponent<WaypointPathFollower>();
@@ -324,8 +324,8 @@ public static class GameplayBuilder
         ambient.MaxDistance = 45f;
 
         var eyes = root.AddComponent<FieldOfView>();
-        eyes.viewRadius = 12f;
-        eyes.viewAngle = 90f;
+        eyes.viewRadius = EnemyTuning.Normal.SightReach;
+        eyes.viewAngle = EnemyTuning.Normal.SightAngle;
         // A ray every 2.9 degrees still puts two rays on the player at the cone's far edge.
         eyes.meshResolution = 0.35f;
         eyes.edgeResolveIterations = 3;
@@ -373,6 +373,7 @@ public static class GameplayBuilder
         attack.MinDistance = 3f;
 
         var chase = root.AddComponent<EnemyController>();
+        root.AddComponent<PatrolWalker>();
         chase.animatorEnemy = animator;
         chase.target = target;
         chase.run = run;

@@ -20,6 +20,9 @@ public sealed class LevelParts
 
     public required SceneObject Waypoints { get; init; }
 
+    /// <summary>His second round, which he takes turns with the first, if the street has one.</summary>
+    public SceneObject? SecondRound { get; init; }
+
     public required SceneObject KidSetUp { get; init; }
 
     /// <summary>Where the kid waits, on the ground.</summary>

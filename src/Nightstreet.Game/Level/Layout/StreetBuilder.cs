@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
@@ -79,6 +80,8 @@ public static class StreetBuilder
                 ShapeFactory.Empty(waypoints, scene, $"Waypoint {n}", map.Centre(x, z) + new Vector3(0f, AgentHeight, 0f));
         }
         waypoints.SetActive(false);
+        var secondRound = SecondRound(root, map);
+        Plan(definition, waypoints, secondRound);
 
         var kidCell = map.Find('K');
         var kidLocal = kidCell.Count > 0 ? map.Centre(kidCell[0].X, kidCell[0].Z) : spawnLocal;
@@ -93,6 +96,7 @@ public static class StreetBuilder
             Root = root,
             Spawn = spawn,
             Waypoints = waypoints,
+            SecondRound = secondRound,
             KidSetUp = kid,
             KidPoint = origin + kidLocal,
         };
@@ -175,12 +179,47 @@ public static class StreetBuilder
         return setUp;
     }
 
+    // His second round, lettered a to i; none where the street has no 'a'.
+    private static SceneObject? SecondRound(SceneObject root, LevelMap map)
+    {
+        if (map.Find('a').Count == 0)
+            return null;
+        var round = root.Scene.CreateObject("Second round", root);
+        round.AddComponent<WaypointPath>();
+        for (var n = 'a'; n <= 'i'; n++)
+        {
+            foreach (var (x, z) in map.Find(n))
+                ShapeFactory.Empty(round, root.Scene, $"Waypoint {n}", map.Centre(x, z) + new Vector3(0f, AgentHeight, 0f));
+        }
+        return round;
+    }
+
+    private static void Plan(LevelDefinition definition, SceneObject first, SceneObject? second)
+    {
+        var rounds = new List<WaypointPath> { first.GetComponent<WaypointPath>()! };
+        if (second?.GetComponent<WaypointPath>() is { } other)
+            rounds.Add(other);
+        var stops = new List<PatrolStop>();
+        foreach (var w in definition.Waits)
+        {
+            var (round, index) = w.Waypoint is >= 'a' and <= 'i' ? (1, w.Waypoint - 'a') : (0, w.Waypoint - '1');
+            if (round < rounds.Count && index < rounds[round].Count)
+                stops.Add(new PatrolStop(rounds[round], index, w.Seconds, w.Facing));
+        }
+        foreach (var r in rounds)
+        {
+            var plan = r.Object.AddComponent<PatrolPlan>();
+            plan.rounds = rounds;
+            plan.stops = stops;
+        }
+    }
+
     // ---- street pieces ----
 
     private static void Roads(SceneObject root, LevelMap map)
     {
         // A waypoint on the road is road too, not a patch of pavement in it.
-        for (var n = '1'; n <= '9'; n++)
+        foreach (var n in "123456789abcdefghi")
         {
             foreach (var (x, z) in map.Find(n))
             {
