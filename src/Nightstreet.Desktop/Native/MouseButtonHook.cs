@@ -22,16 +22,41 @@ public static unsafe class MouseButtonHook
     private static int _leftPresses;
     private static double _pressX, _pressY;
 
-    public static bool Installed { get; private set; }
+    private static nint _window;
+    private static ulong _load;
+    private static Dictionary<string, ulong>? _symbols;
+
+    /// <summary>True once the button callback of the open window has been wrapped.</summary>
+    public static bool Installed => _window != 0 && _symbols is not null && CurrentWindow() == _window;
 
     /// <summary>Why it was not installed, for the log.</summary>
     public static string? Reason { get; private set; }
 
-    /// <summary>Wraps the window's button callback; call once the window is open.</summary>
+    /// <summary>Wraps the open window's button callback; call each time a window opens.</summary>
     public static bool Install()
     {
-        if (Installed)
-            return true;
+        if (_symbols is null && !Resolve())
+            return false;
+        var window = CurrentWindow();
+        if (window == 0)
+            return Fail("no window is open");
+        _cursorPos = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)(_load + _symbols![CursorPos]);
+        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(_load + _symbols[SetButtonCallback]);
+        var previous = set(window, &OnButton);
+        // A window that is already wrapped hands back this wrapper (a new window may even reuse a closed
+        // one's address); calling it would go round for ever.
+        if ((nint)previous != (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton)
+            _previous = previous;
+        _window = window;
+        _leftPresses = 0;
+        return true;
+    }
+
+    private static nint CurrentWindow() =>
+        _symbols is null ? 0 : ((delegate* unmanaged[Cdecl]<nint>)(_load + _symbols[CurrentContext]))();
+
+    private static bool Resolve()
+    {
         if (!OperatingSystem.IsLinux())
             return Fail("only the Linux library carries its symbol table");
         var path = MappedPath("libraylib.so");
@@ -53,14 +78,8 @@ public static unsafe class MouseButtonHook
         // Two exported functions must sit where the table says, or the table is not this library's.
         if (load + symbols["PollInputEvents"] != (ulong)poll)
             return Fail("the symbol table does not match the loaded library");
-        var context = (delegate* unmanaged[Cdecl]<nint>)(load + symbols[CurrentContext]);
-        var window = context();
-        if (window == 0)
-            return Fail("no window is open");
-        _cursorPos = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)(load + symbols[CursorPos]);
-        var set = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(load + symbols[SetButtonCallback]);
-        _previous = set(window, &OnButton);
-        Installed = true;
+        _load = load;
+        _symbols = symbols;
         return true;
     }
 

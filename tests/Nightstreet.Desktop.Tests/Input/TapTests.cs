@@ -27,7 +27,9 @@ public sealed class TapTests
         Process? other = null;
         try
         {
-            var window = XdoTool("search", "--name", Hosting.WindowHost.Title).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            // This process's window: another test's game may still be closing its own.
+            var window = XdoTool("search", "--onlyvisible", "--pid", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture))
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1];
             XdoTool("windowmove", window, "0", "0");
             XdoTool("mousemove", "320", "180");
             XdoTool("windowfocus", "--sync", window);
@@ -52,7 +54,7 @@ public sealed class TapTests
                 Frame();
                 Assert.False(_input.PointerDown, "let go, the button is up on the next frame");
             }
-            Assert.Equal(100, keys);
+            Assert.True(keys == 100, $"{keys} of 100 key taps counted (raylib alone saw {raylibKeys}; focused {Raylib.IsWindowFocused()})");
             Assert.Equal(100, clicks);
             // The taps really were too short for raylib's own state: the test shows what it claims.
             Assert.True(raylibKeys < 100 && raylibClicks < 100, $"raylib alone saw {raylibKeys} keys and {raylibClicks} clicks");
