@@ -22,7 +22,7 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        var folder = GameComposition.Locate(_options.SettingsDir);
+        var folder = GameComposition.Locate(_options.SettingsDir, Console.Error);
         // One file per run: the last runs' logs are kept beside it under numbers.
         LogRotation.Rotate(folder.LogFile);
         using var fileLog = new FileLogSink(folder.LogFile);

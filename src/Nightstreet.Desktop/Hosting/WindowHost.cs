@@ -31,6 +31,7 @@ public static class WindowHost
             error = "nightstreet: the window could not be opened on this display.";
             return false;
         }
+        WindowFit.Mend();
         Packaging.WindowIcon.Apply();
         // A click pressed and released between two frames still counts.
         MouseButtonHook.Install();

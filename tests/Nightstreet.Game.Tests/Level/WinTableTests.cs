@@ -76,10 +76,12 @@ public class WinTableTests
         Assert.InRange(paid, 200, 898);
         Assert.Equal(paid, f.Settings.GetInt("Cash"));
         Assert.Equal(1, f.Settings.GetInt("UnlockedMission"));
-        Assert.Equal(adsBefore + 1, f.Interstitials);
+        // The ad waits until the stars have filled.
+        Assert.Equal(adsBefore, f.Interstitials);
 
         // Nothing pays twice, however long the level is left open.
         f.Host.RunGameSeconds(6f);
+        Assert.Equal(adsBefore + 1, f.Interstitials);
         Assert.Equal(1000 + paid, f.Settings.GetInt("TotalCash"));
         Assert.Equal(1, f.Settings.GetInt("UnlockedMission"));
         Assert.False(f.Active(f.Hud.FailedPanel));

@@ -1,5 +1,6 @@
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Scenes;
@@ -46,6 +47,9 @@ public sealed class UiManager : Component
 
     /// <summary>Once decided, a level stays decided: a second request for either panel does nothing.</summary>
     public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>The game time at which the level was decided (the winning grab, hand-over or finish; the capture).</summary>
+    public float DecidedAt { get; private set; }
 
     /// <summary>True while the level is being played: started, not paused and not decided (the host pauses on focus loss then).</summary>
     public bool IsInPlay =>
@@ -106,6 +110,7 @@ public sealed class UiManager : Component
         if (Outcome != LevelOutcome.Undecided || outcome == LevelOutcome.Undecided)
             return false;
         Outcome = outcome;
+        DecidedAt = World.Time.GameTime;
         return true;
     }
 
@@ -186,7 +191,10 @@ public sealed class UiManager : Component
         TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
         Settings.SetInt(StoreKeys.TotalCash, TotalCash);
         completePanal?.SetActive(true);
-        LevelAds.ShowInterstitial();
+        // The stars fill first; the ad follows them (or comes at once when the player leaves the panel sooner).
+        var goals = GoalPanels.In(World);
+        if (goals is null)
+            LevelAds.ShowInterstitial();
         ShowOutcomeView();
         EnemyAmbience(false);
         var sound = SoundManager.instance;
@@ -202,6 +210,7 @@ public sealed class UiManager : Component
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
         Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
+        goals?.Completed(earning, bonus, finalScore);
     }
 
     public void levelFailedPanal()
@@ -209,6 +218,7 @@ public sealed class UiManager : Component
         if (!ShowOnce(LevelOutcome.Lost, ref _failShown))
             return;
         failPanal?.SetActive(true);
+        GoalPanels.In(World)?.Failed();
         ShowOutcomeView();
         LevelAds.ShowInterstitial();
         EnemyAmbience(false);
@@ -280,12 +290,14 @@ public sealed class UiManager : Component
 
     public void RestartLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         World.Scenes.Load(GameScenes.Gameplay);
     }
 
     public void NextLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         var sound = SoundManager.instance;
         sound?.ClickButtons();
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
@@ -302,6 +314,7 @@ public sealed class UiManager : Component
 
     public void PreviousLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         // There is no level before the first: stay on it.
         var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
@@ -311,6 +324,7 @@ public sealed class UiManager : Component
 
     public void Home()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         RestoreSoundSwitches();
         World.Scenes.Load(GameScenes.SplashLoading);
@@ -377,7 +391,10 @@ public sealed class UiManager : Component
     private bool ShowOnce(LevelOutcome outcome, ref bool shown)
     {
         if (Outcome == LevelOutcome.Undecided)
+        {
             Outcome = outcome;
+            DecidedAt = World.Time.GameTime;
+        }
         if (Outcome != outcome || shown)
             return false;
         shown = true;
