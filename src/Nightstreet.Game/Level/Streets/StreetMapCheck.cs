@@ -171,19 +171,13 @@ internal static class StreetMapCheck
         return "";
     }
 
-    /// <summary>Whether some of the rectangle has room for the player; else the body that takes it.</summary>
+    /// <summary>Whether some of the rectangle has room for the player; else the body that takes its middle.</summary>
     private static bool HasRoom(WalkableGround ground, Vector2 min, Vector2 max, out StreetBodies.Body? covering)
     {
         covering = null;
-        for (var z = min.Y + WalkableGround.Step * 0.5f; z < max.Y; z += WalkableGround.Step)
-        {
-            for (var x = min.X + WalkableGround.Step * 0.5f; x < max.X; x += WalkableGround.Step)
-            {
-                if (ground.NearestBody(new Vector2(x, z), WalkableGround.Clearance) is not { } b)
-                    return true;
-                covering ??= b;
-            }
-        }
+        if (ground.AnyFree(min, max))
+            return true;
+        covering = ground.NearestBody((min + max) * 0.5f, float.MaxValue);
         return false;
     }
 

@@ -56,6 +56,23 @@ public sealed class WalkableGround
         return found;
     }
 
+    /// <summary>Whether the player's body fits anywhere in the rectangle (raster points inside it).</summary>
+    public bool AnyFree(Vector2 min, Vector2 max)
+    {
+        var (i0, k0) = Nearest(min);
+        var (i1, k1) = Nearest(max);
+        for (var k = k0; k <= k1; k++)
+        {
+            for (var i = i0; i <= i1; i++)
+            {
+                var p = Point(i, k);
+                if (Free(i, k) && p.X >= min.X && p.Y >= min.Y && p.X <= max.X && p.Y <= max.Y)
+                    return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Every raster point a player can walk to from a point; empty when the point itself is taken.</summary>
     public Reach From(Vector2 start) => new(this, start);
 
@@ -110,7 +127,11 @@ public sealed class WalkableGround
         {
             _ground = ground;
             _seen = new bool[ground._cover.Length];
-            var queue = new Queue<(int I, int K)>();
+            var nx = ground._nx;
+            var nz = ground._nz;
+            // Each point enters the queue once, so an array of them all is the queue.
+            var queue = new int[ground._cover.Length];
+            int head = 0, tail = 0;
             var (si, sk) = ground.Nearest(start);
             (_startI, _startK) = (si, sk);
             // The point nearest the start, or a free one beside it: the start need not lie on the raster.
@@ -121,21 +142,31 @@ public sealed class WalkableGround
                     if (ground.Free(si + di, sk + dk) && !_seen[ground.Index(si + di, sk + dk)])
                     {
                         _seen[ground.Index(si + di, sk + dk)] = true;
-                        queue.Enqueue((si + di, sk + dk));
+                        queue[tail++] = ground.Index(si + di, sk + dk);
                     }
                 }
             }
-            while (queue.Count > 0)
+            var cover = ground._cover;
+            while (head < tail)
             {
-                var (i, k) = queue.Dequeue();
-                foreach (var (di, dk) in (ReadOnlySpan<(int, int)>)[(1, 0), (-1, 0), (0, 1), (0, -1)])
-                {
-                    int ni = i + di, nk = k + dk;
-                    if (!ground.Free(ni, nk) || _seen[ground.Index(ni, nk)])
-                        continue;
-                    _seen[ground.Index(ni, nk)] = true;
-                    queue.Enqueue((ni, nk));
-                }
+                var at = queue[head++];
+                var i = at % nx;
+                if (i > 0)
+                    Visit(at - 1);
+                if (i < nx - 1)
+                    Visit(at + 1);
+                if (at >= nx)
+                    Visit(at - nx);
+                if (at < (nz - 1) * nx)
+                    Visit(at + nx);
+            }
+
+            void Visit(int n)
+            {
+                if (cover[n] != 0 || _seen[n])
+                    return;
+                _seen[n] = true;
+                queue[tail++] = n;
             }
         }
 

@@ -89,7 +89,7 @@ public partial class GeneratedStreetTests(ITestOutputHelper output)
                 default:
                     // The spawn or the finish beside the van: the player would start in it, or find home under it.
                     if (random.Next(2) == 0)
-                        Set(1, 2 + random.Next(-1, 2), 'V', "van by the spawn");
+                        Set(1 + random.Next(2), 2 + random.Next(2), 'V', "van by the spawn");
                     else
                         Set(8 + random.Next(2), 3 + random.Next(2), 'V', "van by the finish");
                     break;
@@ -111,7 +111,7 @@ public partial class GeneratedStreetTests(ITestOutputHelper output)
     {
         var report = new StringBuilder();
         var failures = new List<string>();
-        int accepted = 0, refusedByBodies = 0;
+        int accepted = 0, refusedByBodies = 0, refusedAtTheSpawn = 0;
         for (var seed = 1; seed <= 40; seed++)
         {
             var text = Street(seed, out var what);
@@ -134,6 +134,8 @@ public partial class GeneratedStreetTests(ITestOutputHelper output)
                 if (BodyCell().Match(p.Message) is { Success: true } m)
                 {
                     refusedByBodies++;
+                    if (p.Message.StartsWith("the spawn", StringComparison.Ordinal))
+                        refusedAtTheSpawn++;
                     var (line, column) = (int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
                     var tile = line >= FirstRowLine && line < FirstRowLine + Plan.Length ? lines[line - 1][column - 1] : '?';
                     if (tile is not ('V' or 'T' or 'L' or 'D' or 'H' or 'F' or '#'))
@@ -144,7 +146,8 @@ public partial class GeneratedStreetTests(ITestOutputHelper output)
         output.WriteLine(report.ToString());
         Assert.True(failures.Count == 0, string.Join("\n", failures) + "\n" + report);
         // The set must hold both kinds, or it shows nothing.
-        Assert.True(accepted >= 8 && refusedByBodies >= 8, $"{accepted} accepted, {refusedByBodies} refused for a body\n{report}");
+        Assert.True(accepted >= 8 && refusedByBodies >= 8 && refusedAtTheSpawn >= 1,
+            $"{accepted} accepted, {refusedByBodies} refused for a body ({refusedAtTheSpawn} at the spawn)\n{report}");
     }
 
     private static string Play(LevelDefinition street)

@@ -43,9 +43,12 @@ public class StreetBodiesTests
         var reading = StreetFile.Read(text, BuiltInStreets.Levels);
 
         if (problem is null)
+        {
             Assert.True(reading.Ok, string.Join("; ", reading.Problems));
-        else
-            Assert.Equal(new StreetProblem(8, 6, problem), Assert.Single(reading.Problems));
+            return;
+        }
+        Assert.Equal(new StreetProblem(8, 6, problem), Assert.Single(reading.Problems));
+        Assert.Contains(problem, StreetDocs.Text, StringComparison.Ordinal);
     }
 
     [Theory]
@@ -53,16 +56,20 @@ public class StreetBodiesTests
     [InlineData("#.VS......#", "#....K..12#", 4, 4, "the spawn ('S') is inside or against the van (line 4, column 3): the player would start stuck in it")]
     [InlineData("#...V.S...#", "#....K..12#", 0, 0, null)]
     [InlineData("#S........#", "#.KV....12#", 7, 3, "the kid ('K') is inside or against the van (line 7, column 4): the player cannot get to it")]
-    public void The_spawn_and_the_kid_must_stand_clear_of_every_body(string spawnRow, string kidRow, int line, int column, string? problem)
+    [InlineData("#S..EV....#", "#....K..12#", 4, 5, "the finish ('E') is covered by the van (line 4, column 6): the player cannot stand in it")]
+    public void The_spawn_the_kid_and_the_finish_must_stand_clear_of_every_body(string spawnRow, string kidRow, int line, int column, string? problem)
     {
-        var text = $"rules: 3\nmap:\n###########\n{spawnRow}\n#.........#\n#.........#\n{kidRow}\n###########\n";
+        var text = $"rules: {(spawnRow.Contains('E', StringComparison.Ordinal) ? 1 : 3)}\nmap:\n###########\n{spawnRow}\n#.........#\n#.........#\n{kidRow}\n###########\n";
 
         var reading = StreetFile.Read(text, BuiltInStreets.Levels);
 
         if (problem is null)
+        {
             Assert.True(reading.Ok, string.Join("; ", reading.Problems));
-        else
-            Assert.Equal(new StreetProblem(line, column, problem), Assert.Single(reading.Problems));
+            return;
+        }
+        Assert.Equal(new StreetProblem(line, column, problem), Assert.Single(reading.Problems));
+        Assert.Contains(problem, StreetDocs.Text, StringComparison.Ordinal);
     }
 
     private static (Vector2 Min, Vector2 Max) Rect(Vector3 min, Vector3 max) => (new(min.X, min.Z), new(max.X, max.Z));
