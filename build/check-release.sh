@@ -22,7 +22,7 @@ set +e
 xvfb-run -a -s "-screen 0 1280x720x24" bash "$work/inner.sh" >"$work/out.txt" 2>&1
 status=$?
 set -e
-grep -E "^Nightstreet |First frame drawn|Screenshot saved" "$work/home/.config/nightstreet/nightstreet.log" || true
+grep -E " Nightstreet [0-9]|First frame drawn|Screenshot saved" "$work/home/.config/nightstreet/nightstreet.log" || true
 if [ "$status" -ne 0 ]; then
   echo "the release build exited with $status:"
   tail -20 "$work/out.txt"

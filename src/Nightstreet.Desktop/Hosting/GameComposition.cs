@@ -23,7 +23,8 @@ internal static class GameComposition
     public static ISettingsStore OpenSettings(string settingsFile, GameLog log) => new FileSettingsStore(settingsFile, log);
 
     /// <summary>The game in the window, scenes registered, nothing loaded yet. The window must be open.</summary>
-    public static GameSession CreateSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions adsOptions)
+    public static GameSession CreateSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions adsOptions,
+        Action<Exception>? faulted = null)
     {
         var device = new DesktopDevice(log);
         // The simulated network stands in for an ads SDK on the desktop: it is the world's ads and what the overlay draws.
@@ -36,6 +37,7 @@ internal static class GameComposition
             Random = new SeededRandom(seed),
             Audio = audio,
             Ads = ads,
+            Faulted = faulted,
         });
         GameScenes.Register(world.Scenes);
         return new GameSession(world, device, audio, ads, InputBindings.Defaults());

@@ -159,6 +159,9 @@ public sealed class OptionsMenu : Component, IBackTarget
             case PlayerOptions.CaptionsKey or CaptionsAgainKey:
                 o.Captions = Cycle(s_captions, o.Captions, direction);
                 break;
+            case PlayerOptions.MapHoldKey:
+                o.MapHold = !o.MapHold;
+                break;
             case PlayerOptions.HighContrastKey:
                 o.HighContrast = !o.HighContrast;
                 break;
@@ -313,6 +316,7 @@ public sealed class OptionsMenu : Component, IBackTarget
         };
         Set(PlayerOptions.CaptionsKey, captions);
         Set(CaptionsAgainKey, captions);
+        Set(PlayerOptions.MapHoldKey, o.MapHold ? "HOLD TO SHOW" : "PRESS TO OPEN/CLOSE");
         Set(PlayerOptions.HighContrastKey, o.HighContrast ? "ON" : "OFF");
         Set(PlayerOptions.ReducedMotionKey, o.ReducedMotion ? "ON" : "OFF");
         Set(ConsentKey, AdsPluginScript.StoredConsent(World.Settings) ? "ON" : "OFF");

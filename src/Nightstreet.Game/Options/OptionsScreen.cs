@@ -14,8 +14,10 @@ public static class OptionsScreen
 {
     public const int SortOrder = 40;
     public static readonly Vector2 CardSize = new(1240f, 700f);
-    private const float RowHeight = 66f;
-    private const float Top = 184f;
+    private const float RowHeight = 56f;
+    private const float Row = 50f;
+    private const float Top = 206f;
+    private const float NoteY = 164f;
     private const float ControlX = 640f;
 
     /// <summary>The pages, in the order of their tabs.</summary>
@@ -60,19 +62,20 @@ public static class OptionsScreen
         var controls = menu.pages[ControlsPage];
         StepRow(controls, 0, PlayerOptions.MouseSensitivityKey, "Mouse sensitivity", menu);
         StepRow(controls, 1, PlayerOptions.InvertYKey, "Invert look up/down", menu);
+        StepRow(controls, 2, PlayerOptions.MapHoldKey, "Map key", menu);
 
         var keys = menu.pages[KeysPage];
-        Label(keys, "Keys title", "Click a key to change it.", new Vector2(40f, Top - 10f), new Vector2(1160f, 40f), 26f, Palette.Muted);
+        Label(keys, "Keys title", "Click a key to change it.", new Vector2(40f, NoteY), new Vector2(1160f, 36f), 24f, Palette.Muted);
         for (var i = 0; i < BindableAction.All.Count; i++)
         {
             var action = BindableAction.All[i];
             var column = i / 6;
-            var y = Top + 34f + i % 6 * 58f;
+            var y = Top + i % 6 * RowHeight;
             var x = 40f + column * 590f;
-            Label(keys, action.Label, action.Label, new Vector2(x, y), new Vector2(310f, 52f), 28f, Palette.Cream);
-            var button = UiFactory.Button(keys, action.Name + " key", "", UiFactory.TopLeft, new Vector2(x + 320f, y), new Vector2(230f, 52f),
+            Label(keys, action.Label, action.Label, new Vector2(x, y), new Vector2(310f, Row), 28f, Palette.Cream);
+            var button = UiFactory.Button(keys, action.Name + " key", "", UiFactory.TopLeft, new Vector2(x + 320f, y), new Vector2(230f, Row),
                 () => menu.Listen(action), Palette.PanelMid, 28f);
-            var label = UiFactory.Text(button.Object, "Key", "", UiFactory.Center, Vector2.Zero, new Vector2(230f, 52f), 28f, Palette.White);
+            var label = UiFactory.Text(button.Object, "Key", "", UiFactory.Center, Vector2.Zero, new Vector2(230f, Row), 28f, Palette.White);
             label.TakesTaps = false;
             label.Wrap = false;
             label.ShrinkToFit = true;
@@ -82,6 +85,8 @@ public static class OptionsScreen
         var assists = menu.pages[AssistsPage];
         for (var i = 0; i < PlayerOptions.Assists.Count; i++)
             StepRow(assists, i, PlayerOptions.Assists[i].Key, PlayerOptions.Assists[i].Label, menu);
+        Label(assists, "Assists note", "Assists take hold when a street starts. A street won with assists on is marked ASSISTED.",
+            new Vector2(40f, NoteY), new Vector2(1160f, 36f), 24f, Palette.Muted);
 
         var access = menu.pages[AccessPage];
         StepRow(access, 0, PlayerOptions.UiScale.Key, PlayerOptions.UiScale.Label, menu);
@@ -94,12 +99,12 @@ public static class OptionsScreen
         var about = UiFactory.Text(privacy, "Privacy text",
             "With personalised ads on, our ad partners may use your device's identifier to choose the ads you see. " +
             "Off, you still see ads, just not chosen for you. Change it here whenever you like.",
-            UiFactory.TopLeft, new Vector2(40f, Top + RowHeight + 10f), new Vector2(1160f, 150f), 28f, Palette.Cream, TextAlignment.Left);
+            UiFactory.TopLeft, new Vector2(40f, Top + RowHeight + 8f), new Vector2(1160f, 150f), 28f, Palette.Cream, TextAlignment.Left);
         about.Wrap = true;
-        UiFactory.Button(privacy, "Privacy policy", "PRIVACY POLICY", UiFactory.TopLeft, new Vector2(40f, Top + RowHeight + 170f),
-            new Vector2(420f, 60f), OptionsMenu.ShowPrivacyPolicy, Palette.PanelMid, 28f);
+        UiFactory.Button(privacy, "Privacy policy", "PRIVACY POLICY", UiFactory.TopLeft, new Vector2(40f, Top + RowHeight + 168f),
+            new Vector2(420f, Row), OptionsMenu.ShowPrivacyPolicy, Palette.PanelMid, 28f);
 
-        var message = UiFactory.Text(card, "Message", "", UiFactory.Bottom, new Vector2(0f, -108f), new Vector2(1180f, 50f), 28f, Palette.Gold);
+        var message = UiFactory.Text(card, "Message", "", UiFactory.Bottom, new Vector2(0f, -104f), new Vector2(1180f, 46f), 28f, Palette.Gold);
         message.Wrap = false;
         message.ShrinkToFit = true;
         menu.message = message;
@@ -123,16 +128,16 @@ public static class OptionsScreen
     private static void StepRow(SceneObject page, int row, string key, string label, OptionsMenu menu)
     {
         var y = Top + row * RowHeight;
-        Label(page, label, label, new Vector2(40f, y), new Vector2(580f, 56f), 30f, Palette.Cream);
+        Label(page, label, label, new Vector2(40f, y), new Vector2(580f, Row), 30f, Palette.Cream);
         var k = key;
-        var less = UiFactory.Button(page, label + " less", "<", UiFactory.TopLeft, new Vector2(ControlX, y), new Vector2(70f, 56f), () => menu.Step(k, -1), Palette.PanelMid, 34f);
+        var less = UiFactory.Button(page, label + " less", "<", UiFactory.TopLeft, new Vector2(ControlX, y), new Vector2(70f, Row), () => menu.Step(k, -1), Palette.PanelMid, 34f);
         less.Adjust = d => menu.Step(k, d);
         menu.firstOnPage.TryAdd(page, less);
-        var value = UiFactory.Text(page, label + " value", "", UiFactory.TopLeft, new Vector2(ControlX + 76f, y), new Vector2(340f, 56f), 30f, Palette.Gold);
+        var value = UiFactory.Text(page, label + " value", "", UiFactory.TopLeft, new Vector2(ControlX + 76f, y), new Vector2(340f, Row), 30f, Palette.Gold);
         value.Wrap = false;
         value.ShrinkToFit = true;
         menu.values[key] = value;
-        var more = UiFactory.Button(page, label + " more", ">", UiFactory.TopLeft, new Vector2(ControlX + 422f, y), new Vector2(70f, 56f), () => menu.Step(k, 1), Palette.PanelMid, 34f);
+        var more = UiFactory.Button(page, label + " more", ">", UiFactory.TopLeft, new Vector2(ControlX + 422f, y), new Vector2(70f, Row), () => menu.Step(k, 1), Palette.PanelMid, 34f);
         more.Adjust = d => menu.Step(k, d);
     }
 
@@ -141,8 +146,8 @@ public static class OptionsScreen
     private static void VolumeRow(SceneObject page, int row, string key, string label, OptionsMenu menu)
     {
         var y = Top + row * RowHeight;
-        Label(page, label, label, new Vector2(40f, y), new Vector2(580f, 56f), 30f, Palette.Cream);
-        var size = new Vector2(380f, 56f);
+        Label(page, label, label, new Vector2(40f, y), new Vector2(580f, Row), 30f, Palette.Cream);
+        var size = new Vector2(380f, Row);
         var button = UiFactory.Button(page, label + " slider", "", UiFactory.TopLeft, new Vector2(ControlX, y), size, () => { }, Palette.PanelMid, 30f);
         button.Roundness = 1f;
         button.Adjust = d => menu.Step(key, d);
@@ -157,7 +162,7 @@ public static class OptionsScreen
         menu.sliders[key] = bar;
         menu.firstOnPage.TryAdd(page, button);
         menu.first ??= button;
-        var value = UiFactory.Text(page, label + " value", "", UiFactory.TopLeft, new Vector2(ControlX + 390f, y), new Vector2(110f, 56f), 30f, Palette.Gold);
+        var value = UiFactory.Text(page, label + " value", "", UiFactory.TopLeft, new Vector2(ControlX + 390f, y), new Vector2(110f, Row), 30f, Palette.Gold);
         value.Wrap = false;
         menu.values[key] = value;
     }

@@ -25,6 +25,7 @@ public sealed class PlayerOptions : WorldSystem
     public const string WindowPositionKey = "WindowPosition";
     public const string VSyncKey = "VSync";
     public const string FrameCapKey = "FrameCap";
+    public const string MapHoldKey = "MapHold";
 
     public const string CaptionsKey = "Captions";
     public const string HighContrastKey = "HighContrast";
@@ -34,13 +35,13 @@ public sealed class PlayerOptions : WorldSystem
     public static readonly SteppedOption UiScale = new("UiScale", "Text and UI size", 100, 150, 100, 10);
 
     /// <summary>The assists: each at its default plays the street as it was made.</summary>
-    public static readonly SteppedOption AssistSpeed = new("AssistSpeed", "His speed", 70, 100, 100, 5);
+    public static readonly SteppedOption AssistSpeed = new("AssistSpeed", "His speed", 80, 100, 100, 5);
     public static readonly SteppedOption AssistSightReach = new("AssistSightReach", "How far he sees", 60, 100, 100, 10);
     public static readonly SteppedOption AssistSightAngle = new("AssistSightAngle", "How wide he sees", 60, 100, 100, 10);
     public static readonly SteppedOption AssistChase = new("AssistChase", "How long he chases", 50, 100, 100, 10);
 
     /// <summary>Tenths of a second added to the warning before he sees the player.</summary>
-    public static readonly SteppedOption AssistWarning = new("AssistWarning", "Warning before he sees you", 0, 15, 0, 5);
+    public static readonly SteppedOption AssistWarning = new("AssistWarning", "Warning before he sees you", 0, 10, 0, 2);
     public static readonly SteppedOption GameSpeed = new("GameSpeed", "Game speed", 70, 100, 100, 10);
 
     public static IReadOnlyList<SteppedOption> Assists { get; } =
@@ -69,7 +70,7 @@ public sealed class PlayerOptions : WorldSystem
     private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
     private bool _loaded;
     private float _master = 1f, _music = 1f, _effects = 1f, _sensitivity = DefaultSensitivity;
-    private bool _invertY, _vsync = true;
+    private bool _invertY, _vsync = true, _mapHold;
     private int _fov = DefaultFieldOfView, _frameCap;
     private WindowMode _mode;
     private (int W, int H) _size = (DefaultWidth, DefaultHeight);
@@ -271,6 +272,22 @@ public sealed class PlayerOptions : WorldSystem
         }
     }
 
+    /// <summary>
+    /// How the map key works: false, a press opens the map and the next closes it; true, the map shows
+    /// only while the key is held. The MAP control on screen opens and closes it either way.
+    /// </summary>
+    public bool MapHold
+    {
+        get => Loaded()._mapHold;
+        set
+        {
+            Loaded();
+            _mapHold = value;
+            Store.SetInt(MapHoldKey, value ? 1 : 0);
+            Changed();
+        }
+    }
+
     /// <summary>The key name bound to an action (see <see cref="KeyNames"/>).</summary>
     public string KeyFor(BindableAction action) => Loaded()._keys.GetValueOrDefault(action.Name, action.DefaultKey);
 
@@ -335,6 +352,7 @@ public sealed class PlayerOptions : WorldSystem
         WindowPosition = null;
         VSync = true;
         FrameCap = 0;
+        MapHold = false;
         foreach (var o in s_stepped)
             Set(o, o.Default);
         Captions = CaptionsChoice.WhenSoundOff;
@@ -385,6 +403,7 @@ public sealed class PlayerOptions : WorldSystem
         _invertY = ReadInt(InvertYKey, 0, 1, 0, bad) == 1;
         _fov = ReadInt(FieldOfViewKey, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView, bad);
         _vsync = ReadInt(VSyncKey, 0, 1, 1, bad) == 1;
+        _mapHold = ReadInt(MapHoldKey, 0, 1, 0, bad) == 1;
         _frameCap = ReadInt(FrameCapKey, 0, 1000, 0, bad);
         if (!FrameCaps.Contains(_frameCap))
         {

@@ -46,7 +46,7 @@ public class OptionsPagesTests
         Assert.Equal(70, options.Get(PlayerOptions.GameSpeed));
         for (var i = 0; i < 10; i++)
             run.Tap("Warning before he sees you more");
-        Assert.Equal((15, "+1.5 s"), (options.Get(PlayerOptions.AssistWarning), menu.values["AssistWarning"].Text));
+        Assert.Equal((10, "+1.0 s"), (options.Get(PlayerOptions.AssistWarning), menu.values["AssistWarning"].Text));
 
         Tab(run, OptionsScreen.AccessPage);
         run.Tap("Text and UI size more");
@@ -64,7 +64,7 @@ public class OptionsPagesTests
 
     [Theory]
     [InlineData("UiScale", 170)]
-    [InlineData("AssistSpeed", 20)]
+    [InlineData("AssistSpeed", 75)]
     [InlineData("GameSpeed", 101)]
     [InlineData("Captions", 9)]
     public void A_stored_value_out_of_range_falls_back_to_its_default_and_is_written_back(string key, int value)

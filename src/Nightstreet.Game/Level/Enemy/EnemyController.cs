@@ -27,6 +27,9 @@ public sealed class EnemyController : Component
     public SceneObject? mainCam;
     public SceneObject? cam1;
 
+    /// <summary>The numbers this level's chase is played by; <see cref="Tune"/> sets them at the level's start.</summary>
+    public EnemyTuning tuning = EnemyTuning.Normal;
+
     // The countdown writes a number a second; the usual ones are made once.
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
 
@@ -55,7 +58,7 @@ public sealed class EnemyController : Component
         if (run is not null)
             run.Enabled = true;
         animatorEnemy?.SetTrigger("Run");
-        agent.Speed = 3f;
+        agent.Speed = tuning.ChaseSpeed;
         agent.Enabled = true;
         if (target is not null)
             agent.SetDestination(target.Position);
@@ -108,8 +111,23 @@ public sealed class EnemyController : Component
         UiManager.EnemyAmbience(true);
         if (run is not null)
             run.Enabled = false;
-        time = 5;
-        CallLater(nameof(ActivateScript), 10f);
+        time = tuning.LaterChaseSeconds;
+        CallLater(nameof(ActivateScript), tuning.BlindSeconds);
+    }
+
+    /// <summary>Puts the level's numbers on him: his pace, his eyes and torch, his chase budget.</summary>
+    public void Tune(EnemyTuning level)
+    {
+        tuning = level;
+        time = level.FirstChaseSeconds;
+        if ((agent ?? GetComponent<NavAgent>()) is { } a)
+            a.Speed = level.PatrolSpeed;
+        if (GetComponent<FieldOfView>() is { } eyes)
+        {
+            eyes.viewRadius = level.SightReach;
+            eyes.viewAngle = level.SightAngle;
+            eyes.noticeSeconds = level.SightWarning;
+        }
     }
 
     public void ActivateScript()

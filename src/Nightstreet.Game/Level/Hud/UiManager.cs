@@ -228,7 +228,7 @@ public sealed class UiManager : Component
     {
         PlayerController.instance?.player?.SetActive(true);
         GameplayController.instance?.cam2?.SetActive(false);
-        Time.TimeScale = 1f;
+        Time.TimeScale = GameplayController.instance?.Tuning.GameSpeed ?? 1f;
         var sound = SoundManager.instance;
         sound?.ClickButtons();
         var on = Settings.GetInt(StoreKeys.Sound) != 0;
@@ -307,10 +307,21 @@ public sealed class UiManager : Component
     /// <summary>The map key: opens the map when the MAP control shows, closes it when the map is open.</summary>
     public void ToggleMap()
     {
-        if (miniMap is { ActiveInHierarchy: true })
+        if (IsMapOpen)
             CloseMap();
-        else if (activateMinimap is { ActiveInHierarchy: true })
-            ActivateMap();
+        else
+            OpenMap();
+    }
+
+    public bool IsMapOpen => miniMap is { ActiveInHierarchy: true };
+
+    /// <summary>Opens the map if its control is showing (after the fly-over); true when it opened.</summary>
+    public bool OpenMap()
+    {
+        if (IsMapOpen || activateMinimap is not { ActiveInHierarchy: true })
+            return false;
+        ActivateMap();
+        return true;
     }
 
     public void TaskInst()
@@ -346,8 +357,10 @@ public sealed class UiManager : Component
         return true;
     }
 
-    private static void ShowOutcomeView()
+    private void ShowOutcomeView()
     {
+        // The outcome panel owns the screen: a map held or left open goes, and the key cannot bring it back.
+        miniMap?.SetActive(false);
         EnemyController.instance?.mainCam?.SetActive(true);
         GameplayController.instance?.Enemy?.SetActive(false);
     }

@@ -15,9 +15,6 @@ namespace Nightstreet.Game.Level.Layout;
 /// </summary>
 public static class HudBuilder
 {
-    /// <summary>Size of the map's picture in canvas units: two to one, like the levels.</summary>
-    public static readonly Vector2 MapSize = new(640f, 320f);
-
     private static readonly Vector2 HintOffset = new(30f, 236f);
     private static readonly Vector2 HintSize = new(620f, 150f);
 
@@ -68,11 +65,12 @@ public static class HudBuilder
         ControlPrompt.Build(mapButton.Object, UiFactory.Bottom, new Vector2(0f, 34f), BindableAction.Map, "Y");
         // Shown when the fly-over ends.
         mapButton.Object.SetActive(false);
-        // North up, the whole level: the picture keeps the level's two-to-one shape.
-        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-30f, UiFactory.BannerStrip + 200f), new Vector2(MapSize.X + 16f, MapSize.Y + 16f),
-            Palette.PanelDark, 0.04f);
+        // North up, the whole level, in the top-right corner: the picture keeps the level's two-to-one shape
+        // and takes no more than the right third of the view (the map view sizes it to the window each frame).
+        var map = UiFactory.Panel(panal, "Minimap", UiFactory.TopRight, new Vector2(-MapLayout.Margin, MapLayout.Top),
+            MapLayout.PanelFor(UiCanvas.SizeFor(new Vector2(1920f, 1080f))), Palette.PanelDark, 0.04f);
         var mapPicture = scene.CreateObject("Picture", map);
-        mapPicture.AddComponent<UiRect>().Stretch(8f, 8f, 8f, 8f);
+        mapPicture.AddComponent<UiRect>().Stretch(MapLayout.Frame, MapLayout.Frame, MapLayout.Frame, MapLayout.Frame);
         var pic = mapPicture.AddComponent<UiImage>();
         pic.Texture = OverheadCamera.DefaultTargetName;
         pic.TakesTaps = false;
@@ -80,8 +78,11 @@ public static class HudBuilder
         var homeMark = UiFactory.Image(mapPicture, "Home mark", Icons.Home, UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
         var kidMark = UiFactory.Image(mapPicture, "Kid mark", Icons.Star, UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
         var playerMark = UiFactory.Image(mapPicture, "Player mark", IconNames.Heading, UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
-        // Beside the map, not over it: the corners of the level are where the kid and home often are.
-        var mapClose = UiFactory.IconButton(map, "Close", Icons.Close, UiFactory.TopLeft, new Vector2(-84f, 0f), 72f, null, Palette.PanelMid);
+        // Where the MAP control was (it hides while the map is open), so the same spot opens and closes it;
+        // not over the map (the corners of the level are where the kid and home often are), nor beside it,
+        // where it would reach into the middle of the view on a narrow window.
+        var mapClose = UiFactory.IconButton(map, "Close", Icons.Close, UiFactory.TopRight, MapLayout.CloseOffset,
+            MapLayout.CloseSize, null, Palette.PanelMid);
         map.SetActive(false);
 
         var grab = UiFactory.Button(panal, "Grab", "GRAB", UiFactory.BottomRight, new Vector2(-90f, -110f), new Vector2(300f, 300f),
