@@ -62,7 +62,7 @@ public static class OptionsScreen
         var controls = menu.pages[ControlsPage];
         StepRow(controls, 0, PlayerOptions.MouseSensitivityKey, "Mouse sensitivity", menu);
         StepRow(controls, 1, PlayerOptions.InvertYKey, "Invert look up/down", menu);
-        StepRow(controls, 2, PlayerOptions.MapHoldKey, "Map key", menu);
+        StepRow(controls, 2, PlayerOptions.MapHoldKey, "Map: hold or press", menu);
 
         var keys = menu.pages[KeysPage];
         Label(keys, "Keys title", "Click a key to change it.", new Vector2(40f, NoteY), new Vector2(1160f, 36f), 24f, Palette.Muted);
