@@ -38,6 +38,14 @@ public sealed class SwipeSelection : Component
         Centre(Math.Clamp(at - notch, 0, n - 1));
     }
 
+    /// <summary>Puts entry <paramref name="index"/> in the middle at once, as the screen opens on it.</summary>
+    public void Jump(int index)
+    {
+        Centre(index);
+        if (scrollbars?.GetComponent<UiScrollbar>() is { } bar && Object.ChildCount >= 2)
+            bar.Value = scroll_pos;
+    }
+
     /// <summary>Brings the entry under a canvas point to the middle (a click beside the centred one).</summary>
     public void CentreAt(Vector2 canvasPoint)
     {
