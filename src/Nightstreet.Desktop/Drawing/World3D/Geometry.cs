@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Drawing.World3D;
@@ -77,6 +78,7 @@ public sealed class Geometry
     public bool HasLight { get; private set; }
 
     /// <summary>Works out the baked light of the vertices from <paramref name="from"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Bake(int from, LightBaker baker)
     {
         if (baker.Count == 0)
@@ -116,6 +118,7 @@ public sealed class Geometry
     /// when <paramref name="alpha"/> is not negative, the colour's alpha replaced by it (merged opaque
     /// geometry carries its glow there).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
         ReadOnlySpan<Nightstreet.Platform.Rendering.Colour> colours, ReadOnlySpan<int> triangles, Matrix4x4 toRaylib,
         Nightstreet.Platform.Rendering.Colour tint, float alpha)

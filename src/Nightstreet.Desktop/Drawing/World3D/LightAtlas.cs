@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Drawing.World3D;
@@ -14,14 +15,17 @@ public sealed unsafe class LightAtlas : IDisposable
     /// <summary>Light a texel can hold at most; the program multiplies the squared texel by this.</summary>
     public const float Scale = 16f;
 
-    /// <summary>Texels per metre when the street's faces fit; fewer on a street too big for <see cref="Budget"/>.</summary>
-    public const float Density = 4f;
+    /// <summary>
+    /// Texels per metre when the street's faces fit; fewer on a street too big for <see cref="Budget"/>. The
+    /// smallest pool (a window's) is a few metres across, so filtering hides the texels.
+    /// </summary>
+    public const float Density = 2f;
 
     /// <summary>Faces smaller than this on their longer side take their light at their corners instead.</summary>
     public const float MinSide = 0.75f;
 
-    /// <summary>Texels the atlas may use, about 4 MB.</summary>
-    public const int Budget = 1024 * 1024;
+    /// <summary>Texels the atlas may use, 2 MB.</summary>
+    public const int Budget = 1024 * 512;
 
     private const int Width = 1024;
     private const int MaxHeight = Budget / Width;
@@ -29,6 +33,7 @@ public sealed unsafe class LightAtlas : IDisposable
 
     private readonly List<Request> _requests = new();
     private readonly List<int> _order = new();
+    private readonly List<Face> _faces = new();
     private byte[] _pixels = [];
     private int _height;
     private int _next;
@@ -52,6 +57,7 @@ public sealed unsafe class LightAtlas : IDisposable
     {
         Unload();
         _requests.Clear();
+        _faces.Clear();
         Charts = 0;
         _next = 0;
     }
@@ -122,11 +128,12 @@ public sealed unsafe class LightAtlas : IDisposable
     }
 
     /// <summary>
-    /// Fills the next face's chart, corners <paramref name="a"/> (0,0), <paramref name="b"/> (1,0) and
-    /// <paramref name="e"/> (0,1) in raylib space, with the baker's light, and gives the texture coordinates
-    /// of the corners; false when it asked for none (the face then takes light at its corners).
+    /// Gives the next face its chart, corners <paramref name="a"/> (0,0), <paramref name="b"/> (1,0) and
+    /// <paramref name="e"/> (0,1) in raylib space, to be filled with the lamps' light at <see cref="End"/>,
+    /// and gives the texture coordinates of the corners; false when it asked for none (the face then takes
+    /// light at its corners).
     /// </summary>
-    public bool TryChart(Vector3 a, Vector3 b, Vector3 e, Vector3 normal, LightBaker baker, out Vector2 uvA, out Vector2 uvB, out Vector2 uvE)
+    public bool TryChart(Vector3 a, Vector3 b, Vector3 e, Vector3 normal, out Vector2 uvA, out Vector2 uvB, out Vector2 uvE)
     {
         uvA = uvB = uvE = default;
         if (_next >= _requests.Count)
@@ -136,39 +143,55 @@ public sealed unsafe class LightAtlas : IDisposable
             return false;
         var (x0, y0, w, h) = (r.X, r.Y, r.W, r.H);
         Charts++;
-        var u = b - a;
-        var v = e - a;
-        // Texel centres sit on the face's edges, so the filtered light never reaches past the face; the
-        // border repeats the edge, for filtering that rounds outwards.
-        for (var j = 0; j < h + 2; j++)
-        {
-            var t = Math.Clamp(j - 1, 0, h - 1) / (float)(h - 1);
-            for (var i = 0; i < w + 2; i++)
-            {
-                var s = Math.Clamp(i - 1, 0, w - 1) / (float)(w - 1);
-                var light = baker.At(a + u * s + v * t, normal);
-                var at = ((y0 + j) * Width + x0 + i) * 4;
-                _pixels[at] = Encode(light.X);
-                _pixels[at + 1] = Encode(light.Y);
-                _pixels[at + 2] = Encode(light.Z);
-                _pixels[at + 3] = 255;
-            }
-        }
+        _faces.Add(new Face(a, b - a, e - a, normal, x0, y0, w, h));
         uvA = Uv(x0 + 1.5f, y0 + 1.5f);
         uvB = Uv(x0 + 1.5f + (w - 1), y0 + 1.5f);
         uvE = Uv(x0 + 1.5f, y0 + 1.5f + (h - 1));
         return true;
     }
 
+    // Texel centres sit on the face's edges, so the filtered light never reaches past the face; the border
+    // repeats the edge, for filtering that rounds outwards.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Fill(in Face f, LightBaker baker, List<int> near)
+    {
+        var (w, h) = (f.W, f.H);
+        var min = Vector3.Min(Vector3.Min(f.A, f.A + f.U), Vector3.Min(f.A + f.V, f.A + f.U + f.V));
+        var max = Vector3.Max(Vector3.Max(f.A, f.A + f.U), Vector3.Max(f.A + f.V, f.A + f.U + f.V));
+        baker.Near(min, max, near);
+        for (var j = 0; j < h + 2; j++)
+        {
+            var t = Math.Clamp(j - 1, 0, h - 1) / (float)(h - 1);
+            for (var i = 0; i < w + 2; i++)
+            {
+                var s = Math.Clamp(i - 1, 0, w - 1) / (float)(w - 1);
+                var light = baker.At(f.A + f.U * s + f.V * t, f.Normal, near);
+                var at = ((f.Y + j) * Width + f.X + i) * 4;
+                _pixels[at] = Encode(light.X);
+                _pixels[at + 1] = Encode(light.Y);
+                _pixels[at + 2] = Encode(light.Z);
+                _pixels[at + 3] = 255;
+            }
+        }
+    }
+
     private Vector2 Uv(float x, float y) => new(x / Width, y / _height);
 
     private static byte Encode(float light) => (byte)Math.Clamp(MathF.Round(MathF.Sqrt(MathF.Max(light, 0f) / Scale) * 255f), 0f, 255f);
 
-    /// <summary>Uploads the charts filled since <see cref="Pack"/>; the pixels stay only on the GPU.</summary>
-    public void End()
+    /// <summary>Fills the charts given out since <see cref="Pack"/> and uploads them; the pixels stay only on the GPU.</summary>
+    public void End(LightBaker baker)
     {
         if (Charts == 0)
             return;
+        // A million texels or so: a few threads make the level's first frame come sooner.
+        Parallel.For(0, _faces.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) },
+            () => new List<int>(), (k, _, near) =>
+            {
+                Fill(_faces[k], baker, near);
+                return near;
+            }, static _ => { });
+        _faces.Clear();
         fixed (byte* p = _pixels)
         {
             var id = Rlgl.LoadTexture(p, Width, _height, PixelFormat.UncompressedR8G8B8A8, 1);
@@ -187,6 +210,8 @@ public sealed unsafe class LightAtlas : IDisposable
     }
 
     public void Dispose() => Unload();
+
+    private readonly record struct Face(Vector3 A, Vector3 U, Vector3 V, Vector3 Normal, int X, int Y, int W, int H);
 
     private readonly record struct Request(bool Wanted, float LengthU, float LengthV, int X, int Y, int W, int H);
 }

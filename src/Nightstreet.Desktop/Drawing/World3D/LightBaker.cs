@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightstreet.Platform.Rendering;
 
 namespace Nightstreet.Desktop.Drawing.World3D;
@@ -79,6 +80,7 @@ public sealed class LightBaker
     private static (int, int) Bucket(Vector3 p) => ((int)MathF.Floor(p.X / BucketSize), (int)MathF.Floor(p.Z / BucketSize));
 
     /// <summary>Whether a light reaches the flat face with this box and normal from its front (raylib space).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Reaches(Vector3 min, Vector3 max, Vector3 centre, Vector3 normal)
     {
         var (x0, z0) = Bucket(min);
@@ -106,12 +108,27 @@ public sealed class LightBaker
     /// The baked lights' sum at a point with a normal: bright under the light and dimming with the square
     /// of the distance past a core, down to nothing at the range without a step (as the program's own).
     /// </summary>
-    public Vector3 At(Vector3 p, Vector3 n)
+    public Vector3 At(Vector3 p, Vector3 n) => _buckets.TryGetValue(Bucket(p), out var list) ? At(p, n, list) : Vector3.Zero;
+
+    /// <summary>The lights whose reach touches the box, for <see cref="At(Vector3, Vector3, List{int})"/> over a whole face.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Near(Vector3 min, Vector3 max, List<int> into)
     {
-        if (!_buckets.TryGetValue(Bucket(p), out var list))
-            return Vector3.Zero;
+        into.Clear();
+        for (var i = 0; i < _lights.Count; i++)
+        {
+            var l = _lights[i];
+            if (Vector3.DistanceSquared(Vector3.Clamp(l.Position, min, max), l.Position) < l.Range * l.Range)
+                into.Add(i);
+        }
+    }
+
+    /// <summary>As <see cref="At(Vector3, Vector3)"/>, over the given lights only.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public Vector3 At(Vector3 p, Vector3 n, List<int> lights)
+    {
         var sum = Vector3.Zero;
-        foreach (var i in list)
+        foreach (var i in lights)
         {
             var l = _lights[i];
             var d = l.Position - p;

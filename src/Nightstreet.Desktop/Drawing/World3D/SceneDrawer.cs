@@ -47,7 +47,7 @@ public sealed class SceneDrawer : IDisposable
     public (int Chunks, int Merged, int Rebuilds) StaticFigures => (_statics.Chunks.Count, _statics.MergedRenderers, _statics.Rebuilds);
 
     /// <summary>Triangles in the merged static meshes and the lamps baked into them.</summary>
-    public (int Triangles, int BakedLights) BakedFigures => (_statics.Triangles, _statics.BakedLights);
+    public (int Triangles, int BakedLights, double RebuildMs) BakedFigures => (_statics.Triangles, _statics.BakedLights, _statics.LastRebuildMs);
 
     public LightAtlas LightAtlas => _statics.Atlas;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightstreet.Platform.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -33,6 +34,9 @@ public sealed class StaticBatches : IDisposable
 
     /// <summary>How often the merged meshes were rebuilt; a steady scene rebuilds once.</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>How long the last rebuild took, lamps baked in, in milliseconds.</summary>
+    public double LastRebuildMs { get; private set; }
 
     /// <summary>Triangles in all merged meshes.</summary>
     public int Triangles { get; private set; }
@@ -76,9 +80,11 @@ public sealed class StaticBatches : IDisposable
         return s * 31 + LightBaker.Signature(system);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(RenderSystem system)
     {
         Rebuilds++;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Unload();
         _baker.Collect(system);
         _groups.Clear();
@@ -136,13 +142,15 @@ public sealed class StaticBatches : IDisposable
             }
             Flush(shared, texture, baked);
         }
-        _atlas.End();
+        _atlas.End(_baker);
+        LastRebuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>
     /// Asks the light texture for a chart for every flat face a lamp reaches, in the order the faces are
     /// built, so it can place them all before any is filled and pick how fine it can be for this street.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AskCharts()
     {
         _atlas.Clear();
@@ -179,6 +187,7 @@ public sealed class StaticBatches : IDisposable
     /// Gives each face of the box or plane just added (quads of corners a (0,0), b (1,0), d (1,1), e (0,1))
     /// a chart in the light texture when a lamp reaches it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ChartFaces(int from, int count)
     {
         if (_baker.Count == 0)
@@ -189,7 +198,7 @@ public sealed class StaticBatches : IDisposable
             var b = _builder.PositionAt(q + 1);
             var d = _builder.PositionAt(q + 2);
             var e = _builder.PositionAt(q + 3);
-            if (!_atlas.TryChart(a, b, e, _builder.NormalAt(q), _baker, out var uvA, out var uvB, out var uvE))
+            if (!_atlas.TryChart(a, b, e, _builder.NormalAt(q), out var uvA, out var uvB, out var uvE))
                 continue;
             _builder.MapLight(q, uvA);
             _builder.MapLight(q + 1, uvB);
