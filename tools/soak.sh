@@ -66,6 +66,6 @@ while true; do
   if [ -n "$base" ]; then echo "$now $rss $((rss - base))"; else echo "$now $rss warm-up"; fi
   [ "$now" -ge "$duration" ] && break
 done
-outcomes=$(grep -cE '^(LevelFailed|Completed)$' "$data/nightstreet.log" || true)
+outcomes=$(grep -cE ' (LevelFailed|Completed)$' "$data/nightstreet.log" || true)
 echo "soak: ${duration}s, growth after ${warmup}s warm-up: $(( $(rss_kb) - base )) KB; level outcomes during the run: $outcomes"
 if [ -n "${SOAK_KEEP:-}" ]; then echo "soak: the game's folder is kept at $data"; else rm -rf "$data"; fi

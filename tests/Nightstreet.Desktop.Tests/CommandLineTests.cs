@@ -47,6 +47,7 @@ public sealed class CommandLineTests
         { ["--ads", "1,61"] },
         { ["--ads", "1,1e400"] },
         { ["--windowed", "--fullscreen"] },
+        { ["--play", "--scene", "MainMenu"] },
     };
 
     [Theory]
@@ -76,6 +77,19 @@ public sealed class CommandLineTests
         Assert.Equal("out/Shot.PNG", options.ScreenshotPath);
         Assert.Equal("Face Selection", options.StartScene);
         Assert.Equal((60.0, 120.0, 60.0), (options.Ads.MaxLatencySeconds, options.Ads.RewardedVideoSeconds, options.Ads.CloseDelaySeconds));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--play" }, "Gameplay")]
+    [InlineData(new[] { "--play", "--scene", "Gameplay" }, "Gameplay")]
+    [InlineData(new[] { "--scene", "Level Selection" }, "Level Selection")]
+    [InlineData(new string[0], null)]
+    public void Play_alone_opens_the_level(string[] args, string? scene)
+    {
+        var (options, _, _, error) = Parse(args);
+
+        Assert.True(options is not null, error);
+        Assert.Equal(scene, options.StartScene);
     }
 
     [Fact]

@@ -106,7 +106,7 @@ public sealed class PackagingTests : IDisposable
             "--screenshot", Path.Combine(_folder, "shot.png"), "--after", "0.5");
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
-        Assert.Equal($"Nightstreet {Game.GameVersion.Number}", File.ReadLines(Path.Combine(_folder, "nightstreet.log")).First());
+        Assert.EndsWith($" Nightstreet {Game.GameVersion.Number}", File.ReadLines(Path.Combine(_folder, "nightstreet.log")).First(), StringComparison.Ordinal);
     }
 
     public void Dispose()

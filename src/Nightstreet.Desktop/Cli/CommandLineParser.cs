@@ -28,7 +28,7 @@ public sealed class CommandLineParser
     private readonly Option<bool> _fps = new("--fps") { Description = "Show frame times (also F3)." };
     private readonly Option<string> _ads = new("--ads") { Description = $"Simulated ads: fill rate 0..1 and latency in seconds (at most {AdsSimulationOptions.MaxLatencySecondsAllowed:0}), e.g. 0.8,1.5; or fill=0.8,latency=0.2-1,video=5,close=1 with video at most {AdsSimulationOptions.MaxVideoSecondsAllowed:0} s and close at most {AdsSimulationOptions.MaxCloseSecondsAllowed:0} s.", HelpName = "FILL,LATENCY" };
     private readonly Option<string> _scene = new("--scene") { Description = $"Go to this scene after start-up: {SceneList}.", HelpName = "NAME" };
-    private readonly Option<bool> _play = new("--play") { Description = "With --scene Gameplay, press the start control so the level is in play." };
+    private readonly Option<bool> _play = new("--play") { Description = "Open the level and press the start control so it is in play (implies --scene Gameplay)." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the game's log lines on the console too (they always go to nightstreet.log)." };
     private readonly Option<string> _street = new("--street") { Description = "Play a street file (see docs/streets.md) in the place and by the rules of the level it names.", HelpName = "FILE" };
     private readonly Option<string> _checkStreet = new("--check-street") { Description = "Check a street file, print what is wrong with it (exit 2) or that it plays (exit 0), and exit.", HelpName = "FILE" };
@@ -90,6 +90,8 @@ public sealed class CommandLineParser
                 r.AddError("--windowed and --fullscreen cannot both be given.");
             if (r.GetValue(_vsync) && r.GetValue(_noVsync))
                 r.AddError("--vsync and --no-vsync cannot both be given.");
+            if (r.GetValue(_play) && r.GetValue(_scene) is { } scene && scene != GameScenes.Gameplay)
+                r.AddError($"--play starts a level, so it goes with --scene {GameScenes.Gameplay} or alone, not with --scene {scene}.");
         });
     }
 
@@ -168,7 +170,8 @@ public sealed class CommandLineParser
             ScreenshotAfter = ArgumentFormats.TryParseSeconds(r.GetValue(_after), out var after) ? after : 1.0,
             ShowFrameTimes = r.GetValue(_fps),
             Ads = ads,
-            StartScene = r.GetValue(_scene),
+            // Play means the level, so alone it opens the gameplay scene.
+            StartScene = r.GetValue(_scene) ?? (r.GetValue(_play) ? GameScenes.Gameplay : null),
             Play = r.GetValue(_play),
             Verbose = r.GetValue(_verbose),
             StreetFile = r.GetValue(_street),

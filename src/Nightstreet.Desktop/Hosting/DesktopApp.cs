@@ -22,9 +22,14 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        var folder = GameComposition.Locate(_options.SettingsDir);
+        var folder = GameComposition.Locate(_options.SettingsDir, Console.Error);
+        // One file per run: the last runs' logs are kept beside it under numbers.
+        LogRotation.Rotate(folder.LogFile);
         using var fileLog = new FileLogSink(folder.LogFile);
-        var log = new GameLog(new ConsoleLogSink(_options.Verbose), fileLog);
+        var recent = new RecentLogLines();
+        var log = new GameLog(new ConsoleLogSink(_options.Verbose), fileLog, recent);
+        var crash = new CrashHandler(folder.Folder, log, recent, _options.ScreenshotPath);
+        crash.Install();
         log.Write(Nightstreet.Game.GameVersion.Title);
         Native.RaylibTrace.Install(log);
         if (!WindowHost.Open(_options, _options.VSync, out var error))
@@ -32,17 +37,23 @@ public sealed class DesktopApp
             Console.Error.WriteLine(error);
             return DisplayProbe.NoDisplayExitCode;
         }
+        crash.WindowOpen = true;
         try
         {
-            return RunInWindow(folder, log);
+            return RunInWindow(folder, log, crash);
+        }
+        catch (Exception ex)
+        {
+            return crash.OnMainThread(ex);
         }
         finally
         {
+            crash.WindowOpen = false;
             WindowHost.Close();
         }
     }
 
-    private int RunInWindow(SettingsLocation folder, GameLog log)
+    private int RunInWindow(SettingsLocation folder, GameLog log, CrashHandler crash)
     {
         if (_options.ResetProgress)
             ResetProgress(folder, log);
@@ -53,10 +64,16 @@ public sealed class DesktopApp
             (settings as IDisposable)?.Dispose();
         });
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
-        using var session = GameComposition.CreateSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads);
+        // A failure the world caught in the game's code ends the run with a report rather than playing on broken.
+        using var session = GameComposition.CreateSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads,
+            faulted: static ex => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw());
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
         var placement = new Windowing.WindowOptions(_options);
         var playerOptions = session.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+        crash.Attach(() => CrashHandler.OptionsInForce(playerOptions), () => (settings as FileSettingsStore)?.Flush());
+        session.Host.Add(crash);
+        if (FaultDrill.FromEnvironment() is { } drill)
+            session.Host.Add(drill);
         placement.ApplyAtStart(playerOptions);
         session.Backend.WindowOptions = placement;
         var scenes = session.World.Scenes;

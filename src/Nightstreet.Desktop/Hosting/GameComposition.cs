@@ -18,12 +18,30 @@ namespace Nightstreet.Desktop.Hosting;
 /// </summary>
 internal static class GameComposition
 {
-    public static SettingsLocation Locate(string? explicitFolder) => SettingsLocation.Resolve(explicitFolder);
+    /// <summary>
+    /// Where this run keeps its things. A folder the player named is used as it is; the usual one, when it cannot
+    /// be written (no home folder), gives way to a temporary one, and the console says so in one line.
+    /// </summary>
+    public static SettingsLocation Locate(string? explicitFolder, TextWriter console)
+    {
+        var chosen = SettingsLocation.Resolve(explicitFolder);
+        if (!string.IsNullOrWhiteSpace(explicitFolder) || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(SettingsLocation.DataFolderVariable)))
+            return chosen;
+        var (usable, reason) = chosen.UsableOrTemporary();
+        if (reason is not null)
+        {
+            console.WriteLine(usable == chosen
+                ? $"nightstreet: {chosen.Folder} cannot be written ({reason}); progress and settings are kept in memory only."
+                : $"nightstreet: {chosen.Folder} cannot be written ({reason}); progress, settings and the log are kept in {usable.Folder} instead.");
+        }
+        return usable;
+    }
 
     public static ISettingsStore OpenSettings(string settingsFile, GameLog log) => new FileSettingsStore(settingsFile, log);
 
     /// <summary>The game in the window, scenes registered, nothing loaded yet. The window must be open.</summary>
-    public static GameSession CreateSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions adsOptions)
+    public static GameSession CreateSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions adsOptions,
+        Action<Exception>? faulted = null)
     {
         var device = new DesktopDevice(log);
         // The simulated network stands in for an ads SDK on the desktop: it is the world's ads and what the overlay draws.
@@ -36,6 +54,7 @@ internal static class GameComposition
             Random = new SeededRandom(seed),
             Audio = audio,
             Ads = ads,
+            Faulted = faulted,
         });
         GameScenes.Register(world.Scenes);
         return new GameSession(world, device, audio, ads, InputBindings.Defaults());

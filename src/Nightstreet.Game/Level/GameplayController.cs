@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
@@ -29,6 +30,9 @@ public sealed class GameplayController : Component
     public SceneObject? cam2;
     public Vector3 origianlPos;
     public int level;
+
+    /// <summary>The enemy's numbers for the level in play, resolved when play starts.</summary>
+    public EnemyTuning Tuning { get; private set; } = EnemyTuning.Normal;
 
     protected override void OnCreated()
     {
@@ -76,6 +80,8 @@ public sealed class GameplayController : Component
         Entry(obj, level - 1)?.SetActive(true);
         Entry(waypoint, level - 1)?.SetActive(true);
         Enemy?.SetActive(true);
+        Tuning = LevelTuning.ForLevelInPlay(World);
+        Enemy?.GetComponent<EnemyController>()?.Tune(Tuning);
         var player = PlayerController.instance?.player;
         if (player is not null && Entry(playerPos, level - 1) is { } spawn)
             PlacePlayer(player, spawn);
@@ -85,7 +91,7 @@ public sealed class GameplayController : Component
         var ui = UiManager.instance;
         ui?.CF2Panal?.SetActive(true);
         ui?.objPanal?.SetActive(false);
-        Time.TimeScale = 1f;
+        Time.TimeScale = Tuning.GameSpeed;
         var f = Settings.GetInt(StoreKeys.GostFace);
         if (f is >= 0 and <= 5 && f < enemys.Count)
             enemys[f]?.SetActive(true);

@@ -24,6 +24,7 @@ public sealed class PlayerOptions : WorldSystem
     public const string WindowPositionKey = "WindowPosition";
     public const string VSyncKey = "VSync";
     public const string FrameCapKey = "FrameCap";
+    public const string MapHoldKey = "MapHold";
 
     public const float DefaultSensitivity = 0.15f;
     public const float MinSensitivity = 0.02f;
@@ -46,7 +47,7 @@ public sealed class PlayerOptions : WorldSystem
     private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
     private bool _loaded;
     private float _master = 1f, _music = 1f, _effects = 1f, _sensitivity = DefaultSensitivity;
-    private bool _invertY, _vsync = true;
+    private bool _invertY, _vsync = true, _mapHold;
     private int _fov = DefaultFieldOfView, _frameCap;
     private WindowMode _mode;
     private (int W, int H) _size = (DefaultWidth, DefaultHeight);
@@ -167,6 +168,22 @@ public sealed class PlayerOptions : WorldSystem
         }
     }
 
+    /// <summary>
+    /// How the map key works: false, a press opens the map and the next closes it; true, the map shows
+    /// only while the key is held. The MAP control on screen opens and closes it either way.
+    /// </summary>
+    public bool MapHold
+    {
+        get => Loaded()._mapHold;
+        set
+        {
+            Loaded();
+            _mapHold = value;
+            Store.SetInt(MapHoldKey, value ? 1 : 0);
+            Changed();
+        }
+    }
+
     /// <summary>The key name bound to an action (see <see cref="KeyNames"/>).</summary>
     public string KeyFor(BindableAction action) => Loaded()._keys.GetValueOrDefault(action.Name, action.DefaultKey);
 
@@ -231,6 +248,7 @@ public sealed class PlayerOptions : WorldSystem
         WindowPosition = null;
         VSync = true;
         FrameCap = 0;
+        MapHold = false;
         foreach (var a in BindableAction.All)
         {
             _keys[a.Name] = a.DefaultKey;
@@ -276,6 +294,7 @@ public sealed class PlayerOptions : WorldSystem
         _invertY = ReadInt(InvertYKey, 0, 1, 0, bad) == 1;
         _fov = ReadInt(FieldOfViewKey, MinFieldOfView, MaxFieldOfView, DefaultFieldOfView, bad);
         _vsync = ReadInt(VSyncKey, 0, 1, 1, bad) == 1;
+        _mapHold = ReadInt(MapHoldKey, 0, 1, 0, bad) == 1;
         _frameCap = ReadInt(FrameCapKey, 0, 1000, 0, bad);
         if (!FrameCaps.Contains(_frameCap))
         {

@@ -105,7 +105,7 @@ public sealed class DelayedCallScheduler
             }
             catch (Exception ex)
             {
-                _world.Log.Warn($"{next.Target.GetType().Name}.{next.Name} failed: {ex.Message}");
+                _world.ReportFault($"{next.Target.GetType().Name}.{next.Name} failed: {ex.Message}", ex);
             }
         }
     }

@@ -116,7 +116,7 @@ public sealed class RoutineRunner
         }
         catch (Exception ex)
         {
-            _world.Log.Warn($"Routine of {r.Owner.GetType().Name} failed: {ex.Message}");
+            _world.ReportFault($"Routine of {r.Owner.GetType().Name} failed: {ex.Message}", ex);
             more = false;
         }
         if (!more || !r.IsRunning)

@@ -40,6 +40,7 @@ public sealed class World
     private readonly Stack<List<SceneObject>> _objectLists = new();
     private int _buildDepth;
     private double _physicsAccumulator;
+    private readonly Action<Exception>? _faulted;
 
     public World(WorldServices services)
     {
@@ -55,6 +56,7 @@ public sealed class World
         Executor = new MainThreadExecutor(Log.Write);
         Scenes = new SceneManager(this);
         Ads = services.Ads;
+        _faulted = services.Faulted;
         t_running = this;
     }
 
@@ -233,8 +235,23 @@ public sealed class World
         }
         catch (Exception ex)
         {
-            Log.Warn($"{c.GetType().Name} on {c.Object.Name} failed: {ex}");
+            ReportFault($"{c.GetType().Name} on {c.Object.Name} failed: {ex}", ex);
         }
+    }
+
+    /// <summary>
+    /// The game's own code failed and was caught: a warning when play goes on; otherwise a log line and the
+    /// host's handler (see <see cref="WorldServices.Faulted"/>), which speaks to the player itself.
+    /// </summary>
+    public void ReportFault(string line, Exception error)
+    {
+        if (_faulted is null)
+        {
+            Log.Warn(line);
+            return;
+        }
+        Log.Write(line);
+        _faulted(error);
     }
 
     private void CompactLive()

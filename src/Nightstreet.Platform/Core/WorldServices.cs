@@ -22,4 +22,10 @@ public sealed class WorldServices
 
     /// <summary>The advertising network, chosen by whoever puts the program together.</summary>
     public required IAdsPlatform Ads { get; init; }
+
+    /// <summary>
+    /// Told of every failure of the game's code that the world caught (a component, a routine, a delayed call)
+    /// after it is logged. Without it play goes on; the window's host ends the game with a crash report instead.
+    /// </summary>
+    public Action<Exception>? Faulted { get; init; }
 }

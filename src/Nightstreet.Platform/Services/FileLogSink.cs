@@ -1,21 +1,34 @@
+using System.Globalization;
+using System.Text;
+
 namespace Nightstreet.Platform.Services;
 
 /// <summary>
-/// Appends lines to a log file. A file that cannot be opened, or a disk that fails later (full, gone),
-/// turns the sink off with one line on the console: the log must never take the game down.
+/// Appends lines to a log file, each after its local time in ISO form, up to a size after which one last line
+/// says the rest is dropped. A file that cannot be opened, or a disk that fails later (full, gone), turns the
+/// sink off with one line on the console: the log must never take the game down.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    /// <summary>Far beyond an ordinary run; only a fault repeating every frame gets there.</summary>
+    public const long DefaultMaxBytes = 8L * 1024 * 1024;
+
     private readonly string _path;
     private readonly TextWriter _console;
+    private readonly Func<DateTimeOffset> _clock;
+    private readonly long _maxBytes;
     private StreamWriter? _writer;
+    private long _written;
     private bool _reported;
 
     /// <param name="console">Where the one line about a failing file goes; standard error when null.</param>
-    public FileLogSink(string path, TextWriter? console = null)
+    /// <param name="clock">The time each line is stamped with; the local time when null.</param>
+    public FileLogSink(string path, TextWriter? console = null, Func<DateTimeOffset>? clock = null, long maxBytes = DefaultMaxBytes)
     {
         _path = path;
         _console = console ?? Console.Error;
+        _clock = clock ?? (static () => DateTimeOffset.Now);
+        _maxBytes = maxBytes;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -35,7 +48,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         try
         {
-            writer.WriteLine(line);
+            var text = Stamp(_clock(), line);
+            _written += Encoding.UTF8.GetByteCount(text) + 1;
+            if (_written > _maxBytes)
+            {
+                writer.WriteLine(Stamp(_clock(), $"The log has reached {_maxBytes / 1024} KB; the rest of this run is not written to it."));
+                writer.Dispose();
+                _writer = null;
+                return;
+            }
+            writer.WriteLine(text);
         }
         catch (Exception ex) when (ex is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
@@ -104,6 +126,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             }
         }
     }
+
+    /// <summary>A line as the file keeps it: the time to the millisecond with its offset from UTC, then the text.</summary>
+    public static string Stamp(DateTimeOffset at, string line) =>
+        at.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture) + " " + line;
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 }

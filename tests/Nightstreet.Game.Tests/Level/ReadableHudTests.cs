@@ -103,7 +103,7 @@ public class ReadableHudTests
         f.Host.Frames(2);
         var at = hud.PlayerMark.Rect.Offset;
         Assert.True(at.X > 0f && at.Y < 0f, $"the player's mark at {at}");
-        Assert.Equal(10f / 30f * 320f, at.X, 1f);
+        Assert.Equal(10f / 30f * map.pictureSize.Y, at.X, 1f);
         Assert.InRange(hud.PlayerMark.Rotation, 89f, 91f);
         Assert.True(f.Active(hud.HomeMark) || f.Current.Finish is null);
         Assert.True(f.Active(hud.KidMark));

@@ -27,6 +27,9 @@ public sealed class EnemyController : Component
     public SceneObject? mainCam;
     public SceneObject? cam1;
 
+    /// <summary>The numbers this level's chase is played by; <see cref="Tune"/> sets them at the level's start.</summary>
+    public EnemyTuning tuning = EnemyTuning.Normal;
+
     // The countdown writes a number a second; the usual ones are made once.
     private static readonly string[] Numbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10"];
 
@@ -48,6 +51,9 @@ public sealed class EnemyController : Component
         var eyes = FieldOfView.instance;
         if (eyes is null || !eyes.isTarget || agent is null)
             return;
+        // A won level is over for him too: no chase, no countdown running on behind the win.
+        if (Won)
+            return;
 
         if (follower is not null)
             follower.WalkToPath = false;
@@ -55,7 +61,7 @@ public sealed class EnemyController : Component
         if (run is not null)
             run.Enabled = true;
         animatorEnemy?.SetTrigger("Run");
-        agent.Speed = 3f;
+        agent.Speed = tuning.ChaseSpeed;
         agent.Enabled = true;
         if (target is not null)
             agent.SetDestination(target.Position);
@@ -90,6 +96,11 @@ public sealed class EnemyController : Component
     {
         takingAway = true;
         yield return Wait.ForSeconds(1f);
+        if (Won)
+        {
+            takingAway = false;
+            yield break;
+        }
         time--;
         Log.Write(time is >= 0 and <= 10 ? Numbers[time] : time.ToString(System.Globalization.CultureInfo.InvariantCulture));
         takingAway = false;
@@ -108,9 +119,26 @@ public sealed class EnemyController : Component
         UiManager.EnemyAmbience(true);
         if (run is not null)
             run.Enabled = false;
-        time = 5;
-        CallLater(nameof(ActivateScript), 10f);
+        time = tuning.LaterChaseSeconds;
+        CallLater(nameof(ActivateScript), tuning.BlindSeconds);
     }
+
+    /// <summary>Puts the level's numbers on him: his pace, his eyes and torch, his chase budget.</summary>
+    public void Tune(EnemyTuning level)
+    {
+        tuning = level;
+        time = level.FirstChaseSeconds;
+        if ((agent ?? GetComponent<NavAgent>()) is { } a)
+            a.Speed = level.PatrolSpeed;
+        if (GetComponent<FieldOfView>() is { } eyes)
+        {
+            eyes.viewRadius = level.SightReach;
+            eyes.viewAngle = level.SightAngle;
+            eyes.noticeSeconds = level.SightWarning;
+        }
+    }
+
+    private static bool Won => UiManager.instance is { Outcome: LevelOutcome.Won };
 
     public void ActivateScript()
     {

@@ -32,6 +32,15 @@ public sealed class FieldOfView : Component
     public Mesh? viewMesh;
     public bool isTarget;
 
+    /// <summary>Seconds the target must stay in sight before the flag goes up; 0 raises it at the first ray.</summary>
+    public float noticeSeconds;
+
+    /// <summary>How far he is to noticing the target, 0 to 1; it falls back to 0 in a frame without it in sight.</summary>
+    public float Noticing => noticeSeconds > 0f ? Math.Clamp(_noticed / noticeSeconds, 0f, 1f) : 0f;
+
+    private bool _targetInSight;
+    private float _noticed;
+
     /// <summary>His torch: lit as far as each sight ray gets, so the light shows from the street what he sees.</summary>
     public SpotLight? torch;
 
@@ -95,6 +104,7 @@ public sealed class FieldOfView : Component
     public void DrawFieldOfView()
     {
         LastRayCount = 0;
+        _targetInSight = false;
         var stepCount = (int)MathF.Round(viewAngle * meshResolution, MidpointRounding.ToEven);
         // No steps: the one ray goes along the left edge rather than dividing by zero.
         var stepAngle = stepCount != 0 ? viewAngle / stepCount : 0f;
@@ -125,6 +135,16 @@ public sealed class FieldOfView : Component
         }
         BuildMesh();
         ShareReach(stepCount + 1);
+        Notice();
+    }
+
+    private void Notice()
+    {
+        if (noticeSeconds <= 0f)
+            return;
+        _noticed = _targetInSight ? _noticed + Time.DeltaTime : 0f;
+        if (_noticed >= noticeSeconds)
+            isTarget = true;
     }
 
     private void ShareReach(int count)
@@ -213,7 +233,11 @@ public sealed class FieldOfView : Component
         if (physics.Raycast(origin, dir, viewRadius, out var hit, obstacleMask))
         {
             if (hit.Object.Tag == "Target")
-                isTarget = true;
+            {
+                _targetInSight = true;
+                if (noticeSeconds <= 0f)
+                    isTarget = true;
+            }
             return new ViewCastInfo(true, hit.Point, hit.Distance, globalAngle);
         }
         return new ViewCastInfo(false, origin + dir * viewRadius, viewRadius, globalAngle);

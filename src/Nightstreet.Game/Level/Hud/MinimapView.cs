@@ -20,9 +20,12 @@ public sealed class MinimapView : Component
     /// <summary>Per level: the finish (home) on the ground, if any.</summary>
     public Vector3?[] homes = [];
 
+    /// <summary>The map's panel, sized to the window each frame (see <see cref="MapLayout"/>).</summary>
+    public SceneObject? panel;
+
     /// <summary>The picture the marks sit on, and its size in canvas units.</summary>
     public SceneObject? picture;
-    public Vector2 pictureSize = new(640f, 320f);
+    public Vector2 pictureSize = MapLayout.FullPicture;
 
     public UiImage? playerMark;
     public SceneObject? kidMark;
@@ -39,6 +42,7 @@ public sealed class MinimapView : Component
 
     protected override void OnLateFrame()
     {
+        Fit();
         var index = LevelNumber.Index(Settings);
         if (overhead is null || index >= centres.Count)
             return;
@@ -70,6 +74,15 @@ public sealed class MinimapView : Component
         Show(enemyMark, enemy is { ActiveInHierarchy: true });
         if (enemy is { ActiveInHierarchy: true } e)
             Place(enemyMark, c, e.Position);
+    }
+
+    /// <summary>Sizes the map for the window as it is now, so a resize with the map open keeps it in its corner.</summary>
+    public void Fit()
+    {
+        var canvas = UiCanvas.SizeFor(World.Input.ScreenSize);
+        pictureSize = MapLayout.PictureFor(canvas);
+        if (panel?.GetComponent<UiRect>() is { } rect)
+            rect.Size = MapLayout.PanelFor(canvas);
     }
 
     private SceneObject? Kid(int index)

@@ -20,10 +20,16 @@ public sealed class LevelParts
 
     public required SceneObject Waypoints { get; init; }
 
+    /// <summary>His second round, which he takes turns with the first, if the street has one.</summary>
+    public SceneObject? SecondRound { get; init; }
+
     public required SceneObject KidSetUp { get; init; }
 
     /// <summary>Where the kid waits, on the ground.</summary>
     public Vector3 KidPoint { get; init; }
+
+    /// <summary>What the ground is made of, for the player's steps.</summary>
+    public required StreetGround Ground { get; init; }
 
     public SceneObject? Finish { get; set; }
 

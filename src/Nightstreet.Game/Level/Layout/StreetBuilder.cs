@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
@@ -50,6 +51,8 @@ public static class StreetBuilder
         ground.Tag = "Ground";
         Tiles(root, "Pavement", groundCentre, groundSize, LevelMaterials.Pavement);
         Roads(root, map);
+        var streetGround = new StreetGround(map, origin);
+        Lawns(root, map, streetGround);
         Walls(root, map);
         Houses(root, map, level);
         Fences(root, map);
@@ -79,6 +82,8 @@ public static class StreetBuilder
                 ShapeFactory.Empty(waypoints, scene, $"Waypoint {n}", map.Centre(x, z) + new Vector3(0f, AgentHeight, 0f));
         }
         waypoints.SetActive(false);
+        var secondRound = SecondRound(root, map);
+        Plan(definition, waypoints, secondRound);
 
         var kidCell = map.Find('K');
         var kidLocal = kidCell.Count > 0 ? map.Centre(kidCell[0].X, kidCell[0].Z) : spawnLocal;
@@ -93,8 +98,10 @@ public static class StreetBuilder
             Root = root,
             Spawn = spawn,
             Waypoints = waypoints,
+            SecondRound = secondRound,
             KidSetUp = kid,
             KidPoint = origin + kidLocal,
+            Ground = streetGround,
         };
 
         foreach (var r in map.Rectangles('E'))
@@ -175,12 +182,47 @@ public static class StreetBuilder
         return setUp;
     }
 
+    // His second round, lettered a to i; none where the street has no 'a'.
+    private static SceneObject? SecondRound(SceneObject root, LevelMap map)
+    {
+        if (map.Find('a').Count == 0)
+            return null;
+        var round = root.Scene.CreateObject("Second round", root);
+        round.AddComponent<WaypointPath>();
+        for (var n = 'a'; n <= 'i'; n++)
+        {
+            foreach (var (x, z) in map.Find(n))
+                ShapeFactory.Empty(round, root.Scene, $"Waypoint {n}", map.Centre(x, z) + new Vector3(0f, AgentHeight, 0f));
+        }
+        return round;
+    }
+
+    private static void Plan(LevelDefinition definition, SceneObject first, SceneObject? second)
+    {
+        var rounds = new List<WaypointPath> { first.GetComponent<WaypointPath>()! };
+        if (second?.GetComponent<WaypointPath>() is { } other)
+            rounds.Add(other);
+        var stops = new List<PatrolStop>();
+        foreach (var w in definition.Waits)
+        {
+            var (round, index) = w.Waypoint is >= 'a' and <= 'i' ? (1, w.Waypoint - 'a') : (0, w.Waypoint - '1');
+            if (round < rounds.Count && index < rounds[round].Count)
+                stops.Add(new PatrolStop(rounds[round], index, w.Seconds, w.Facing));
+        }
+        foreach (var r in rounds)
+        {
+            var plan = r.Object.AddComponent<PatrolPlan>();
+            plan.rounds = rounds;
+            plan.stops = stops;
+        }
+    }
+
     // ---- street pieces ----
 
     private static void Roads(SceneObject root, LevelMap map)
     {
         // A waypoint on the road is road too, not a patch of pavement in it.
-        for (var n = '1'; n <= '9'; n++)
+        foreach (var n in "123456789abcdefghi")
         {
             foreach (var (x, z) in map.Find(n))
             {
@@ -196,6 +238,30 @@ public static class StreetBuilder
             {
                 for (var x = c.X - size.X * 0.5f + 2f; x < c.X + size.X * 0.5f - 1f; x += 4f)
                     ShapeFactory.Box(root, "Road line", new Vector3(x, 0.025f, c.Z), new Vector3(1.6f, 0.01f, 0.15f), LevelMaterials.RoadLine);
+            }
+        }
+    }
+
+    // Lawn laid a little over the pavement, in short strips along each row of a garden (short, so that each
+    // takes the lamps beside it).
+    private static void Lawns(SceneObject root, LevelMap map, StreetGround ground)
+    {
+        for (var z = 0; z < map.Height; z++)
+        {
+            var x = 0;
+            while (x < map.Width)
+            {
+                if (ground[x, z] != GroundKind.Grass)
+                {
+                    x++;
+                    continue;
+                }
+                var run = 1;
+                while (run < 4 && x + run < map.Width && ground[x + run, z] == GroundKind.Grass)
+                    run++;
+                var (c, size) = map.Extent((x, z, run, 1));
+                ShapeFactory.Box(root, "Lawn", c + new Vector3(0f, 0.012f, 0f), new Vector3(size.X, 0.024f, size.Y), LevelMaterials.Grass);
+                x += run;
             }
         }
     }

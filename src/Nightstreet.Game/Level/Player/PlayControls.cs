@@ -1,6 +1,7 @@
 using Nightstreet.Game.Input;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Cutscenes;
 using Nightstreet.Platform.Movement;
@@ -19,6 +20,9 @@ public sealed class PlayControls : Component
     public UiJoystick? stick;
     public UiLookPad? lookPad;
     public FirstPersonController? movement;
+
+    // In hold mode: the map was opened by the key and closes when it is let go.
+    private bool _heldOpen;
 
     protected override void OnFrame()
     {
@@ -55,9 +59,12 @@ public sealed class PlayControls : Component
                 PausePressed();
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
+            else if (ui.IsBriefing)
+                ui.BackFromBriefing();
         }
-        if (input.WasPressed(GameActions.Map) && controls)
-            ui.ToggleMap();
+        // Under a panel (pause, outcome, options) the map key does nothing, so nothing changes behind it.
+        if (ui.IsInPlay)
+            MapKey(input, ui);
         if (input.WasPressed(GameActions.Grab) && controls)
         {
             if (ui.grabButton is { ActiveInHierarchy: true } grab)
@@ -67,6 +74,26 @@ public sealed class PlayControls : Component
         }
         // Asked after this frame's pause, so the cursor comes back on the frame that pauses.
         World.HostRequests.CapturePointer = ui.IsInPlay;
+    }
+
+    private void MapKey(Platform.Input.InputState input, UiManager ui)
+    {
+        var pressed = input.WasPressed(GameActions.Map);
+        if (World.GetSystem<PlayerOptions>().MapHold)
+        {
+            if (pressed)
+                _heldOpen = ui.OpenMap() || _heldOpen;
+            else if (_heldOpen && !input.IsHeld(GameActions.Map))
+            {
+                _heldOpen = false;
+                if (ui.IsMapOpen)
+                    ui.CloseMap();
+            }
+            return;
+        }
+        _heldOpen = false;
+        if (pressed)
+            ui.ToggleMap();
     }
 
     // Leaving the level any way at all gives the cursor back.

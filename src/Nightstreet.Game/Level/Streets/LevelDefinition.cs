@@ -1,3 +1,4 @@
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Layout;
 
 namespace Nightstreet.Game.Level.Streets;
@@ -55,6 +56,17 @@ public sealed record LevelDefinition
     public bool QuietCapture { get; init; }
 
     public IReadOnlyList<FinishPiece> Decoration { get; init; } = [];
+
+    /// <summary>Seconds from the start to the win that earn the par star.</summary>
+    public float ParSeconds { get; init; } = DefaultPar;
+
+    /// <summary>The par of a street that names none and takes its rules from no level.</summary>
+    public const float DefaultPar = 90f;
+    /// <summary>The waypoints where he stops and looks about.</summary>
+    public IReadOnlyList<PatrolWait> Waits { get; init; } = [];
+
+    /// <summary>The street's own numbers for the enemy, before a mode or assists change them.</summary>
+    public EnemyTuning Enemy { get; init; } = EnemyTuning.Normal;
 
     /// <summary>The delay of a finish that ends the level by itself: the finish delay, or 2 s where reaching it alone does not.</summary>
     public float AutomaticFinishDelay => FinishDelay ?? 2f;

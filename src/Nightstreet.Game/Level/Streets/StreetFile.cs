@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Layout;
 
 namespace Nightstreet.Game.Level.Streets;
@@ -18,6 +19,10 @@ public static class StreetFile
     public const int MaxTasks = 2;
 
     private const float MaxSeconds = 60f;
+
+    /// <summary>The shortest and longest par a street may give, in seconds.</summary>
+    public const float MinPar = 5f;
+    public const float MaxPar = 900f;
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -125,7 +130,10 @@ public static class StreetFile
         var needsFinish = definition is null || definition.Grab == GrabRule.Carry;
         if (definition is { Grab: GrabRule.Carry, HandOver: HandOverRule.None, FinishDelay: null })
             problems.Add(new(header.LineOf("handover", "grab"), 1, "the street cannot be won: the kid is carried but neither 'handover' nor 'finish' ends the level"));
+        var before = problems.Count;
         StreetMapCheck.Check(rows, mapLine + 2, mapLine + 1, needsFinish, problems);
+        if (problems.Count == before)
+            header.CheckWaits(rows, problems);
         return new StreetReading(definition, problems);
     }
 
@@ -182,10 +190,14 @@ public static class StreetFile
         private float? _kidDrop;
         private bool? _quiet;
         private List<FinishPiece>? _decoration;
+        private float? _par;
+        private readonly List<(PatrolWait Wait, int Line, int Column)> _waits = new();
+        private float? _patrolSpeed;
+        private (float Reach, float Angle)? _sight;
 
         public void Take(string key, string value, int line, int keyColumn, int valueColumn, List<StreetProblem> problems)
         {
-            if (key != "task" && _seen.TryGetValue(key, out var first))
+            if (key is not "task" and not "wait" && _seen.TryGetValue(key, out var first))
             {
                 problems.Add(new(line, keyColumn, string.Create(CultureInfo.InvariantCulture, $"'{key}' is given twice (first on line {first})")));
                 return;
@@ -314,9 +326,73 @@ public static class StreetFile
                             _decoration.Add(piece.Value);
                     }
                     break;
+                case "par":
+                    if (float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var par) && par is >= MinPar and <= MaxPar)
+                        _par = par;
+                    else
+                        Bad(string.Create(CultureInfo.InvariantCulture, $"the par time in seconds, from {MinPar} to {MaxPar}"));
+                    break;
+                case "wait":
+                    if (ReadWait(value) is { } wait)
+                        _waits.Add((wait, line, valueColumn));
+                    else
+                        Bad(string.Create(CultureInfo.InvariantCulture, $"a waypoint ('1' to '9', or 'a' to 'i' of the second round), seconds from {MinWait} to {MaxWait}, and maybe 'north', 'east', 'south' or 'west', e.g. 'wait: 3 2.5 west'"));
+                    break;
+                case "patrol":
+                    if (float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var speed)
+                        && speed >= EnemyTuning.Least.PatrolSpeed && speed <= EnemyTuning.Most.PatrolSpeed)
+                        _patrolSpeed = speed;
+                    else
+                        Bad(string.Create(CultureInfo.InvariantCulture, $"his walking pace in metres a second, from {EnemyTuning.Least.PatrolSpeed} to {EnemyTuning.Most.PatrolSpeed}"));
+                    break;
+                case "sight":
+                    var sight = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                    if (sight.Length == 2
+                        && float.TryParse(sight[0], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var reach)
+                        && float.TryParse(sight[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var angle)
+                        && reach >= EnemyTuning.Least.SightReach && reach <= EnemyTuning.Most.SightReach
+                        && angle >= EnemyTuning.Least.SightAngle && angle <= EnemyTuning.Most.SightAngle)
+                        _sight = (reach, angle);
+                    else
+                        Bad(string.Create(CultureInfo.InvariantCulture, $"metres from {EnemyTuning.Least.SightReach} to {EnemyTuning.Most.SightReach} and degrees from {EnemyTuning.Least.SightAngle} to {EnemyTuning.Most.SightAngle}, e.g. 'sight: 12 90'"));
+                    break;
                 default:
                     problems.Add(new(line, keyColumn, $"unknown key '{Shorten(key)}'"));
                     break;
+            }
+        }
+
+        private const float MinWait = 0.5f;
+        private const float MaxWait = 10f;
+
+        private static PatrolWait? ReadWait(string value)
+        {
+            var parts = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length is < 2 or > 3 || parts[0].Length != 1 || !StreetMapCheck.IsWaypoint(parts[0][0]))
+                return null;
+            if (!float.TryParse(parts[1], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) || seconds is < MinWait or > MaxWait)
+                return null;
+            float? facing = null;
+            if (parts.Length == 3)
+            {
+                facing = parts[2] switch { "north" => 0f, "east" => 90f, "south" => 180f, "west" => 270f, _ => -1f };
+                if (facing < 0f)
+                    return null;
+            }
+            return new PatrolWait(parts[0][0], seconds, facing);
+        }
+
+        /// <summary>Every wait names a waypoint the map has, once.</summary>
+        public void CheckWaits(List<string> rows, List<StreetProblem> problems)
+        {
+            var named = new HashSet<char>();
+            foreach (var (wait, line, column) in _waits)
+            {
+                var c = wait.Waypoint;
+                if (!rows.Exists(r => r.Contains(c, StringComparison.Ordinal)))
+                    problems.Add(new(line, column, $"'wait' names waypoint '{c}', which is not in the map"));
+                else if (!named.Add(c))
+                    problems.Add(new(line, column, $"waypoint '{c}' has a wait already"));
             }
         }
 
@@ -366,6 +442,14 @@ public static class StreetFile
                 KidDropDelay = _kidDrop ?? b.KidDropDelay,
                 QuietCapture = _quiet ?? b.QuietCapture,
                 Decoration = _decoration?.ToArray() ?? b.Decoration,
+                ParSeconds = _par ?? b.ParSeconds,
+                Waits = _waits.Count > 0 ? _waits.ConvertAll(w => w.Wait).ToArray() : b.Waits,
+                Enemy = b.Enemy with
+                {
+                    PatrolSpeed = _patrolSpeed ?? b.Enemy.PatrolSpeed,
+                    SightReach = _sight?.Reach ?? b.Enemy.SightReach,
+                    SightAngle = _sight?.Angle ?? b.Enemy.SightAngle,
+                },
             };
         }
 

@@ -14,7 +14,10 @@ internal static class StreetMapCheck
 
     public const int MaxHeight = 48;
 
-    public const string Tiles = "#HF=LTVDSKEIO.123456789";
+    public const string Tiles = "#HF=LTVDSKEIO.123456789abcdefghi";
+
+    /// <summary>The tiles of his round ('1' to '9') and of his second round ('a' to 'i').</summary>
+    public static bool IsWaypoint(char c) => c is >= '1' and <= '9' or >= 'a' and <= 'i';
 
     private const int MaxProblems = 20;
 
@@ -79,28 +82,12 @@ internal static class StreetMapCheck
         if (needsFinish && map.Find('E').Count == 0)
             Add((mapLine, 1), "no finish ('E') in the map: the kid is carried to one");
 
-        var points = new List<(int X, int Z)>();
-        for (var n = '1'; n <= '9'; n++)
-        {
-            var found = map.Find(n);
-            if (found.Count == 0)
-            {
-                for (var m = (char)(n + 1); m <= '9'; m++)
-                {
-                    if (map.Find(m) is { Count: > 0 } later)
-                    {
-                        Add(At(later[0].X, later[0].Z), $"waypoint {m} comes without waypoint {n}: the patrol is numbered 1, 2, 3 ...");
-                        break;
-                    }
-                }
-                break;
-            }
-            if (found.Count > 1)
-                Add(At(found[1].X, found[1].Z), $"a second waypoint {n}");
-            points.Add(found[0]);
-        }
+        var points = Round(map, '1', "waypoint", At, Add);
         if (points.Count < 2)
             Add((mapLine, 1), "the patrol needs at least the waypoints 1 and 2");
+        var second = Round(map, 'a', "waypoint", At, Add);
+        if (second.Count == 1)
+            Add(At(second[0].X, second[0].Z), "the second round needs at least the waypoints a and b");
 
         if (problems.Count > start)
             return;
@@ -111,6 +98,11 @@ internal static class StreetMapCheck
             if (!patrol[points[i].X, points[i].Z])
                 Add(At(points[i].X, points[i].Z), $"waypoint {i + 1} is walled off from waypoint 1: the patrol would run through a wall");
         }
+        for (var i = 0; i < second.Count; i++)
+        {
+            if (!patrol[second[i].X, second[i].Z])
+                Add(At(second[i].X, second[i].Z), $"waypoint {(char)('a' + i)} is walled off from waypoint 1: he could not walk from one round to the other");
+        }
         var reach = Reachable(map, map.Find('S')[0]);
         var kid = map.Find('K')[0];
         if (!reach[kid.X, kid.Z])
@@ -118,6 +110,36 @@ internal static class StreetMapCheck
         var finishes = map.Find('E');
         if (finishes.Count > 0 && !finishes.Exists(f => reach[f.X, f.Z]))
             Add(At(finishes[0].X, finishes[0].Z), "the finish cannot be reached on foot from the spawn");
+    }
+
+    // The waypoints of one round in order, from its first tile on; each comes once and none is skipped.
+    private static List<(int X, int Z)> Round(LevelMap map, char first, string what,
+        Func<int, int, (int, int)> at, Action<(int, int), string> add)
+    {
+        var points = new List<(int X, int Z)>();
+        var last = (char)(first + 8);
+        for (var n = first; n <= last; n++)
+        {
+            var found = map.Find(n);
+            if (found.Count == 0)
+            {
+                for (var m = (char)(n + 1); m <= last; m++)
+                {
+                    if (map.Find(m) is { Count: > 0 } later)
+                    {
+                        add(at(later[0].X, later[0].Z), first == '1'
+                            ? $"{what} {m} comes without {what} {n}: the patrol is numbered 1, 2, 3 ..."
+                            : $"{what} {m} comes without {what} {n}: the second round is lettered a, b, c ...");
+                        break;
+                    }
+                }
+                break;
+            }
+            if (found.Count > 1)
+                add(at(found[1].X, found[1].Z), $"a second {what} {n}");
+            points.Add(found[0]);
+        }
+        return points;
     }
 
     /// <summary>Cells the player cannot walk through: walls, houses, fences and the van. Doors open.</summary>

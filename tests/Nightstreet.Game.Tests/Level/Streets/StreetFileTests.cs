@@ -28,8 +28,17 @@ public class StreetFileTests
         ["unknown key"] = t => Insert(t, 4, "colour: blue"),
         ["bad grab"] = t => Insert(t, 4, "grab: maybe"),
         ["twice"] = t => Insert(t, 5, "objective: Again."),
+        ["bad par"] = t => Insert(t, 4, "par: 2"),
         ["cannot be won"] = t => Insert(Insert(t, 4, "handover: none"), 5, "finish: none"),
         ["NUL"] = t => Put(t, 10, 5, "\0"),
+        ["wait at no waypoint"] = t => Insert(t, 4, "wait: 7 2"),
+        ["bad wait"] = t => Insert(t, 4, "wait: 2 forever"),
+        ["two waits"] = t => Insert(Insert(t, 4, "wait: 2 2"), 5, "wait: 2 3 west"),
+        ["fast patrol"] = t => Insert(t, 4, "patrol: 5"),
+        ["far sight"] = t => Insert(t, 4, "sight: 30 90"),
+        ["gap in the second round"] = t => Put(Put(t, 14, 5, "a"), 14, 10, "c"),
+        ["one letter"] = t => Put(t, 14, 5, "a"),
+        ["walled second round"] = t => Put(Put(Put(t, 14, 5, "a"), 9, 2, "b#"), 10, 2, "#"),
     };
 
     [Theory]
@@ -51,9 +60,18 @@ public class StreetFileTests
     [InlineData("rules 11", 2, 8, "'rules' wants a level number from 1 to 10")]
     [InlineData("unknown key", 4, 1, "unknown key 'colour'")]
     [InlineData("bad grab", 4, 7, "'grab' wants 'carry', 'cutscene' or 'win SECONDS'")]
+    [InlineData("bad par", 4, 6, "'par' wants the par time in seconds, from 5 to 900")]
     [InlineData("twice", 5, 1, "'objective' is given twice (first on line 4)")]
     [InlineData("cannot be won", 4, 1, "the street cannot be won: the kid is carried but neither 'handover' nor 'finish' ends the level")]
     [InlineData("NUL", 10, 5, "character U+0000 is not text (a street file is plain text)")]
+    [InlineData("wait at no waypoint", 4, 7, "'wait' names waypoint '7', which is not in the map")]
+    [InlineData("bad wait", 4, 7, "'wait' wants a waypoint ('1' to '9', or 'a' to 'i' of the second round), seconds from 0.5 to 10, and maybe 'north', 'east', 'south' or 'west', e.g. 'wait: 3 2.5 west'")]
+    [InlineData("two waits", 5, 7, "waypoint '2' has a wait already")]
+    [InlineData("fast patrol", 4, 9, "'patrol' wants his walking pace in metres a second, from 0.8 to 3")]
+    [InlineData("far sight", 4, 8, "'sight' wants metres from 6 to 16 and degrees from 50 to 120, e.g. 'sight: 12 90'")]
+    [InlineData("gap in the second round", 14, 10, "waypoint c comes without waypoint b: the second round is lettered a, b, c ...")]
+    [InlineData("one letter", 14, 5, "the second round needs at least the waypoints a and b")]
+    [InlineData("walled second round", 9, 2, "waypoint b is walled off from waypoint 1: he could not walk from one round to the other")]
     public void A_spoilt_street_is_refused_at_the_fault_with_the_message_the_docs_give(string spoiler, int line, int column, string message)
     {
         var reading = StreetFile.Read(Spoilers[spoiler](StreetDocs.Example), BuiltInStreets.Levels);
@@ -93,8 +111,20 @@ public class StreetFileTests
         Assert.Equal((level1.Grab, level1.HandOver, level1.HandOverDelay, level1.Hands), (street.Grab, street.HandOver, street.HandOverDelay, street.Hands));
         Assert.Equal(level1.Decoration, street.Decoration);
 
-        var ownRules = StreetFile.Read(Insert(StreetDocs.Example, 4, "grab: win 1.5"), BuiltInStreets.Levels).Definition!;
-        Assert.Equal((GrabRule.Win, 1.5f), (ownRules.Grab, ownRules.GrabDelay));
+        Assert.Equal(level1.ParSeconds, street.ParSeconds);
+
+        var ownRules = StreetFile.Read(Insert(Insert(StreetDocs.Example, 4, "grab: win 1.5"), 5, "par: 42.5"), BuiltInStreets.Levels).Definition!;
+        Assert.Equal((GrabRule.Win, 1.5f, 42.5f), (ownRules.Grab, ownRules.GrabDelay, ownRules.ParSeconds));
+    }
+
+    [Fact]
+    public void A_street_names_its_patrol_s_stops_second_round_pace_and_sight()
+    {
+        var text = Insert(Insert(Insert(Insert(Put(Put(StreetDocs.Example, 14, 5, "a"), 14, 20, "b"), 4, "wait: 2 2.5 west"), 5, "wait: b 1"), 6, "patrol: 1.6"), 7, "sight: 10 70");
+        var street = StreetFile.Read(text, BuiltInStreets.Levels).Definition!;
+        Assert.Equal([new PatrolWait('2', 2.5f, 270f), new PatrolWait('b', 1f, null)], street.Waits);
+        Assert.Equal((1.6f, 10f, 70f, 3f), (street.Enemy.PatrolSpeed, street.Enemy.SightReach, street.Enemy.SightAngle, street.Enemy.ChaseSpeed));
+        Assert.Empty(StreetFile.Read(StreetDocs.Example, BuiltInStreets.Levels).Definition!.Waits);
     }
 
     [Fact]
