@@ -16,6 +16,7 @@ public sealed unsafe class LitShader : IDisposable
     private static readonly int[] PointBuilds = [0, 2, SceneLights.MaxPointsPerDraw];
 
     private readonly Dictionary<int, LitProgram> _programs = new();
+    private readonly HashSet<int> _spotCountsSeen = new();
     private readonly SceneLights _lights = new();
     private Material _material;
     private LitProgram.SceneValues _scene;
@@ -35,6 +36,16 @@ public sealed unsafe class LitShader : IDisposable
     public void SetScene(RenderSystem scene, Vector3 viewPosRaylib, bool fogAllowed, float cullDistance = float.PositiveInfinity)
     {
         _lights.Gather(scene, viewPosRaylib, cullDistance);
+        // Every build a street with this many torches can need, made at once when it first shows, so none is
+        // made mid-level (a pause and a few kilobytes the first time a light comes near).
+        if (_spotCountsSeen.Add(_lights.SpotCount))
+        {
+            foreach (var p in PointBuilds)
+            {
+                ProgramFor(textured: false, p, _lights.SpotCount);
+                ProgramFor(textured: true, p, _lights.SpotCount);
+            }
+        }
         var sun = scene.Sun;
         var dir = sun is not null && sun.IsActiveAndEnabled ? Space.ToRaylib(sun.Object.Forward) : new Vector3(0, -1, 0);
         var colour = sun is not null && sun.IsActiveAndEnabled
@@ -113,5 +124,6 @@ public sealed unsafe class LitShader : IDisposable
         foreach (var p in _programs.Values)
             p.Dispose();
         _programs.Clear();
+        _spotCountsSeen.Clear();
     }
 }
