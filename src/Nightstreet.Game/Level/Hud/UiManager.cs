@@ -41,6 +41,7 @@ public sealed class UiManager : Component
     public List<SceneObject> oNtaskInst = new();
     public List<SceneObject> fpsHands = new();
 
+    private bool _briefed;
     private bool _completeShown;
     private bool _failShown;
 
@@ -62,7 +63,33 @@ public sealed class UiManager : Component
     protected override void OnFrame()
     {
         if (objPanal is { ActiveInHierarchy: true })
+        {
             skipButton?.SetActive(false);
+            // The briefing owns the screen: a hint zone the player stands in waits for START.
+            instructionsTri?.SetActive(false);
+            _briefed = true;
+        }
+        else if (_briefed)
+        {
+            _briefed = false;
+            if (PlayerController.instance?.player?.GetComponent<instructionTrigger>() is { InZone: true })
+                instructionsTri?.SetActive(true);
+        }
+    }
+
+    /// <summary>The briefing is up, before START.</summary>
+    public bool IsBriefing => objPanal is { ActiveInHierarchy: true } && Outcome == LevelOutcome.Undecided;
+
+    /// <summary>
+    /// Back on the briefing: the player has not started, so it goes back to the level selection, the way
+    /// it came, with no ad (nothing was played).
+    /// </summary>
+    public void BackFromBriefing()
+    {
+        SoundManager.instance?.ClickButtons();
+        RestoreSoundSwitches();
+        Time.TimeScale = 1f;
+        World.Scenes.Load(GameScenes.LevelSelection);
     }
 
     /// <summary>
@@ -126,6 +153,9 @@ public sealed class UiManager : Component
         {
             kidSetUp?.SetActive(false);
             EnemyAmbience(false);
+            // The cutscene takes the screen from here to the complete panel: no controls, compass or map
+            // pointing at a kid who is gone.
+            CF2Panal?.SetActive(false);
             var timeline = TimelineController.instance;
             if (timeline is not null && timeline.levelScenes.Count >= level)
                 timeline.levelScenes[level - 1]?.SetActive(true);
