@@ -189,7 +189,7 @@ public static class GameplayBuilder
         hud.FailedHome.OnClick.Add(ui.Home);
 
         Guidance(scene, hud, levels, enemy, overhead);
-        GoalsBuilder.Build(scene, hud, hud.Canvas.GetComponent<MinimapView>());
+        GoalsBuilder.Build(scene, hud, hud.Canvas.GetComponent<MinimapView>(), levels, player);
 
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
@@ -415,6 +415,8 @@ public static class GameplayBuilder
         cues.chaseMark = hud.ChaseMark;
         cues.chaseText = hud.ChaseText;
         cues.lostText = hud.LostText;
+        SoundCaptions.Build(hud.Canvas);
+        AssistOffer.Build(hud.Canvas);
 
         var compass = hud.Canvas.AddComponent<TaskCompass>();
         compass.kidFirst = levels.ConvertAll(l => KidFirst(l.Definition)).ToArray();
@@ -488,6 +490,7 @@ public static class GameplayBuilder
             cam.Priority = 5f;
             cam.FieldOfView = 55f;
             var player = cut.AddComponent<CutscenePlayer>();
+            cut.AddComponent<CalmFlyOver>();
             var centre = l.Centre;
             if (l.Definition.Cutscene == CutsceneRule.Grab)
             {
