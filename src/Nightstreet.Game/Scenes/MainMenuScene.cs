@@ -75,6 +75,9 @@ public static class MainMenuScene
         var slot = UiFactory.Group(panel, "NativeAdSlot", UiFactory.Left, new Vector2(40, 90), NativeAdPanel.Size);
         NativeAdPanel.Build(scene, slot, UiFactory.Center, Vector2.Zero);
 
+        // Once, after the tenth street is first won.
+        EndingOverlay.Build(scene);
+
         var loading = UiFactory.LoadingPanel(canvas, out var bar);
         menu.loading = loading;
         menu.loadingbar = bar;

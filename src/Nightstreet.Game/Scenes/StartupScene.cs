@@ -41,6 +41,7 @@ public static class StartupScene
         sm.footSteps = SoundBank.Footsteps;
         sm.typing = SoundBank.Typing;
         sm.homeSting = PanelSounds.HomeSting;
+        sm.endingTune = PanelSounds.Ending;
         sm.starChimes = [PanelSounds.StarChime(0), PanelSounds.StarChime(1), PanelSounds.StarChime(2)];
         if (sm.IsAlive)
         {

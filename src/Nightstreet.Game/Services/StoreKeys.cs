@@ -64,4 +64,7 @@ public static class StoreKeys
 
     /// <summary>1 while the streets are played as the night shift, 0 for the usual streets.</summary>
     public const string NightShiftOn = "NightShiftOn";
+
+    /// <summary>1 once the ending after the tenth street has been watched (or skipped).</summary>
+    public const string EndingSeen = "EndingSeen";
 }
