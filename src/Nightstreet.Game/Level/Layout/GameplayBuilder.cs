@@ -435,6 +435,8 @@ public static class GameplayBuilder
         cues.chaseMark = hud.ChaseMark;
         cues.chaseText = hud.ChaseText;
         cues.lostText = hud.LostText;
+        SoundCaptions.Build(hud.Canvas);
+        AssistOffer.Build(hud.Canvas);
 
         var compass = hud.Canvas.AddComponent<TaskCompass>();
         compass.kidFirst = levels.ConvertAll(l => KidFirst(l.Definition)).ToArray();
@@ -508,6 +510,7 @@ public static class GameplayBuilder
             cam.Priority = 5f;
             cam.FieldOfView = 55f;
             var player = cut.AddComponent<CutscenePlayer>();
+            cut.AddComponent<CalmFlyOver>();
             var centre = l.Centre;
             if (l.Definition.Cutscene == CutsceneRule.Grab)
             {
