@@ -67,6 +67,15 @@ internal sealed class ScreenWalk : IDisposable
         Frames(8);
     }
 
+    /// <summary>Loads the level and starts play, as the START control does.</summary>
+    public void Play()
+    {
+        Load(GameScenes.Gameplay);
+        Frames(30);
+        Session.World.GetSystem<UiSystem>().Tap(GameplayBuilder.Last!.Hud.Start);
+        Frames(20);
+    }
+
     /// <summary>Calls <paramref name="look"/> with each screen's name while it shows.</summary>
     public void Walk(Action<string> look)
     {
