@@ -33,6 +33,8 @@ public static class WindowHost
         }
         WindowFit.Mend();
         Packaging.WindowIcon.Apply();
+        // A click pressed and released between two frames still counts.
+        MouseButtonHook.Install();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);

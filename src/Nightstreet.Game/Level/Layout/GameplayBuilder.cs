@@ -189,6 +189,7 @@ public static class GameplayBuilder
         hud.FailedHome.OnClick.Add(ui.Home);
 
         Guidance(scene, hud, levels, enemy, overhead);
+        GoalsBuilder.Build(scene, hud, hud.Canvas.GetComponent<MinimapView>());
 
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
