@@ -71,6 +71,9 @@ public static class GameplayBuilder
         var pauseCam = cam2.AddComponent<Camera>();
         pauseCam.Priority = 20f;
         pauseCam.FieldOfView = 60f;
+        // It takes the player's eye where it stands, maybe against a wall: a near plane no further out than
+        // the eye's own keeps the wall's inside out of the picture.
+        pauseCam.NearClip = EyeNearClip;
         cam2.SetActive(false);
         var mapCamObj = scene.CreateObject("Minimap camera");
         var mapCam = mapCamObj.AddComponent<Camera>();
@@ -194,6 +197,9 @@ public static class GameplayBuilder
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
 
+    /// <summary>The near plane of every camera that stands where a body stands (the player's eye has its own).</summary>
+    public const float EyeNearClip = 0.05f;
+
     private static PlayerParts BuildPlayer(Scene scene, Vector3 at)
     {
         var body = scene.CreateObject("Player");
@@ -235,6 +241,7 @@ public static class GameplayBuilder
         var ac = attackCam.AddComponent<Camera>();
         ac.Priority = 10f;
         ac.FieldOfView = 70f;
+        ac.NearClip = EyeNearClip;
         attackCam.AddComponent<SoundListener>();
         // From clear glass, so the ice visibly grows over the two seconds before the failed panel.
         var frost = attackCam.AddComponent<FrostEffect>();
@@ -505,6 +512,7 @@ public static class GameplayBuilder
             var cut = scene.CreateObject($"Cutscene {l.Level}");
             var camObj = scene.CreateObject("Cutscene camera", cut);
             var cam = camObj.AddComponent<Camera>();
+            cam.NearClip = EyeNearClip;
             cam.Priority = 5f;
             cam.FieldOfView = 55f;
             var player = cut.AddComponent<CutscenePlayer>();

@@ -413,7 +413,8 @@ public static class StreetBuilder
         ShapeFactory.Solid(root, "Van", at + new Vector3(-0.4f, 1.4f, 0f), new Vector3(4.4f, 2.2f, 2.2f), LevelMaterials.VanBody);
         // The cab sits a little off the body's floor and the windscreen stands proud of the cab's front: faces
         // sharing a plane flicker in stripes.
-        ShapeFactory.Box(root, "Van cab", at + new Vector3(2.3f, 1.02f, 0f), new Vector3(1.4f, 1.36f, 2.1f), LevelMaterials.VanBody);
+        // Solid like the body: a cab the player could walk into put the eye inside it.
+        ShapeFactory.Solid(root, "Van cab", at + new Vector3(2.3f, 1.02f, 0f), new Vector3(1.4f, 1.36f, 2.1f), LevelMaterials.VanBody);
         ShapeFactory.Box(root, "Van windscreen", at + new Vector3(2.98f, 1.35f, 0f), new Vector3(0.1f, 0.6f, 1.8f), LevelMaterials.WindowDark);
         ShapeFactory.Box(root, "Van stripe", at + new Vector3(-0.4f, 1.0f, 0f), new Vector3(4.45f, 0.25f, 2.25f), LevelMaterials.VanStripe);
         ShapeFactory.Box(root, "Van hatch", at + new Vector3(-0.6f, 1.7f, -1.12f), new Vector3(1.8f, 0.9f, 0.06f), LevelMaterials.Window);
