@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Desktop.Cli;
 
@@ -124,7 +125,10 @@ public sealed class CommandLineParser
             return Refuse(error, OneLine(ex.Message), out exitCode);
         }
         if (result.Errors.Count > 0)
-            return Refuse(error, OneLine(result.Errors[0].Message), out exitCode);
+            return Refuse(error, Echoed(OneLine(result.Errors[0].Message), args), out exitCode);
+        // --help and --version drop what they do not know; a mistyped option beside them is still a mistake.
+        if (result.UnmatchedTokens.Count > 0)
+            return Refuse(error, Echoed($"unknown option or argument '{result.UnmatchedTokens[0]}'.", args), out exitCode);
         LaunchOptions? options = null;
         _root.SetAction(r => { options = Read(r); });
         exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -133,15 +137,23 @@ public sealed class CommandLineParser
 
     private static LaunchOptions? Refuse(TextWriter error, string message, out int exitCode)
     {
-        // A value of 100 KB must not become a 100 KB line.
-        if (message.Length > 300)
-            message = message[..300] + "...";
+        // Whatever is left of a long message after its values were cut.
+        if (message.Length > 3 * LineCut.MaxLength)
+            message = message[..(3 * LineCut.MaxLength)] + "…";
         error.WriteLine($"nightstreet: {message} (see --help)");
         exitCode = BadArgumentExitCode;
         return null;
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>A message with each long argument it repeats cut to its first characters: a 100 KB value must not become a 100 KB line.</summary>
+    private static string Echoed(string message, string[] args)
+    {
+        foreach (var arg in args.Where(a => a.Length > LineCut.MaxLength).Distinct(StringComparer.Ordinal).OrderByDescending(a => a.Length))
+            message = message.Replace(arg, LineCut.Cut(arg), StringComparison.Ordinal);
+        return message;
+    }
 
     private LaunchOptions Read(ParseResult r)
     {

@@ -91,6 +91,8 @@ public sealed class DesktopApp
             startScene ??= GameScenes.Gameplay;
         }
         GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt);
+        using var signals = new QuitSignals(settings, log);
+        session.Host.Add(signals);
         scenes.LoadNow(0);
         var code = session.Host.Run();
         // Before the store's last flush, so the next start opens the window here again (not after a screenshot run).

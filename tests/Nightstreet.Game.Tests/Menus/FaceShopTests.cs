@@ -47,12 +47,14 @@ public class FaceShopTests
         Assert.Equal(balanceAfter + " $", EarningText(run));
     }
 
-    // The lock view takes any non-zero key as owned, choosing needs exactly 1 and buying needs 0.
+    // The lock view takes any non-zero key as owned, choosing needs exactly 1 and buying needs 0; a hand-edited
+    // flag of anything else (once shown owned that could be neither chosen nor bought) is mended to 0 at the start.
     [Theory]
     [InlineData(0, false, false, true)]
     [InlineData(1, true, true, false)]
-    [InlineData(2, true, false, false)]
-    [InlineData(-1, true, false, false)]
+    [InlineData(2, false, false, true)]
+    [InlineData(-1, false, false, true)]
+    [InlineData(int.MaxValue, false, false, true)]
     public void Each_use_of_the_face_key_reads_it_its_own_way(int key, bool shownOwned, bool chooses, bool buys)
     {
         var store = new MemorySettingsStore();

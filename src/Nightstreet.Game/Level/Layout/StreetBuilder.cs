@@ -176,8 +176,8 @@ public static class StreetBuilder
         ShapeFactory.Shape(zone, "Glow", RenderShape.Cylinder, new Vector3(0f, -1.48f, 0f), new Vector3(2.2f, 0.04f, 2.2f),
             LevelMaterials.KidGlow, isStatic: false);
         // A soft light gives the kid away from down the street; it goes with the kid when grabbed.
-        ShapeFactory.Light(zone, "Kid light", new Vector3(0f, 0.6f, 0f), KidLightColour, 1.4f, 6f);
-        ShapeFactory.Light(follower, "Kid light", new Vector3(0f, 0.8f, 0f), KidLightColour, 0.7f, 3.5f);
+        ShapeFactory.Light(zone, "Kid light", new Vector3(0f, 0.6f, 0f), KidLightColour, 1.4f, 6f, isStatic: false);
+        ShapeFactory.Light(follower, "Kid light", new Vector3(0f, 0.8f, 0f), KidLightColour, 0.7f, 3.5f, isStatic: false);
         setUp.SetActive(false);
         return setUp;
     }
@@ -338,23 +338,11 @@ public static class StreetBuilder
     {
         foreach (var r in map.Rectangles('F'))
         {
-            var (c, size) = map.Extent(r);
-            // A lone cell runs the way its solid neighbours do: one hanging under a fence row runs north-south.
-            var alongX = r.W != r.D ? r.W > r.D
-                : Solid(map[r.X - 1, r.Z]) || Solid(map[r.X + 1, r.Z]) || !(Solid(map[r.X, r.Z - 1]) || Solid(map[r.X, r.Z + 1]));
-            // A fence runs along the middle of its cells; where it meets another fence or a wall at its end it
-            // reaches that one's middle too, so a corner or a T leaves no gap to slip through or see through.
-            var (before, after) = alongX
-                ? (Solid(map[r.X - 1, r.Z]), Solid(map[r.X + r.W, r.Z]))
-                : (Solid(map[r.X, r.Z - 1]), Solid(map[r.X, r.Z + r.D]));
-            var reach = LevelMap.CellSize * 0.5f;
-            var extra = (before ? reach : 0f) + (after ? reach : 0f);
-            // Rows run south as z grows, so the far end along Z lies towards -Z.
-            var shift = ((after ? reach : 0f) - (before ? reach : 0f)) * 0.5f;
-            c += alongX ? new Vector3(shift, 0f, 0f) : new Vector3(0f, 0f, -shift);
-            size += alongX ? new Vector2(extra, 0f) : new Vector2(0f, extra);
-            var length = alongX ? size.X : size.Y;
-            var thick = new Vector3(alongX ? length : 0.6f, 1.3f, alongX ? 0.6f : length);
+            // The street check walks round the same box (see StreetBodies).
+            var (c, footprint) = StreetBodies.Fence(map, r);
+            var alongX = footprint.X > footprint.Y;
+            var length = alongX ? footprint.X : footprint.Y;
+            var thick = new Vector3(footprint.X, 1.3f, footprint.Y);
             ShapeFactory.Blocker(root, "Fence", c + new Vector3(0f, 0.65f, 0f), thick);
             // A broad top board, so the fence reads as a line on the MAP and not as a dotted row of posts.
             ShapeFactory.Box(root, "Fence cap", c + new Vector3(0f, 1.27f, 0f), alongX ? new Vector3(length, 0.06f, 0.45f) : new Vector3(0.45f, 0.06f, length), LevelMaterials.FenceCap);
@@ -386,11 +374,9 @@ public static class StreetBuilder
         }
     }
 
-    private static bool Solid(char cell) => cell is 'F' or '#' or 'H';
-
     private static void Lamp(SceneObject root, Vector3 at, int seed)
     {
-        var pole = ShapeFactory.Shape(root, "Lamp post", RenderShape.Cylinder, at + new Vector3(0f, 2.1f, 0f), new Vector3(0.14f, 4.2f, 0.14f), LevelMaterials.Metal);
+        var pole = ShapeFactory.Shape(root, "Lamp post", RenderShape.Cylinder, at + new Vector3(0f, 2.1f, 0f), new Vector3(StreetBodies.LampPostSide, 4.2f, StreetBodies.LampPostSide), LevelMaterials.Metal);
         pole.Layer = LevelLayers.Obstacle;
         pole.AddComponent<BoxCollider>();
         var face = seed % 2 == 0 ? 1f : -1f;
@@ -401,7 +387,7 @@ public static class StreetBuilder
 
     private static void Tree(SceneObject root, Vector3 at)
     {
-        var trunk = ShapeFactory.Shape(root, "Tree trunk", RenderShape.Cylinder, at + new Vector3(0f, 1.2f, 0f), new Vector3(0.35f, 2.4f, 0.35f), LevelMaterials.Trunk);
+        var trunk = ShapeFactory.Shape(root, "Tree trunk", RenderShape.Cylinder, at + new Vector3(0f, 1.2f, 0f), new Vector3(StreetBodies.TreeTrunkSide, 2.4f, StreetBodies.TreeTrunkSide), LevelMaterials.Trunk);
         trunk.Layer = LevelLayers.Obstacle;
         trunk.AddComponent<BoxCollider>();
         ShapeFactory.Shape(root, "Tree crown", RenderShape.Sphere, at + new Vector3(0f, 3.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f), LevelMaterials.Leaves);
@@ -410,11 +396,12 @@ public static class StreetBuilder
 
     private static void Van(SceneObject root, Vector3 at)
     {
-        ShapeFactory.Solid(root, "Van", at + new Vector3(-0.4f, 1.4f, 0f), new Vector3(4.4f, 2.2f, 2.2f), LevelMaterials.VanBody);
+        var (bodyAt, bodySize) = StreetBodies.VanBody;
+        ShapeFactory.Solid(root, "Van", at + new Vector3(bodyAt.X, 1.4f, bodyAt.Y), new Vector3(bodySize.X, 2.2f, bodySize.Y), LevelMaterials.VanBody);
         // The cab sits a little off the body's floor and the windscreen stands proud of the cab's front: faces
-        // sharing a plane flicker in stripes.
-        // Solid like the body: a cab the player could walk into put the eye inside it.
-        ShapeFactory.Solid(root, "Van cab", at + new Vector3(2.3f, 1.02f, 0f), new Vector3(1.4f, 1.36f, 2.1f), LevelMaterials.VanBody);
+        // sharing a plane flicker in stripes. The cab is solid too: the player must not walk into the van's front.
+        var (cabAt, cabSize) = StreetBodies.VanCab;
+        ShapeFactory.Solid(root, "Van cab", at + new Vector3(cabAt.X, 1.02f, cabAt.Y), new Vector3(cabSize.X, 1.36f, cabSize.Y), LevelMaterials.VanBody);
         ShapeFactory.Box(root, "Van windscreen", at + new Vector3(2.98f, 1.35f, 0f), new Vector3(0.1f, 0.6f, 1.8f), LevelMaterials.WindowDark);
         ShapeFactory.Box(root, "Van stripe", at + new Vector3(-0.4f, 1.0f, 0f), new Vector3(4.45f, 0.25f, 2.25f), LevelMaterials.VanStripe);
         ShapeFactory.Box(root, "Van hatch", at + new Vector3(-0.6f, 1.7f, -1.12f), new Vector3(1.8f, 0.9f, 0.06f), LevelMaterials.Window);
@@ -437,12 +424,12 @@ public static class StreetBuilder
     {
         var scene = root.Scene;
         var c = map.Centre(x, z);
-        var alongX = map[x - 1, z] == '#' || map[x + 1, z] == '#';
-        var half = LevelMap.CellSize * 0.5f;
-        var hingeLocal = alongX ? c + new Vector3(-half, 0f, 0f) : c + new Vector3(0f, 0f, -half);
+        var alongX = StreetBodies.DoorAlongX(map, x, z);
+        var (hingeLocal, yaw) = StreetBodies.DoorHinge(map, x, z);
         var hinge = ShapeFactory.Empty(root, scene, "Door", hingeLocal);
-        hinge.LocalEulerAngles = new Vector3(0f, alongX ? 0f : -90f, 0f);
-        var panel = ShapeFactory.Box(hinge, "Door panel", new Vector3(half, 1.3f, 0f), new Vector3(LevelMap.CellSize - 0.05f, 2.6f, 0.15f), LevelMaterials.DoorWood, isStatic: false);
+        hinge.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var (panelAt, panelSize) = StreetBodies.DoorPanel;
+        var panel = ShapeFactory.Box(hinge, "Door panel", panelAt, panelSize, LevelMaterials.DoorWood, isStatic: false);
         panel.Layer = LevelLayers.Obstacle;
         panel.AddComponent<BoxCollider>().IsStatic = false;
         ShapeFactory.Box(panel, "Handle", new Vector3(0.4f, 0f, 0.6f), new Vector3(0.05f, 0.04f, 2f), LevelMaterials.Metal, isStatic: false);
