@@ -29,14 +29,17 @@ internal sealed class BodyRuns
     private readonly List<(string Name, Matrix4x4 ToLocal, RenderShape Shape, Vector3 Centre, float Reach)> _near = new();
     private readonly List<Collider> _scratch = new();
 
-    public BodyRuns(LevelFixture f)
+    public BodyRuns(LevelFixture f, bool stillPlayer = true)
     {
         _f = f;
         _body = f.Player.GetComponent<CharacterBody>()!;
         _physics = f.World.GetSystem<PhysicsWorld>();
-        // He and the controls keep still: the runs move the body themselves.
-        f.Parts.Enemy.Root.SetActive(false);
-        f.Player.GetComponent<Platform.Movement.FirstPersonController>()!.Enabled = false;
+        if (stillPlayer)
+        {
+            // He and the controls keep still: the runs move the body themselves.
+            f.Parts.Enemy.Root.SetActive(false);
+            f.Player.GetComponent<Platform.Movement.FirstPersonController>()!.Enabled = false;
+        }
         var colliders = new List<Collider>();
         f.Current.Root.GetComponentsInChildren(colliders);
         foreach (var c in colliders)
@@ -215,6 +218,28 @@ internal sealed class BodyRuns
                 if (Inside(p) is { } what)
                     return what;
             }
+        }
+        return null;
+    }
+
+    /// <summary>What the near plane of a camera at this pose lies inside (scenery shapes or colliders), if anything.</summary>
+    public string? CameraInside(Vector3 eye, Quaternion rotation, float near, float verticalFov, float aspect)
+    {
+        _near.Clear();
+        foreach (var m in _meshes)
+        {
+            if (Vector3.Distance(m.Centre, eye) < m.Reach + 1f)
+                _near.Add(m);
+        }
+        var halfH = near * MathF.Tan(verticalFov * 0.5f * MathUtil.Deg2Rad);
+        var halfW = halfH * aspect;
+        var fwd = Vector3.Transform(Vector3.UnitZ, rotation);
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        foreach (var (i, j) in (ReadOnlySpan<(int, int)>)[(0, 0), (-1, -1), (-1, 1), (1, -1), (1, 1)])
+        {
+            if (Inside(eye + fwd * near + right * (halfW * i) + up * (halfH * j)) is { } what)
+                return what;
         }
         return null;
     }

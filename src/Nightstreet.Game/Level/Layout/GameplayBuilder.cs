@@ -504,9 +504,10 @@ public static class GameplayBuilder
             {
                 // The grab in level 2: circle the kid, then the level is won.
                 var k = l.KidPoint;
-                Key(player.Move(camObj), 0f, k + new Vector3(-6f, 3f, -6f), k);
-                Key(player.Move(camObj), 1.5f, k + new Vector3(6f, 4f, -6f), k);
-                Key(player.Move(camObj), 3f, k + new Vector3(6f, 5f, 6f), k);
+                // Above the walls (3.2 m): lower, the first key stood inside the street's edge.
+                Key(player.Move(camObj), 0f, k + new Vector3(-6f, 4.5f, -6f), k);
+                Key(player.Move(camObj), 1.5f, k + new Vector3(6f, 5f, -6f), k);
+                Key(player.Move(camObj), 3f, k + new Vector3(6f, 5.5f, 6f), k);
                 player.Duration = 3f;
                 player.EndSignal(scripts, nameof(AnimationScript.Level2Completed));
             }

@@ -253,7 +253,7 @@ public static class HudBuilder
 
     private static void Plate(SceneObject parent, string name, Vector2 offset, Vector2 size, float roundness)
     {
-        var plate = UiFactory.Panel(parent, name, UiFactory.Top, offset, size, Palette.WithAlpha(Palette.PanelDark, 0.62f), roundness);
+        var plate = UiFactory.Panel(parent, name, UiFactory.Top, offset, size, Palette.WithAlpha(Palette.PanelDark, 0.8f), roundness);
         plate.GetComponent<UiImage>()!.TakesTaps = false;
     }
 
