@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Desktop.Device;
 using Nightstreet.Desktop.Input;
+using Nightstreet.Game.Ads;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
@@ -66,7 +67,7 @@ internal static class GameComposition
         var host = session.Host;
         host.Add(new FirstFrameLogHook(log, startedAt));
         if (startScene is not null)
-            host.Add(new OpenSceneHook(startScene));
+            host.Add(new OpenSceneHook(startScene, world => !AdsPluginScript.IsAskingConsent(world)));
         if (options.Play)
             host.Add(new StartPlayHook(GameplayScene.StartPlay));
         if (options.ScreenshotPath is { } shot)

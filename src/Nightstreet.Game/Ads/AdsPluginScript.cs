@@ -63,6 +63,10 @@ public sealed class AdsPluginScript : Component
     /// <summary>A player who answered the consent question on an earlier run: the dialog stays closed.</summary>
     public static void MarkConsentAsked(ISettingsStore settings) => settings.SetInt(StoreKeys.ConsentAsked, 1);
 
+    /// <summary>True while <paramref name="world"/> shows the consent question, which comes before anything else.</summary>
+    public static bool IsAskingConsent(World world) =>
+        world.Scenes.FindComponent<AdsPluginScript>()?.consentDialog is { ActiveSelf: true };
+
     /// <summary>The stored answer: true only for a yes.</summary>
     public static bool StoredConsent(ISettingsStore settings) => settings.GetInt(StoreKeys.Consent) == 1;
 

@@ -70,7 +70,11 @@ public sealed class GameplayController : Component
         if (FaceSelections.instance is { } faces && faces.World == World)
             Settings.SetInt(StoreKeys.GostFace, faces.faceIndex);
         AnimationScript.instance?.ActiveObjPanal();
+        IsSetUp = true;
     }
+
+    /// <summary>True once the level in play is set up and its briefing (if any) is on its way.</summary>
+    public bool IsSetUp { get; private set; }
 
     public void StartMove()
     {

@@ -21,7 +21,8 @@ public static class GameplayScene
         if (world.Scenes.Current?.Name != GameScenes.Gameplay)
             return false;
         var gameplay = world.Scenes.FindComponent<GameplayController>();
-        if (gameplay is null || !gameplay.IsAlive)
+        // Before its first run the level would put up its briefing again after the start.
+        if (gameplay is null || !gameplay.IsAlive || !gameplay.IsSetUp)
             return false;
         var ui = world.Scenes.FindComponent<UiManager>();
         if (ui?.objPanal?.GetComponentInChildren<UiButton>() is { IsActiveAndEnabled: true } start)

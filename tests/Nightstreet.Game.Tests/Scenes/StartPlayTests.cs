@@ -3,6 +3,7 @@ using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Services;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Tests.Scenes;
 
@@ -28,5 +29,28 @@ public class StartPlayTests
         var ui = UiManager.instance!;
         Assert.False(ui.objPanal!.ActiveInHierarchy, "the briefing was closed by its start control");
         Assert.True(host.RunUntil(() => ui.IsInPlay, 20f));
+    }
+    [Fact]
+    public void On_a_first_start_the_named_scene_and_play_wait_for_the_consent_answer()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("Level", 1);
+        using var host = new HeadlessHost(GameScenes.Register, settings: store);
+        var hook = new StartPlayHook(GameplayScene.StartPlay);
+        host.Loop.Add(hook).Add(new OpenSceneHook(GameScenes.Gameplay, world => !AdsPluginScript.IsAskingConsent(world)));
+        host.Start();
+        host.Frames(30);
+        Assert.True(AdsPluginScript.IsAskingConsent(host.World));
+        Assert.NotEqual(GameScenes.Gameplay, host.World.Scenes.Current?.Name);
+        Assert.False(hook.Started, "nothing is played under the question");
+
+        var accept = AdsPluginScript.instance!.consentDialog!.FindChild("Panel")!.FindChild("Accept")!.GetComponentInChildren<UiButton>()!;
+        accept.Click();
+        Assert.True(host.RunUntil(() => hook.Started, 20f));
+        Assert.Equal(GameScenes.Gameplay, host.World.Scenes.Current?.Name);
+        Assert.Equal(1, store.GetInt("consent"));
+        host.Frames(2);
+        Assert.False(UiManager.instance!.objPanal!.ActiveInHierarchy, "the briefing was closed by its start control");
+        Assert.True(host.RunUntil(() => UiManager.instance!.IsInPlay, 20f));
     }
 }
