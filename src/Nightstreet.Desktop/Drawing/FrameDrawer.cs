@@ -1,5 +1,6 @@
 using Nightstreet.Desktop.Device;
 using Nightstreet.Desktop.Drawing.World3D;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Raylib_cs;
 
@@ -13,9 +14,11 @@ public sealed class FrameDrawer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly SceneDrawer _scene;
     private readonly UiDrawer _ui;
+    private readonly World _world;
 
     public FrameDrawer(World world, DesktopDevice device)
     {
+        _world = world;
         _device = device;
         _scene = new SceneDrawer(world, _textures);
         _ui = new UiDrawer(world) { Pictures = _textures };
@@ -43,7 +46,9 @@ public sealed class FrameDrawer : IDisposable
         _ui.Prepare();
         // The window's rows must match the picture's for its copy to leave nothing of the last frame.
         var covered = _ui.CoversScreen && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
-        _scene.Draw(width, height, resized, _device.ShakeOffset, _ui.ShownPictures, clear: !covered);
+        // Reduced motion: the buzz still glows at the edge, but the view does not shake.
+        var shake = _world.GetSystem<PlayerOptions>().ReducedMotion ? System.Numerics.Vector3.Zero : _device.ShakeOffset;
+        _scene.Draw(width, height, resized, shake, _ui.ShownPictures, clear: !covered);
         _ui.Draw(width, height);
         VibrationPulse.Draw(width, height, _device.ShakeStrength);
         Overlay?.Draw(width, height);
