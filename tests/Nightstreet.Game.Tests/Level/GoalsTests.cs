@@ -28,6 +28,32 @@ public class GoalsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_with_assists_on_at_any_moment_earns_the_won_star_alone_and_says_so(bool fromTheStart)
+    {
+        using var f = LevelFixture.Start(Street, s =>
+        {
+            if (fromTheStart)
+                s.SetInt("AssistChase", 50);
+        });
+        f.Play().Unseen();
+        if (!fromTheStart)
+        {
+            // Turned on in the pause menu part way, and off again before the win: the try still counts as assisted.
+            var options = f.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+            options.Set(Nightstreet.Game.Options.PlayerOptions.AssistSpeed, 90);
+            f.Host.Frame();
+            options.AssistsOff();
+        }
+        f.GrabKid();
+        Assert.NotNull(f.SecondsUntil(f.Hud.CompletePanel));
+        Assert.Equal(Star.Won, Panels(f).Earned);
+        Assert.Equal((int)Star.Won, f.Settings.GetInt("Stars3"));
+        Assert.Contains("ASSISTED", Panels(f).runLine!.Text);
+    }
+
+    [Theory]
     [InlineData(false, 0f, Star.All)]
     [InlineData(true, 0f, Star.Won | Star.UnderPar)]
     [InlineData(false, 16f, Star.Won | Star.Unseen)]

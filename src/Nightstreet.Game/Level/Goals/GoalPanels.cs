@@ -116,7 +116,8 @@ public sealed class GoalPanels : Component
         if (breakdown is not null)
             breakdown.Text = string.Create(CultureInfo.InvariantCulture, $"Pay for the street  +{earning}      Tip  +{bonus}      = {finalScore}");
         if (runLine is not null)
-            runLine.Text = "Your time " + StreetRecords.FormatTime(ms) + (run is { Seen: true } ? "  ·  he saw you" : "  ·  never seen");
+            runLine.Text = "Your time " + StreetRecords.FormatTime(ms) + (run is { Seen: true } ? "  ·  he saw you" : "  ·  never seen")
+                + (run is { Assisted: true } ? "  ·  ASSISTED: won star only" : "");
         if (bestLine is not null)
         {
             var newScore = finalScore > before.BestScore ? "  NEW BEST" : "";
