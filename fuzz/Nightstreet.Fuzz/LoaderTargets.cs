@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
+using Nightstreet.Game.Level.Layout;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Services;
@@ -90,5 +91,20 @@ internal static class LoaderTargets
         var withRules = StreetFile.Read(bytes, BuiltInStreets.Levels);
         if (withRules.Ok == withRules.Problems.Count > 0)
             throw new InvalidOperationException("a reading with both a street and problems, or neither");
+        if (withRules.Problems.Any(p => p.Line < 1 || p.Column < 1 || p.Message.Length > StreetFile.MaxBytes))
+            throw new InvalidOperationException("a problem that names no place in the file");
+        // An accepted street has room for the player at the spawn and at the kid among what is built.
+        if (withRules.Definition is { } street)
+        {
+            var map = street.Map;
+            var ground = new WalkableGround(map, StreetBodies.Of(map));
+            foreach (var tile in "SK")
+            {
+                var (x, z) = map.Find(tile)[0];
+                var at = map.Centre(x, z);
+                if (!ground.Fits(new System.Numerics.Vector2(at.X, at.Z)))
+                    throw new InvalidOperationException($"an accepted street has its '{tile}' inside a body");
+            }
+        }
     }
 }
