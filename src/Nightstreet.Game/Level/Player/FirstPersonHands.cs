@@ -114,12 +114,29 @@ public sealed class FirstPersonHands : Component
         if (ahead.LengthSquared() < 1e-4f)
             return;
         ahead = Vector3.Normalize(ahead);
+        // In front of the player if there is room, else as near the middle of the view as the ground allows.
         var eyes = Object.Position;
-        var spot = new Vector3(eyes.X, kid.Position.Y, eyes.Z) + ahead * 1.3f;
-        if (kid.GetComponent<NavAgent>() is { } agent && agent.Grid is { } grid && !grid.IsWalkable(spot))
+        var grid = kid.GetComponent<NavAgent>() is { Grid: { } g } ? g : null;
+        Vector3? spot = null;
+        foreach (var turn in (ReadOnlySpan<float>)[0f, 25f, -25f, 50f, -50f, 80f, -80f])
+        {
+            var dir = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
+            foreach (var reach in (ReadOnlySpan<float>)[1.3f, 0.9f])
+            {
+                var at = new Vector3(eyes.X, kid.Position.Y, eyes.Z) + dir * reach;
+                if (grid is null || grid.IsWalkable(at))
+                {
+                    spot = at;
+                    break;
+                }
+            }
+            if (spot is not null)
+                break;
+        }
+        if (spot is not { } place)
             return;
-        kid.GetComponent<NavAgent>()?.Warp(spot);
-        kid.Position = spot;
+        kid.GetComponent<NavAgent>()?.Warp(place);
+        kid.Position = place;
         if (kid.FindChild("Kid figure")?.GetComponent<LimbPose>() is { } pose)
         {
             pose.held = false;
