@@ -27,6 +27,9 @@ public sealed class FirstPersonHands : Component
     /// <summary>The pose at rest, under the camera.</summary>
     public Vector3 rest;
 
+    /// <summary>How much nearer than arm's length the pairs are drawn; their moves shrink with them.</summary>
+    public float scale = 1f;
+
     /// <summary>Walking speed, for how hard the hands sway.</summary>
     public float walkSpeed = 4.2f;
 
@@ -85,16 +88,16 @@ public sealed class FirstPersonHands : Component
         var bob = -MathF.Abs(MathF.Sin(_phase)) * 0.016f * speed + MathF.Sin(_time * 1.7f) * 0.003f;
         var sway = MathF.Sin(_phase * 0.5f) * 0.014f * speed;
         var reach = Smooth(_reach) + MathF.Sin(_close * MathF.PI) * 0.5f;
-        var at = rest + new Vector3(sway, bob + 0.05f * reach, 0.1f * reach);
+        var move = new Vector3(sway, bob + 0.05f * reach, 0.1f * reach);
         var pitch = -14f * reach + bob * 120f;
         if (_release > 0f)
         {
             // Out towards the kid, then down and away.
             var k = 1f - _release;
-            at += new Vector3(0f, 0.06f * MathF.Sin(k * MathF.PI) - 0.3f * k * k, 0.14f * MathF.Sin(k * MathF.PI));
+            move += new Vector3(0f, 0.06f * MathF.Sin(k * MathF.PI) - 0.3f * k * k, 0.14f * MathF.Sin(k * MathF.PI));
             pitch -= 18f * MathF.Sin(k * MathF.PI);
         }
-        hands.LocalPosition = at;
+        hands.LocalPosition = rest + move * scale;
         hands.LocalEulerAngles = new Vector3(pitch, sway * 80f, -sway * 60f);
     }
 
