@@ -38,6 +38,42 @@ public class BotTests(ITestOutputHelper output)
         Assert.True(failures.Count == 0, string.Join(", ", failures) + "\n" + table);
     }
 
+    private static readonly float[] FirstTryMoments = [0f, 3f, 6f, 9f, 12f, 15f, 18f, 21f, 24f, 27f];
+
+    /// <summary>
+    /// How often a new player's first try is won, street by street: a careless player (<see cref="CarelessBot"/>)
+    /// walks the plain way without waiting, starting at ten moments of his patrol, 3 s apart.
+    /// </summary>
+    [Fact]
+    public void The_share_of_careless_first_tries_won_falls_from_the_first_street_to_the_last()
+    {
+        var shares = new double[10];
+        var table = new StringBuilder();
+        table.AppendLine("level  " + string.Join(" ", Array.ConvertAll(FirstTryMoments, m => $"{m,4:0}s")) + "  won");
+        for (var level = 1; level <= 10; level++)
+        {
+            var row = new StringBuilder();
+            var wins = 0;
+            foreach (var moment in FirstTryMoments)
+            {
+                using var f = LevelFixture.Start(level, seed: 11);
+                f.Host.FrameSeconds = 1f / 30f;
+                f.Play();
+                var won = CarelessBot.Play(f, moment) == LevelOutcome.Won;
+                wins += won ? 1 : 0;
+                row.Append(won ? "  won" : "  ---");
+            }
+            shares[level - 1] = wins / (double)FirstTryMoments.Length;
+            table.AppendLine($"{level,5}  {row}  {wins,2}/{FirstTryMoments.Length}");
+        }
+        output.WriteLine(table.ToString());
+        // The teaching streets are won at once; from street 7 on a first try fails at least as often as not;
+        // and no street is easier than the one before it by more than one start moment in ten.
+        var falls = Enumerable.Range(1, 9).All(i => shares[i] <= shares[i - 1] + 0.1 + 1e-9);
+        Assert.True(shares.Take(3).All(x => x >= 0.8) && shares.Skip(6).All(x => x <= 0.5) && falls && shares[9] < shares[0],
+            $"first tries won: {string.Join(", ", shares.Select(x => x.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}\n{table}");
+    }
+
     // A lost run can be looked into by passing output.WriteLine as the trace.
     private static (string Result, string Way) Play(int level, float moment, Action<string>? trace = null)
     {
