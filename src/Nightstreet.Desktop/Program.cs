@@ -1,6 +1,7 @@
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Desktop.Hosting;
 using Nightstreet.Desktop.Packaging;
+using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Desktop;
 
@@ -13,6 +14,11 @@ public static class Program
         var options = new CommandLineParser().Parse(args, Console.Out, Console.Error, out var exitCode);
         if (options is null)
             return exitCode;
+        if (options.SettingsDir is { } dir && SettingsFolderCheck.WhyNotWritable(dir) is { } why)
+        {
+            Console.Error.WriteLine($"nightstreet: --settings-dir {LineCut.Cut(dir)}: {why} (see --help)");
+            return CommandLineParser.BadArgumentExitCode;
+        }
         if (options.InstallDesktopEntry)
             return InstallDesktopEntry();
         if (options.CheckStreetFile is { } check)

@@ -47,7 +47,42 @@ public sealed class CommandLineTests
         { ["--ads", "1,61"] },
         { ["--ads", "1,1e400"] },
         { ["--windowed", "--fullscreen"] },
+        { ["--ads", "1,NaN"] },
+        { ["--ads", "0.5,nan"] },
+        { ["--ads", "1,-NaN"] },
+        { ["--ads", "NaN,1"] },
+        { ["--ads", "Infinity,0"] },
+        { ["--ads", "1,-Infinity"] },
+        { ["--ads", "fill=NaN"] },
+        { ["--ads", "fill=1,latency=Infinity"] },
+        { ["--ads", "fill=1,fill=0"] },
+        { ["--ads", "latency=1,video=2,latency=1"] },
+        { ["--ads", "FILL=1,fill=1"] },
+        { ["--after", "-Infinity"] },
+        { ["--size", "NaNxNaN"] },
+        { ["--version", "--bogus"] },
+        { ["--help", "--bogus"] },
+        { ["--bogus", "--version"] },
+        { ["--version", "stray"] },
+        { ["--" + Digits] },
+        { ["--ads", "fill=1," + Digits] },
+        { ["--ads", Digits + "=1"] },
+        { ["--play", "--scene", "MainMenu"] },
     };
+
+    [Theory]
+    [InlineData("--")]
+    [InlineData("--ads", "fill=1,")]
+    [InlineData("--ads", "fill=1,x")]
+    public void An_echoed_value_is_cut_to_200_characters(params string[] args)
+    {
+        var longValue = args[^1] + new string('q', 100_000);
+        var (_, exit, _, error) = Parse([.. args[..^1], longValue]);
+
+        Assert.Equal(CommandLineParser.BadArgumentExitCode, exit);
+        var run = error.Split('q').Length - 1;
+        Assert.InRange(run, 1, 200);
+    }
 
     [Theory]
     [MemberData(nameof(BadLines))]
@@ -76,6 +111,19 @@ public sealed class CommandLineTests
         Assert.Equal("out/Shot.PNG", options.ScreenshotPath);
         Assert.Equal("Face Selection", options.StartScene);
         Assert.Equal((60.0, 120.0, 60.0), (options.Ads.MaxLatencySeconds, options.Ads.RewardedVideoSeconds, options.Ads.CloseDelaySeconds));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--play" }, "Gameplay")]
+    [InlineData(new[] { "--play", "--scene", "Gameplay" }, "Gameplay")]
+    [InlineData(new[] { "--scene", "Level Selection" }, "Level Selection")]
+    [InlineData(new string[0], null)]
+    public void Play_alone_opens_the_level(string[] args, string? scene)
+    {
+        var (options, _, _, error) = Parse(args);
+
+        Assert.True(options is not null, error);
+        Assert.Equal(scene, options.StartScene);
     }
 
     [Fact]

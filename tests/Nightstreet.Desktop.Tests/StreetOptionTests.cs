@@ -11,9 +11,13 @@ public sealed class StreetOptionTests : IDisposable
     [InlineData("--check-street", "good", 0, "a street of 7 by 4 cells, played by the rules of level 3.")]
     [InlineData("--check-street", "bad", 2, "bad.street:4:3: unknown tile 'x'")]
     [InlineData("--street", "bad", 2, "bad.street:4:3: unknown tile 'x'")]
-    [InlineData("--street", "huge", 2, "huge.street:1:1: the file is 10485760 bytes; a street file is at most 65536")]
+    [InlineData("--street", "huge", 2, "huge.street:1:1: the file is 10485760 bytes; at most 65536 are read")]
     [InlineData("--check-street", "missing", 2, "missing.street:1:1: there is no such file")]
-    [InlineData("--check-street", "folder", 2, "folder.street:1:1: this is a folder, not a street file")]
+    [InlineData("--check-street", "folder", 2, "folder.street:1:1: this is a folder, not a file")]
+    [InlineData("--check-street", "fifo", 2, "fifo.street:1:1: this is a FIFO (a named pipe), not a file")]
+    [InlineData("--street", "fifo", 2, "fifo.street:1:1: this is a FIFO (a named pipe), not a file")]
+    [InlineData("--check-street", "zero", 2, "zero.street:1:1: this is a device, not a file")]
+    [InlineData("--street", "urandom", 2, "urandom.street:1:1: this is a device, not a file")]
     public void A_street_file_is_checked_before_any_window_and_a_bad_one_is_refused_with_exit_2(string option, string file, int exitCode, string expected)
     {
         var path = Path.Combine(_folder, file + ".street");
@@ -32,6 +36,15 @@ public sealed class StreetOptionTests : IDisposable
             case "folder":
                 Directory.CreateDirectory(path);
                 break;
+            case "fifo" when !OperatingSystem.IsWindows():
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", [path]))
+                    mk.WaitForExit();
+                break;
+            case "zero" or "urandom" when !OperatingSystem.IsWindows():
+                File.CreateSymbolicLink(path, "/dev/" + file);
+                break;
+            case "fifo" or "zero" or "urandom":
+                return;
         }
 
         // No display is needed: the file is judged before the window opens.

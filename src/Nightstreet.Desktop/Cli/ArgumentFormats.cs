@@ -98,7 +98,9 @@ public static class ArgumentFormats
         if (!double.TryParse(parts[0].Trim(), style, CultureInfo.InvariantCulture, out var fill)
             || !double.TryParse(parts[1].Trim(), style, CultureInfo.InvariantCulture, out var latency))
             return false;
-        if (fill is < 0 or > 1 || latency < 0 || latency > AdsSimulationOptions.MaxLatencySecondsAllowed)
+        // "NaN" and "Infinity" parse as numbers, and NaN passes every comparison below.
+        if (!double.IsFinite(fill) || !double.IsFinite(latency)
+            || fill is < 0 or > 1 || latency < 0 || latency > AdsSimulationOptions.MaxLatencySecondsAllowed)
             return false;
         options.FillRate = fill;
         options.MinLatencySeconds = latency;

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
+using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Desktop.Cli;
 
@@ -28,7 +29,7 @@ public sealed class CommandLineParser
     private readonly Option<bool> _fps = new("--fps") { Description = "Show frame times (also F3)." };
     private readonly Option<string> _ads = new("--ads") { Description = $"Simulated ads: fill rate 0..1 and latency in seconds (at most {AdsSimulationOptions.MaxLatencySecondsAllowed:0}), e.g. 0.8,1.5; or fill=0.8,latency=0.2-1,video=5,close=1 with video at most {AdsSimulationOptions.MaxVideoSecondsAllowed:0} s and close at most {AdsSimulationOptions.MaxCloseSecondsAllowed:0} s.", HelpName = "FILL,LATENCY" };
     private readonly Option<string> _scene = new("--scene") { Description = $"Go to this scene after start-up: {SceneList}.", HelpName = "NAME" };
-    private readonly Option<bool> _play = new("--play") { Description = "With --scene Gameplay, press the start control so the level is in play." };
+    private readonly Option<bool> _play = new("--play") { Description = "Open the level and press the start control so it is in play (implies --scene Gameplay)." };
     private readonly Option<bool> _verbose = new("--verbose") { Description = "Print the game's log lines on the console too (they always go to nightstreet.log)." };
     private readonly Option<string> _street = new("--street") { Description = "Play a street file (see docs/streets.md) in the place and by the rules of the level it names.", HelpName = "FILE" };
     private readonly Option<string> _checkStreet = new("--check-street") { Description = "Check a street file, print what is wrong with it (exit 2) or that it plays (exit 0), and exit.", HelpName = "FILE" };
@@ -90,6 +91,8 @@ public sealed class CommandLineParser
                 r.AddError("--windowed and --fullscreen cannot both be given.");
             if (r.GetValue(_vsync) && r.GetValue(_noVsync))
                 r.AddError("--vsync and --no-vsync cannot both be given.");
+            if (r.GetValue(_play) && r.GetValue(_scene) is { } scene && scene != GameScenes.Gameplay)
+                r.AddError($"--play starts a level, so it goes with --scene {GameScenes.Gameplay} or alone, not with --scene {scene}.");
         });
     }
 
@@ -122,7 +125,10 @@ public sealed class CommandLineParser
             return Refuse(error, OneLine(ex.Message), out exitCode);
         }
         if (result.Errors.Count > 0)
-            return Refuse(error, OneLine(result.Errors[0].Message), out exitCode);
+            return Refuse(error, Echoed(OneLine(result.Errors[0].Message), args), out exitCode);
+        // --help and --version drop what they do not know; a mistyped option beside them is still a mistake.
+        if (result.UnmatchedTokens.Count > 0)
+            return Refuse(error, Echoed($"unknown option or argument '{result.UnmatchedTokens[0]}'.", args), out exitCode);
         LaunchOptions? options = null;
         _root.SetAction(r => { options = Read(r); });
         exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
@@ -131,15 +137,23 @@ public sealed class CommandLineParser
 
     private static LaunchOptions? Refuse(TextWriter error, string message, out int exitCode)
     {
-        // A value of 100 KB must not become a 100 KB line.
-        if (message.Length > 300)
-            message = message[..300] + "...";
+        // Whatever is left of a long message after its values were cut.
+        if (message.Length > 3 * LineCut.MaxLength)
+            message = message[..(3 * LineCut.MaxLength)] + "…";
         error.WriteLine($"nightstreet: {message} (see --help)");
         exitCode = BadArgumentExitCode;
         return null;
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    /// <summary>A message with each long argument it repeats cut to its first characters: a 100 KB value must not become a 100 KB line.</summary>
+    private static string Echoed(string message, string[] args)
+    {
+        foreach (var arg in args.Where(a => a.Length > LineCut.MaxLength).Distinct(StringComparer.Ordinal).OrderByDescending(a => a.Length))
+            message = message.Replace(arg, LineCut.Cut(arg), StringComparison.Ordinal);
+        return message;
+    }
 
     private LaunchOptions Read(ParseResult r)
     {
@@ -168,7 +182,8 @@ public sealed class CommandLineParser
             ScreenshotAfter = ArgumentFormats.TryParseSeconds(r.GetValue(_after), out var after) ? after : 1.0,
             ShowFrameTimes = r.GetValue(_fps),
             Ads = ads,
-            StartScene = r.GetValue(_scene),
+            // Play means the level, so alone it opens the gameplay scene.
+            StartScene = r.GetValue(_scene) ?? (r.GetValue(_play) ? GameScenes.Gameplay : null),
             Play = r.GetValue(_play),
             Verbose = r.GetValue(_verbose),
             StreetFile = r.GetValue(_street),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Desktop.Cli;
 
@@ -11,22 +12,9 @@ public static class StreetFiles
     /// <summary>Reads a file as a street to play by one of the ten levels' rules; never throws.</summary>
     public static StreetReading Read(string path)
     {
-        try
-        {
-            var info = new FileInfo(path);
-            if (Directory.Exists(path))
-                return Refused("this is a folder, not a street file");
-            if (!info.Exists)
-                return Refused("there is no such file");
-            // Refuse a huge file before reading any of it.
-            if (info.Length > StreetFile.MaxBytes)
-                return Refused(string.Create(CultureInfo.InvariantCulture, $"the file is {info.Length} bytes; a street file is at most {StreetFile.MaxBytes}"));
-            return StreetFile.Read(File.ReadAllBytes(path), BuiltInStreets.Levels);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return Refused("the file cannot be read: " + e.Message);
-        }
+        // A device, a pipe or a huge file is refused before any of it is read.
+        var bytes = BoundedFile.TryRead(path, StreetFile.MaxBytes, out var why);
+        return bytes is null ? Refused(why) : StreetFile.Read(bytes, BuiltInStreets.Levels);
     }
 
     /// <summary>What --check-street does: problems to <paramref name="error"/> with exit 2, or one line to <paramref name="output"/> with exit 0.</summary>
@@ -36,7 +24,7 @@ public static class StreetFiles
         if (reading.Definition is not { } street)
             return Report(path, reading, error);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{path}: a street of {street.Map.Width} by {street.Map.Height} cells, played by the rules of level {street.Level}."));
+            $"{LineCut.Cut(path)}: a street of {street.Map.Width} by {street.Map.Height} cells, played by the rules of level {street.Level}."));
         return 0;
     }
 
@@ -44,7 +32,7 @@ public static class StreetFiles
     public static int Report(string path, StreetReading reading, TextWriter error)
     {
         foreach (var p in reading.Problems)
-            error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"nightstreet: {path}:{p.Line}:{p.Column}: {p.Message}"));
+            error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"nightstreet: {LineCut.Cut(path)}:{p.Line}:{p.Column}: {LineCut.Cut(p.Message)}"));
         return RefusedExitCode;
     }
 

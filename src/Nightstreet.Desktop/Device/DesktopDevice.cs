@@ -13,15 +13,19 @@ public sealed class DesktopDevice : IDeviceBackend
     private const float ShakeMetres = 0.06f;
 
     private readonly GameLog _log;
-    private readonly Func<Uri, bool> _open;
+    private readonly Func<Uri, Action, bool> _open;
     private float _shakeLeft;
     private float _time;
 
-    public DesktopDevice(GameLog log, Func<Uri, bool>? open = null)
+    /// <param name="open">Hands the address on; false when it cannot. The second argument is told if it fails later.</param>
+    public DesktopDevice(GameLog log, Func<Uri, Action, bool>? open = null)
     {
         _log = log;
         _open = open ?? LinkOpener.Open;
     }
+
+    /// <summary>Where a link that cannot open says so.</summary>
+    public Drawing.NoticeLine Notice { get; } = new();
 
     public bool QuitRequested { get; private set; }
 
@@ -48,8 +52,14 @@ public sealed class DesktopDevice : IDeviceBackend
 
     public void LaunchBrowser(Uri address)
     {
-        if (!_open(address))
-            _log.Warn($"The link could not be opened: {address.AbsoluteUri}");
+        if (!_open(address, () => Failed(address)))
+            Failed(address);
+    }
+
+    private void Failed(Uri address)
+    {
+        _log.Warn($"The link could not be opened: {address.AbsoluteUri}");
+        Notice.Show($"The link could not be opened: {address.Host}");
     }
 
     public void Quit() => QuitRequested = true;

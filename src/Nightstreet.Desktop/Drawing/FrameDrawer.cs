@@ -34,6 +34,9 @@ public sealed class FrameDrawer : IDisposable
     /// <summary>Drawn over everything else (the ads), in window pixels.</summary>
     public IOverlay? Overlay { get; set; }
 
+    /// <summary>A line that says what a key or a link did, over everything for a moment.</summary>
+    public NoticeLine Notice => _device.Notice;
+
     public void Draw(int width, int height, bool resized)
     {
         _frameTimes.Record(Raylib.GetFrameTime());
@@ -44,6 +47,7 @@ public sealed class FrameDrawer : IDisposable
         _ui.Draw(width, height);
         VibrationPulse.Draw(width, height, _device.ShakeStrength);
         Overlay?.Draw(width, height);
+        Notice.Draw(_ui.Fonts.Regular, width, height);
         if (ShowFrameTimes)
         {
             // Top right unless that covers an ad's close control; then below it.

@@ -22,7 +22,7 @@ public sealed class DesktopApp
 
     public int Run()
     {
-        var folder = GameComposition.Locate(_options.SettingsDir);
+        var folder = GameComposition.Locate(_options.SettingsDir, Console.Error);
         // One file per run: the last runs' logs are kept beside it under numbers.
         LogRotation.Rotate(folder.LogFile);
         using var fileLog = new FileLogSink(folder.LogFile);
@@ -91,6 +91,8 @@ public sealed class DesktopApp
             startScene ??= GameScenes.Gameplay;
         }
         GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt);
+        using var signals = new QuitSignals(settings, log);
+        session.Host.Add(signals);
         scenes.LoadNow(0);
         var code = session.Host.Run();
         // Before the store's last flush, so the next start opens the window here again (not after a screenshot run).

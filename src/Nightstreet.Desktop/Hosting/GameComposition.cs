@@ -18,7 +18,24 @@ namespace Nightstreet.Desktop.Hosting;
 /// </summary>
 internal static class GameComposition
 {
-    public static SettingsLocation Locate(string? explicitFolder) => SettingsLocation.Resolve(explicitFolder);
+    /// <summary>
+    /// Where this run keeps its things. A folder the player named is used as it is; the usual one, when it cannot
+    /// be written (no home folder), gives way to a temporary one, and the console says so in one line.
+    /// </summary>
+    public static SettingsLocation Locate(string? explicitFolder, TextWriter console)
+    {
+        var chosen = SettingsLocation.Resolve(explicitFolder);
+        if (!string.IsNullOrWhiteSpace(explicitFolder) || !string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(SettingsLocation.DataFolderVariable)))
+            return chosen;
+        var (usable, reason) = chosen.UsableOrTemporary();
+        if (reason is not null)
+        {
+            console.WriteLine(usable == chosen
+                ? $"nightstreet: {chosen.Folder} cannot be written ({reason}); progress and settings are kept in memory only."
+                : $"nightstreet: {chosen.Folder} cannot be written ({reason}); progress, settings and the log are kept in {usable.Folder} instead.");
+        }
+        return usable;
+    }
 
     public static ISettingsStore OpenSettings(string settingsFile, GameLog log) => new FileSettingsStore(settingsFile, log);
 

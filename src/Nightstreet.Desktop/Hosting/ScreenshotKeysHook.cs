@@ -36,6 +36,8 @@ internal sealed class ScreenshotKeysHook : IHostHook
             return;
         _asked = null;
         Report(_log, shot);
+        // The picture itself was taken before this line was drawn, so it never shows in it.
+        _backend.Drawer.Notice.Show(shot.Saved ? $"Screenshot saved: {Path.GetFileName(shot.Path)}" : $"The screenshot failed: {shot.Error}");
     }
 
     public static void Report(GameLog log, (string Path, bool Saved, string? Error) shot)

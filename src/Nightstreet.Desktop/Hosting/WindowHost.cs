@@ -31,7 +31,10 @@ public static class WindowHost
             error = "nightstreet: the window could not be opened on this display.";
             return false;
         }
+        WindowFit.Mend();
         Packaging.WindowIcon.Apply();
+        // A click pressed and released between two frames still counts.
+        MouseButtonHook.Install();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);

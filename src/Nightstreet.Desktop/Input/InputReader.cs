@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Desktop.Native;
 using Nightstreet.Game.Options;
 using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Input;
@@ -47,6 +48,8 @@ public sealed class InputReader
         UpdateCapture(requests.CapturePointer && focused && !blocked && !alt);
 
         var mouseDelta = Raylib.GetMouseDelta();
+        var key = RaylibButtons.Instance.TakeQueuedKeys();
+        var clicks = MouseButtonHook.TakeLeftPresses(out var clickX, out var clickY);
         if (_captured)
         {
             input.PointerDown = false;
@@ -59,6 +62,14 @@ public sealed class InputReader
         {
             input.PointerPosition = Raylib.GetMousePosition();
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (clicks > 0)
+            {
+                // Where the cursor really was at the press: after the window gets its focus back, raylib's
+                // position is stale until the mouse moves.
+                input.PointerPosition = new Vector2((float)clickX, (float)clickY);
+                // Pressed and let go between two frames: down for this frame, up on the next, one click.
+                input.PointerDown = true;
+            }
         }
 
         if (blocked)
@@ -69,7 +80,6 @@ public sealed class InputReader
             return;
         }
         Bindings.Apply(RaylibButtons.Instance, input);
-        var key = (KeyboardKey)Raylib.GetKeyPressed();
         if (key != KeyboardKey.Null)
             input.KeyPressed = KeyMap.NameOf(key);
         TrackDevice(input, mouseDelta, key != KeyboardKey.Null);

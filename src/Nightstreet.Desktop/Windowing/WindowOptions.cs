@@ -22,17 +22,18 @@ public sealed class WindowOptions
 
     public void ApplyAtStart(PlayerOptions options)
     {
+        // The window takes its size and place as a window first, even for a full-screen start, so that
+        // leaving full screen (F11) brings back the chosen size rather than whatever the window opened at.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+            Raylib.ToggleBorderlessWindowed();
         _mode = _launch.Fullscreen ? WindowMode.Borderless : WindowMode.Windowed;
         _size = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _vsync = _launch.VSync;
         var mode = _launch.ModeGiven ? _mode : options.WindowMode;
-        if (mode == WindowMode.Windowed)
-        {
-            if (!_launch.SizeGiven && options.WindowSize != _size)
-                Raylib.SetWindowSize(options.WindowSize.Width, options.WindowSize.Height);
-            if (options.WindowPosition is { } p && OnAMonitor(p.X, p.Y))
-                Raylib.SetWindowPosition(p.X, p.Y);
-        }
+        if (!_launch.SizeGiven && options.WindowSize != _size)
+            WindowFit.SetSize(options.WindowSize.Width, options.WindowSize.Height);
+        if (options.WindowPosition is { } p && OnAMonitor(p.X, p.Y))
+            Raylib.SetWindowPosition(p.X, p.Y);
         _size = _launch.SizeGiven ? _size : options.WindowSize;
         SetMode(mode);
         SetVSync(_launch.VSyncGiven ? _launch.VSync : options.VSync);
@@ -53,7 +54,7 @@ public sealed class WindowOptions
         {
             _size = options.WindowSize;
             if (_mode == WindowMode.Windowed)
-                Raylib.SetWindowSize(_size.Item1, _size.Item2);
+                WindowFit.SetSize(_size.Item1, _size.Item2);
         }
         if (options.VSync != _vsync || options.FrameCap != _cap)
         {
@@ -67,6 +68,9 @@ public sealed class WindowOptions
     public void ModeToggled(PlayerOptions options)
     {
         _mode = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? WindowMode.Borderless : WindowMode.Windowed;
+        // A size chosen while in full screen is the one the window comes back at.
+        if (_mode == WindowMode.Windowed && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) != _size)
+            WindowFit.SetSize(_size.Item1, _size.Item2);
         options.WindowMode = _mode;
         _revision = options.Revision;
     }

@@ -18,7 +18,7 @@ internal sealed class Score
 
     public Score(float seconds, bool loop)
     {
-        Samples = new float[Math.Max(1, (int)MathF.Round(seconds * Rate))];
+        Samples = new float[LengthOf(seconds)];
         _loop = loop;
     }
 
@@ -44,11 +44,17 @@ internal sealed class Score
         }
     }
 
-    public AudioClip ToClip(string name)
+    /// <summary>The number of samples a score of <paramref name="seconds"/> holds.</summary>
+    public static int LengthOf(float seconds) => Math.Max(1, (int)MathF.Round(seconds * Rate));
+
+    public AudioClip ToClip(string name) => new(name, Finish(), Rate);
+
+    /// <summary>The samples, held within full scale.</summary>
+    public float[] Finish()
     {
         for (var i = 0; i < Samples.Length; i++)
             Samples[i] = Math.Clamp(Samples[i], -1f, 1f);
-        return new AudioClip(name, Samples, Rate);
+        return Samples;
     }
 
     /// <summary>Raised-cosine rise over <paramref name="attack"/> and fall over the last <paramref name="release"/> seconds.</summary>

@@ -49,6 +49,25 @@ internal static class Timbre
         (MathF.Sin(Tau * (70f * t + 40f * (1f - MathF.Exp(-25f * t)) / 25f)) * 0.7f
          + Noise((int)(t * Score.Rate) + seed) * 0.45f * MathF.Exp(-30f * t)) * MathF.Exp(-16f * t) * amp;
 
+    /// <summary>
+    /// The van's loudspeaker chime: a hollow, buzzy tone (odd partials, none above the top the mix keeps
+    /// clean), a glassy strike on top, a fast wobble of loudness and a slight sag of pitch, as an old
+    /// speaker horn gives it. Nothing in the music sounds like it, so it is heard through the music.
+    /// </summary>
+    public static Func<float, float> Chime(float f, float amp)
+    {
+        var third = 3f * f < 7000f ? 0.3f : 0f;
+        var fifth = 5f * f < 7000f ? 0.16f : 0f;
+        return t =>
+        {
+            var phase = Tau * f * t + 0.12f * MathF.Sin(Tau * 0.8f * t);
+            var body = MathF.Sin(phase) + third * MathF.Sin(3f * phase) + fifth * MathF.Sin(5f * phase);
+            var strike = 0.55f * MathF.Sin(Tau * 2.76f * f * t) * MathF.Exp(-14f * t);
+            var wobble = 0.74f + 0.26f * MathF.Sin(Tau * 7f * t);
+            return (body * wobble + strike) * MathF.Exp(-2.6f * t) * amp;
+        };
+    }
+
     /// <summary>A child humming: a round voice with a quick vibrato.</summary>
     public static Func<float, float> Hum(float f, float amp) => t =>
     {

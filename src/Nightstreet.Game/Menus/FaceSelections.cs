@@ -39,8 +39,22 @@ public sealed class FaceSelections : Component
     public SceneObject? loading;
     public UiSlider? loadingbar;
 
+    /// <summary>The mark on the face the enemy wears now.</summary>
+    public SceneObject? inUseMark;
+
+    private int? _carriedFace;
+
+    /// <summary>The face the enemy wears now: the one last chosen on this screen, else the stored face; an unowned one counts as face 0.</summary>
+    public int InUse { get; private set; }
+
+    /// <summary>True once CHOOSE has taken this screen's face.</summary>
+    public bool Confirmed { get; private set; }
+
     protected override void OnCreated()
     {
+        // A face chosen on the last visit, not yet worn in a level, is still the one in use.
+        if (instance is { } last && last != this && last.World == World && last.Confirmed)
+            _carriedFace = last.faceIndex;
         instance = this;
         mainCamera = Camera.Main(World);
         ShowCash();
@@ -52,9 +66,16 @@ public sealed class FaceSelections : Component
         leftArrow?.SetActive(false);
         rightArrow?.SetActive(true);
         Deactivateall();
-        faceIndex = 0;
-        ShowFace();
         Settings.SetInt(FaceKey(0), 1);
+        // The screen opens on the face in use, so CHOOSE straight away keeps it rather than going back to face 0.
+        var inUse = _carriedFace ?? Settings.GetInt(StoreKeys.GostFace);
+        InUse = (uint)inUse < (uint)Faces.Length && Settings.GetInt(FaceKey(inUse)) == 1 ? inUse : 0;
+        faceIndex = InUse;
+        leftArrow?.SetActive(faceIndex != 0);
+        rightArrow?.SetActive(faceIndex != Faces.Length - 1);
+        ShowFace();
+        if (faceIndex != 0)
+            ShowPrice();
         CheckLocks();
 
         _rewardEvent = MenuServices.Ads?.onRewardedAdComplete;
@@ -112,6 +133,8 @@ public sealed class FaceSelections : Component
             return;
         }
         Settings.SetInt(StoreKeys.SelectedFace, faceIndex + 1);
+        Confirmed = true;
+        InUse = faceIndex;
         Deactivateall();
         loading?.SetActive(true);
         StartRoutine(WaitForLoading(GameScenes.LevelSelection));
@@ -231,6 +254,7 @@ public sealed class FaceSelections : Component
     {
         if ((uint)faceIndex < (uint)Faces.Length)
             Faces[faceIndex].SetActive(true);
+        inUseMark?.SetActive(faceIndex == InUse);
     }
 
     private void ShowPrice()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
@@ -26,6 +27,17 @@ public sealed class LevelSelection : Component
     public SceneObject? loading;
     public float timeToLoad;
 
+    /// <summary>Per level button, its three star marks, lit for the stars the street keeps in the mode shown.</summary>
+    public UiImage[][] starMarks = [];
+
+    /// <summary>The night shift's switch, shown once the tenth street has been won, and its label.</summary>
+    public SceneObject? nightShiftButton;
+    public UiText? nightShiftLabel;
+    public UiText? title;
+
+    /// <summary>The level the strip opened on: the first street not yet won.</summary>
+    public int OpenedOn { get; private set; } = 1;
+
     protected override void OnCreated()
     {
         ShowCash();
@@ -44,6 +56,38 @@ public sealed class LevelSelection : Component
         levelNum = 1;
         unlockLevelNum = unlocked;
         unlockLevels(unlocked);
+        ShowGoals();
+    }
+
+    /// <summary>Switches the strip between the usual streets and the night shift, each with its own stars.</summary>
+    public void ToggleNightShift()
+    {
+        MenuServices.Click();
+        if (!StreetRecords.NightShiftOpen(Settings))
+            return;
+        Settings.SetInt(StoreKeys.NightShiftOn, StreetRecords.Mode(Settings) == PlayMode.NightShift ? 0 : 1);
+        ShowGoals();
+    }
+
+    // Each street's stars in the mode shown, and the strip brought to the first street not yet won.
+    private void ShowGoals()
+    {
+        var mode = StreetRecords.Mode(Settings);
+        for (var i = 0; i < starMarks.Length && i < LevelCount; i++)
+        {
+            var kept = StreetRecords.Read(Settings, Log, i + 1, mode).Stars;
+            for (var s = 0; s < starMarks[i].Length && s < StarRules.InOrder.Length; s++)
+                starMarks[i][s].Color = (kept & StarRules.InOrder[s]) != 0 ? GoalPanels.Lit : GoalPanels.Unlit;
+        }
+        var open = StreetRecords.NightShiftOpen(Settings);
+        nightShiftButton?.SetActive(open);
+        if (nightShiftLabel is not null)
+            nightShiftLabel.Text = mode == PlayMode.NightShift ? "NIGHT SHIFT: ON" : "NIGHT SHIFT: OFF";
+        if (title is not null)
+            title.Text = mode == PlayMode.NightShift ? "NIGHT SHIFT" : "PICK A STREET";
+        OpenedOn = StreetRecords.FirstToPlay(Settings, Log, mode, Math.Min(unlockLevelNum, levelButton.Length));
+        if (levelButton.Length > 0 && levelButton[0].Object.Parent?.GetComponent<SwipeSelection>() is { } strip)
+            strip.Jump(OpenedOn - 1);
     }
 
     protected override void OnFirstRun() => MenuServices.SwitchSourcesByStoredSound(World);

@@ -28,6 +28,14 @@ public sealed class SwipeSelection : Component
             scroll_pos = index / (n - 1f);
     }
 
+    /// <summary>Puts entry <paramref name="index"/> in the middle at once, as the screen opens on it.</summary>
+    public void Jump(int index)
+    {
+        Centre(index);
+        if (scrollbars?.GetComponent<UiScrollbar>() is { } bar && Object.ChildCount >= 2)
+            bar.Value = scroll_pos;
+    }
+
     /// <summary>Brings the entry under a canvas point to the middle (a click beside the centred one).</summary>
     public void CentreAt(Vector2 canvasPoint)
     {

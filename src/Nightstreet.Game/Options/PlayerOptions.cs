@@ -307,8 +307,9 @@ public sealed class PlayerOptions : WorldSystem
         _position = ReadPosition(bad);
         ReadKeys(bad);
         ApplyVolumes();
-        if (bad.Count > 0)
-            World.Log.Write("Stored options out of range, back to their defaults: " + string.Join(", ", bad));
+        // One line for each, so that no cut of a long line hides one.
+        foreach (var what in bad)
+            World.Log.Write("Stored option " + what);
     }
 
     private float ReadVolume(string key, List<string> bad) => ReadFloat(key, 0f, 1f, 1f, bad);
@@ -329,6 +330,13 @@ public sealed class PlayerOptions : WorldSystem
     {
         if (!Store.HasKey(key))
             return fallback;
+        // Text where a number belongs would read as 0: read it as missing instead.
+        if (Store.GetString(key) is { } text)
+        {
+            bad.Add(Describe(key, "text: " + text));
+            MendInt(key, fallback);
+            return fallback;
+        }
         var v = Store.GetInt(key);
         if (v >= min && v <= max)
             return v;
@@ -387,38 +395,58 @@ public sealed class PlayerOptions : WorldSystem
     private void ReadKeys(List<string> bad)
     {
         _keys.Clear();
+        var taken = new HashSet<string>(StringComparer.Ordinal);
+        var loose = new List<(BindableAction Action, string? Stored)>();
         foreach (var a in BindableAction.All)
         {
-            if (!Store.HasKey(a.StoredKey))
-                continue;
-            var key = Store.GetString(a.StoredKey);
-            if (KeyNames.IsKnown(key) && KeyNames.ReservedFor(key!) is null && (key != "Escape" || a == BindableAction.Pause))
-                _keys[a.Name] = key!;
+            var stored = Store.HasKey(a.StoredKey) ? Store.GetString(a.StoredKey) ?? "" : null;
+            var key = stored ?? a.DefaultKey;
+            // Two actions on one key cannot both work: the first in the list keeps it.
+            if (Usable(a, key) && taken.Add(key))
+                _keys[a.Name] = key;
             else
-                bad.Add(Describe(a.StoredKey, key));
+                loose.Add((a, stored));
         }
-        // Two actions on one key cannot both work: the later one goes back to its own default, if that is free.
-        foreach (var a in BindableAction.All)
+        // Each of the others gets a key nobody holds: its own default, then one another action left free, then any.
+        foreach (var (a, stored) in loose)
         {
-            var key = _keys.GetValueOrDefault(a.Name, a.DefaultKey);
-            foreach (var b in BindableAction.All)
-            {
-                if (b == a)
-                    break;
-                if (_keys.GetValueOrDefault(b.Name, b.DefaultKey) == key)
-                {
-                    bad.Add(Describe(a.StoredKey, key + " (also " + b.Name + ")"));
-                    _keys.Remove(a.Name);
-                    break;
-                }
-            }
-        }
-        foreach (var a in BindableAction.All)
-        {
-            if (Store.HasKey(a.StoredKey) && !_keys.ContainsKey(a.Name))
-                MendString(a.StoredKey, a.DefaultKey);
+            var key = FreeKey(a, taken);
+            taken.Add(key);
+            _keys[a.Name] = key;
+            var was = stored is null ? $"{a.DefaultKey} by default" : stored.Length == 0 ? "empty" : stored;
+            var why = Usable(a, stored ?? a.DefaultKey) ? "taken by another action" : "not a key it can use";
+            bad.Add($"\"{a.StoredKey}\" ({was}) {why}: now {key}");
+            MendString(a.StoredKey, key);
         }
     }
+
+    private static bool Usable(BindableAction a, string key) =>
+        KeyNames.IsKnown(key) && KeyNames.ReservedFor(key) is null && (key != "Escape" || a == BindableAction.Pause);
+
+    private static string FreeKey(BindableAction a, HashSet<string> taken)
+    {
+        if (!taken.Contains(a.DefaultKey))
+            return a.DefaultKey;
+        foreach (var other in BindableAction.All)
+        {
+            if (Usable(a, other.DefaultKey) && !taken.Contains(other.DefaultKey))
+                return other.DefaultKey;
+        }
+        foreach (var key in SpareKeys)
+        {
+            if (Usable(a, key) && !taken.Contains(key))
+                return key;
+        }
+        // There are far more spare keys than actions.
+        throw new InvalidOperationException("no free key is left to bind");
+    }
+
+    /// <summary>Keys a mend may give out when every action's own key is taken, easiest to reach first.</summary>
+    private static readonly string[] SpareKeys =
+    [
+        "Q", "R", "F", "G", "Z", "X", "C", "V", "T", "Y", "U", "O", "P", "H", "N", "B",
+        "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine", "Zero", "Space", "LeftShift",
+    ];
 
     // A probe before the world exists only reads; the world's own reading mends and reports.
     private void MendString(string key, string value)
@@ -460,5 +488,5 @@ public sealed class PlayerOptions : WorldSystem
 
     private static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
-    private static string Describe(string key, string? value) => $"\"{key}\" ({(string.IsNullOrEmpty(value) ? "empty" : value)})";
+    private static string Describe(string key, string? value) => $"\"{key}\" ({(string.IsNullOrEmpty(value) ? "empty" : value)}) out of range, back to its default";
 }

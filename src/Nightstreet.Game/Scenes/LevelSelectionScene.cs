@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Menus;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
@@ -33,7 +34,7 @@ public static class LevelSelectionScene
         UiFactory.IconButton(canvas, "BackButton", Icons.Back, UiFactory.TopLeft, new Vector2(40, 40), 100f, levels.BackButton, Palette.PanelMid)
             .Object.AddComponent<BackKey>();
         levels.Earning = UiFactory.CashPill(canvas, UiFactory.TopLeft, new Vector2(170, 40));
-        UiFactory.Heading(canvas, "Title", "PICK A STREET", UiFactory.Top, new Vector2(0, 150), new Vector2(1200, 100), 80f, Palette.Cream);
+        levels.title = UiFactory.Heading(canvas, "Title", "PICK A STREET", UiFactory.Top, new Vector2(0, 150), new Vector2(1200, 100), 80f, Palette.Cream);
 
         var viewport = UiFactory.Group(canvas, "LevelStrip", UiFactory.Center, new Vector2(0, 20), new Vector2(0, 580));
         var viewRect = viewport.GetComponent<UiRect>()!;
@@ -46,9 +47,17 @@ public static class LevelSelectionScene
         var content = scene.CreateObject("Levels", viewport);
         content.AddComponent<UiRect>().Stretch();
         var buttons = new UiButton[StreetNames.Length];
+        var stars = new UiImage[StreetNames.Length][];
         for (var i = 0; i < buttons.Length; i++)
-            buttons[i] = BuildCard(content, i, levels);
+            buttons[i] = BuildCard(content, i, levels, out stars[i]);
         levels.levelButton = buttons;
+        levels.starMarks = stars;
+
+        var night = UiFactory.Button(canvas, "NightShiftButton", "NIGHT SHIFT: OFF", UiFactory.TopRight, new Vector2(-40, UiFactory.BannerStrip + 20),
+            new Vector2(440, 100), levels.ToggleNightShift, Palette.Violet, 38f);
+        levels.nightShiftButton = night.Object;
+        levels.nightShiftLabel = night.Object.GetComponentInChildren<UiText>();
+        night.Object.SetActive(false);
 
         var scrollbarObject = scene.CreateObject("Scrollbar", canvas);
         scrollbarObject.AddComponent<UiRect>().Place(UiFactory.Center, new Vector2(0, 350), new Vector2(900, 22));
@@ -78,7 +87,7 @@ public static class LevelSelectionScene
     }
 
     // Children by position: 0 the highlight, 1 the emblem (its child 0 the padlock), 2 the locked shade, 3 and 4 the captions.
-    private static UiButton BuildCard(SceneObject content, int index, LevelSelection levels)
+    private static UiButton BuildCard(SceneObject content, int index, LevelSelection levels, out UiImage[] stars)
     {
         var number = (index + 1).ToString(CultureInfo.InvariantCulture);
         var accent = Palette.LevelAccents[index % Palette.LevelAccents.Length];
@@ -107,9 +116,18 @@ public static class LevelSelectionScene
         var shade = UiFactory.Panel(card, "LockShade", UiFactory.Center, Vector2.Zero, CardSize, Palette.WithAlpha(Palette.Street, 0.55f), 0.12f);
         shade.GetComponent<UiImage>()!.TakesTaps = false;
 
-        var title = UiFactory.Text(card, "Title", "LEVEL " + number, UiFactory.Bottom, new Vector2(0, -82), new Vector2(280, 60), 46f, Palette.Cream);
+        var title = UiFactory.Text(card, "Title", "LEVEL " + number, UiFactory.Bottom, new Vector2(0, -98), new Vector2(280, 60), 46f, Palette.Cream);
         title.Bold = true;
-        UiFactory.Text(card, "Street", StreetNames[index], UiFactory.Bottom, new Vector2(0, -36), new Vector2(280, 44), 30f, Palette.Muted);
+        UiFactory.Text(card, "Street", StreetNames[index], UiFactory.Bottom, new Vector2(0, -54), new Vector2(280, 44), 30f, Palette.Muted);
+
+        // Child 5: the street's three stars, under the captions.
+        var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -10), new Vector2(180, 40));
+        stars = new UiImage[3];
+        for (var s = 0; s < stars.Length; s++)
+        {
+            stars[s] = UiFactory.Image(row, "Star " + (s + 1), Icons.Star, UiFactory.Center, new Vector2(-50 + s * 50, 0), new Vector2(40, 40), GoalPanels.Unlit);
+            stars[s].TakesTaps = false;
+        }
         return button;
     }
 }

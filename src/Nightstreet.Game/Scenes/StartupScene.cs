@@ -40,6 +40,8 @@ public static class StartupScene
         sm.grabSound = SoundBank.Grab;
         sm.footSteps = SoundBank.Footsteps;
         sm.typing = SoundBank.Typing;
+        sm.homeSting = PanelSounds.HomeSting;
+        sm.starChimes = [PanelSounds.StarChime(0), PanelSounds.StarChime(1), PanelSounds.StarChime(2)];
         if (sm.IsAlive)
         {
             // "Sound" 0 switches these two off; every other source of their bus (the level's) follows them.

@@ -30,6 +30,8 @@ public sealed class GameManager : Component
         }
         instance = this;
         World.Scenes.KeepAcrossLoads(Object);
+        // Before the seeding and every reader: a hand-edited value the game cannot use is mended first.
+        StoredValues.Mend(Settings, Log, levelNo);
         Seed(StoreKeys.Level, levelNo);
         Seed(StoreKeys.Unlock, 0);
         Seed(StoreKeys.Tutorial, 1);

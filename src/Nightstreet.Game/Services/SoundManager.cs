@@ -19,6 +19,8 @@ public sealed class SoundManager : Component
     public AudioClip? grabSound;
     public AudioClip? footSteps;
     public AudioClip? typing;
+    public AudioClip? homeSting;
+    public AudioClip?[] starChimes = [];
 
     protected override void OnCreated()
     {
@@ -44,6 +46,16 @@ public sealed class SoundManager : Component
     public void FootSteps() => PlayEffect(footSteps);
 
     public void Typing() => PlayEffect(typing);
+
+    /// <summary>Home reached: the moment before the complete panel.</summary>
+    public void HomeSting() => PlayEffect(homeSting);
+
+    /// <summary>A star of the complete panel fills; each of the three has its own note.</summary>
+    public void StarChime(int star)
+    {
+        if (star >= 0 && star < starChimes.Length)
+            PlayEffect(starChimes[star]);
+    }
 
     public void Background()
     {

@@ -42,4 +42,26 @@ public static class StoreKeys
 
     /// <summary>How far the first level's hand-over lesson got.</summary>
     public const string Tutorial = "Tutorial";
+
+    /// <summary>Followed by a level number: which of that street's stars were earned, one bit each (see Star).</summary>
+    public const string Stars = "Stars";
+
+    /// <summary>Followed by a level number: the street's best final score, 0 until it is first won.</summary>
+    public const string BestScore = "BestScore";
+
+    /// <summary>Followed by a level number: the street's fastest win in milliseconds, 0 until it is first won.</summary>
+    public const string BestTime = "BestTime";
+
+    /// <summary>The night shift's own stars, best score and best time, followed by a level number like the three above.</summary>
+    public const string NightStars = "NightStars";
+
+    public const string NightBestScore = "NightBestScore";
+
+    public const string NightBestTime = "NightBestTime";
+
+    /// <summary>1 once the tenth street has been won and the night shift is open.</summary>
+    public const string NightShiftOpen = "NightShiftOpen";
+
+    /// <summary>1 while the streets are played as the night shift, 0 for the usual streets.</summary>
+    public const string NightShiftOn = "NightShiftOn";
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+using Nightstreet.Platform.Services;
+
 namespace Nightstreet.Platform.Ads;
 
 /// <summary>How the simulated network behaves when no script decides: fill rate, latency, video length.</summary>
@@ -63,16 +65,20 @@ public sealed class AdsSimulationOptions
         error = "";
         if (string.IsNullOrWhiteSpace(text))
             return true;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var raw in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var eq = raw.IndexOf('=');
             if (eq <= 0)
             {
-                error = $"Expected key=value, got '{raw}'.";
+                error = $"Expected key=value, got '{LineCut.Cut(raw)}'.";
                 return false;
             }
             var key = raw[..eq].Trim().ToLowerInvariant();
             var value = raw[(eq + 1)..].Trim();
+            // fill=1,fill=0 would leave one of the two silently ignored.
+            if (!seen.Add(key))
+                return Fail(out error, $"'{LineCut.Cut(key)}' is given more than once.");
             switch (key)
             {
                 case "fill":
@@ -105,7 +111,7 @@ public sealed class AdsSimulationOptions
                     options.Seed = seed;
                     break;
                 default:
-                    return Fail(out error, $"Unknown ads setting '{key}' (fill, latency, video, close, seed).");
+                    return Fail(out error, $"Unknown ads setting '{LineCut.Cut(key)}' (fill, latency, video, close, seed).");
             }
         }
         return true;

@@ -16,6 +16,10 @@ public sealed class AudioMixer : IAudioOutput
     // Pitch glides rather than jumps: the footsteps draw a new pitch every frame.
     private const float PitchGlideSeconds = 0.03f;
 
+    // A fully muffled voice keeps what lies below this; a clear one passes everything.
+    private const float MuffledHz = 600f;
+    private const float ClearHz = 18000f;
+
     private const float Sqrt2 = 1.41421356f;
 
     // Eight taps, four on each side of the point read, in a table of 256 steps between two samples. The
@@ -57,7 +61,7 @@ public sealed class AudioMixer : IAudioOutput
 
     public void Start(int voice, AudioClip clip, bool loop, VoiceMix mix, int syncWith = 0)
     {
-        if (clip.Samples.Length == 0)
+        if (clip.Length == 0)
         {
             Stop(voice);
             return;
@@ -66,11 +70,11 @@ public sealed class AudioMixer : IAudioOutput
         {
             var position = 0.0;
             if (syncWith != 0 && Find(syncWith) is { } lead)
-                position = lead.Position * clip.SampleRate / lead.Clip!.SampleRate % clip.Samples.Length;
+                position = lead.Position * clip.SampleRate / lead.Clip!.SampleRate % clip.Length;
             // The old sound fades out beside the new one instead of stopping dead.
             Find(voice)?.Release();
             var v = _spare.Count > 0 ? _spare.Pop() : new MixVoice();
-            v.Begin(voice, clip, loop, mix, position);
+            v.Begin(voice, clip, loop, mix, position, SampleRate);
             _voices.Add(v);
         }
     }
@@ -128,16 +132,21 @@ public sealed class AudioMixer : IAudioOutput
         private bool _loop;
         private float _left, _right, _targetLeft, _targetRight;
         private float _pitch, _targetPitch;
+        private float _low, _lowStep, _targetLowStep;
+        private int _outputRate = 44100;
 
-        public void Begin(int id, AudioClip clip, bool loop, VoiceMix mix, double position)
+        public void Begin(int id, AudioClip clip, bool loop, VoiceMix mix, double position, int outputRate)
         {
+            _outputRate = outputRate;
             Id = id;
             Clip = clip;
             _loop = loop;
             Position = position;
             _left = _right = 0f;
+            _low = 0f;
             Steer(mix);
             _pitch = _targetPitch;
+            _lowStep = _targetLowStep;
         }
 
         public void Steer(VoiceMix mix)
@@ -149,6 +158,9 @@ public sealed class AudioMixer : IAudioOutput
             _targetLeft = volume * MathF.Min(1f, MathF.Cos(angle) * Sqrt2);
             _targetRight = volume * MathF.Min(1f, MathF.Sin(angle) * Sqrt2);
             _targetPitch = float.IsFinite(mix.Pitch) ? Math.Clamp(mix.Pitch, 0.05f, 4f) : 1f;
+            var muffle = float.IsFinite(mix.Muffle) ? Math.Clamp(mix.Muffle, 0f, 1f) : 0f;
+            // One pole: the step taken towards each new sample; 1 passes the sound untouched.
+            _targetLowStep = muffle <= 0f ? 1f : 1f - MathF.Exp(-2f * MathF.PI * ClearHz * MathF.Pow(MuffledHz / ClearHz, muffle) / _outputRate);
         }
 
         /// <summary>A released voice has no id: it ramps to silence and is dropped.</summary>
@@ -161,15 +173,22 @@ public sealed class AudioMixer : IAudioOutput
         /// <summary>Adds this voice into the buffer; false once it has nothing more to play.</summary>
         public bool Mix(Span<float> stereo, int outputRate, float rampStep, float pitchGlide)
         {
-            var data = Clip!.Samples;
-            var n = data.Length;
+            // A clip still being made plays as silence, keeping its place so that layers stay in step.
+            var data = Clip!.ReadySamples;
+            var n = Clip.Length;
+            // It comes in with a ramp once made, as from a start.
+            if (data is null)
+                _left = _right = 0f;
             var rate = Clip.SampleRate / (double)outputRate;
             var frames = stereo.Length / 2;
             for (var f = 0; f < frames; f++)
             {
                 if (Id == 0 && _left == 0f && _right == 0f)
                     return false;
-                var s = Read(data, Position, _loop);
+                var s = data is null ? 0f : Read(data, Position, _loop);
+                _lowStep += (_targetLowStep - _lowStep) * pitchGlide;
+                _low += (s - _low) * _lowStep;
+                s = _low;
                 _left += Math.Clamp(_targetLeft - _left, -rampStep, rampStep);
                 _right += Math.Clamp(_targetRight - _right, -rampStep, rampStep);
                 stereo[2 * f] += s * _left;

@@ -74,16 +74,19 @@ public sealed class AudioSystem : WorldSystem
 
     private VoiceMix MixOf(SoundSource s, SoundListener? listener, bool heard)
     {
-        var volume = heard ? s.EffectiveVolume * _master * (s.Bus == AudioBus.Music ? _music : _effects) : 0f;
+        var volume = heard || s.Everywhere ? s.EffectiveVolume * _master * (s.Bus == AudioBus.Music ? _music : _effects) : 0f;
         if (_busSwitches[(int)s.Bus] is { } gate && gate != s && !gate.IsActiveAndEnabled)
             volume = 0f;
-        var pan = 0f;
+        var pan = s.Spatial || !float.IsFinite(s.Pan) ? 0f : Math.Clamp(s.Pan, -1f, 1f);
+        var muffle = 0f;
         if (s.Spatial && listener is not null)
         {
             var ears = listener.Object;
             var offset = s.Object.Position - ears.Position;
             var distance = offset.Length();
             volume *= DistanceGain(distance, s.MinDistance, s.MaxDistance);
+            if (s.DistanceMuffle > 0f && s.MaxDistance > s.MinDistance)
+                muffle = Math.Clamp((distance - s.MinDistance) / (s.MaxDistance - s.MinDistance), 0f, 1f) * Math.Min(s.DistanceMuffle, 1f);
             if (distance > 1e-3f)
             {
                 var right = ears.Right;
@@ -91,11 +94,20 @@ public sealed class AudioSystem : WorldSystem
                 offset.Y = 0f;
                 var flat = offset.Length();
                 if (flat > 1e-3f && right.LengthSquared() > 1e-6f)
-                    pan = Math.Clamp(Vector3.Dot(offset / flat, Vector3.Normalize(right)), -1f, 1f) * 0.85f;
+                {
+                    // Bent towards the sides: a sound half-way round is heard clearly from its side, not near the middle.
+                    var side = Math.Clamp(Vector3.Dot(offset / flat, Vector3.Normalize(right)), -1f, 1f);
+                    pan = MathF.CopySign(MathF.Pow(MathF.Abs(side), 0.7f), side) * 0.95f;
+                    // A sound behind the listener loses a little of its top, as a head shades it.
+                    var ahead = ears.Forward;
+                    ahead.Y = 0f;
+                    if (s.DistanceMuffle > 0f && ahead.LengthSquared() > 1e-6f)
+                        muffle = MathF.Max(muffle, -Vector3.Dot(offset / flat, Vector3.Normalize(ahead)) * 0.3f);
+                }
             }
         }
         s.Heard(volume, pan);
-        return new VoiceMix(volume, pan, s.Pitch);
+        return new VoiceMix(volume, pan, s.Pitch, muffle);
     }
 
     private static float Level(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;

@@ -25,6 +25,21 @@ public sealed class SoundSource : Component
 
     public AudioBus Bus { get; set; } = AudioBus.Effects;
 
+    /// <summary>Where a source that is not spatial is heard, -1 left to 1 right.</summary>
+    public float Pan { get; set; }
+
+    /// <summary>A second volume that a mix control turns down and up (music giving way to a nearer sound).</summary>
+    public float Duck { get; set; } = 1f;
+
+    /// <summary>
+    /// Heard whatever the cameras do: the night around the street goes on while no camera listens (a
+    /// briefing, a panel). Only the switches of its bus and its own volume silence it.
+    /// </summary>
+    public bool Everywhere { get; set; }
+
+    /// <summary>How much a spatial source is muffled at its far reach; it clears as the listener comes near.</summary>
+    public float DistanceMuffle { get; set; }
+
     /// <summary>Heard from where it stands: quieter with distance from the listener, panned to its side.</summary>
     public bool Spatial { get; set; }
 
@@ -73,7 +88,7 @@ public sealed class SoundSource : Component
         World.Audio.Stop(Voice);
     }
 
-    internal float EffectiveVolume => Mute ? 0f : Math.Clamp(Volume, 0f, 1f);
+    internal float EffectiveVolume => Mute ? 0f : Math.Clamp(Volume, 0f, 1f) * (float.IsFinite(Duck) ? Math.Clamp(Duck, 0f, 1f) : 1f);
 
     protected internal override void OnCreated() => World.GetSystem<AudioSystem>().Register(this);
 

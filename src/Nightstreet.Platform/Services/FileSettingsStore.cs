@@ -24,7 +24,7 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
-    private readonly Func<string, byte[]> _read;
+    private readonly Func<string, byte[]>? _read;
     // The file the saves replace: the settings file, or the final target when it is a symbolic link,
     // so a link is kept and its target gets the data.
     private readonly string _target;
@@ -58,12 +58,12 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     /// <param name="log">Receives the few lines the store writes (an unreadable file, a refusing disk).</param>
     /// <param name="writeDelay">How long to gather a burst of writes; <see cref="DefaultWriteDelay"/> when null.</param>
     public FileSettingsStore(string path, Action<string>? log = null, TimeSpan? writeDelay = null)
-        : this(path, log, writeDelay, File.ReadAllBytes)
+        : this(path, log, writeDelay, null)
     {
     }
 
-    /// <param name="read">Reads the file's bytes; tests put a failing disk here.</param>
-    internal FileSettingsStore(string path, Action<string>? log, TimeSpan? writeDelay, Func<string, byte[]> read)
+    /// <param name="read">Reads the file's bytes; tests put a failing disk here. Null reads it as a plain file within the cap.</param>
+    internal FileSettingsStore(string path, Action<string>? log, TimeSpan? writeDelay, Func<string, byte[]>? read)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
@@ -364,17 +364,25 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
     {
         if (!File.Exists(_target))
             return;
-        byte[] bytes;
+        byte[]? bytes;
+        var refusal = "";
         try
         {
-            bytes = _read(_target);
+            bytes = _read is null ? BoundedFile.TryRead(_target, SettingsFileFormat.MaxBytes, out refusal) : _read(_target);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // Not being allowed to read a file says nothing about its content: leave it alone and do not
-            // overwrite it with defaults.
+            bytes = null;
+            refusal = OneLine(ex.Message);
+        }
+        if (bytes is null)
+        {
+            if (refusal == BoundedFile.NoSuchFile)
+                return;
+            // Not being allowed to read a file, or finding a device or a pipe where it belongs, says nothing
+            // about the progress the player has: leave it alone and do not overwrite it with defaults.
             _memoryOnly = true;
-            Log($"Settings file {FilePath} cannot be read ({OneLine(ex.Message)}); left it as it is and playing on defaults kept in memory only");
+            Log($"Settings file {FilePath} cannot be read ({refusal}); left it as it is and playing on defaults kept in memory only");
             return;
         }
         string? reason;

@@ -22,6 +22,7 @@ public sealed class GameLog
 
     private void Send(string line, bool warning)
     {
+        line = LineCut.Cut(line);
         lock (_gate)
         {
             foreach (var s in _sinks)

@@ -18,6 +18,9 @@ internal static class SettingsFileFormat
 {
     public const string Header = "nightstreet settings 1";
 
+    /// <summary>The game's own file is a few hundred bytes; anything this large was not written by it.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
     private const string IntMarker = "int ";
     private const string StringMarker = "str ";
     private const string EndMarker = "end ";

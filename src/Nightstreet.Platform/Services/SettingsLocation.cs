@@ -48,6 +48,45 @@ public sealed class SettingsLocation
         return new SettingsLocation(Path.Combine(home ?? Fallback(), ".config", "nightstreet"));
     }
 
+    /// <summary>
+    /// This folder when it can be made and written in; otherwise a folder in the system's temporary folder, with the
+    /// reason, so a start with no usable home still plays (and says where its things went).
+    /// </summary>
+    public (SettingsLocation Location, string? Reason) UsableOrTemporary() => UsableOrTemporary(Path.GetTempPath());
+
+    internal (SettingsLocation Location, string? Reason) UsableOrTemporary(string temporaryFolder)
+    {
+        var reason = CannotWrite(Folder);
+        if (reason is null)
+            return (this, null);
+        var fallback = new SettingsLocation(Path.Combine(temporaryFolder, "nightstreet-" + SafeUserName()));
+        return CannotWrite(fallback.Folder) is null ? (fallback, reason) : (this, reason);
+    }
+
+    private static string? CannotWrite(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (File.Create(Path.Combine(folder, $".write-test-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose))
+            {
+            }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            return ex.Message.ReplaceLineEndings(" ").Trim();
+        }
+    }
+
+    // Players sharing a machine each keep their own temporary folder.
+    private static string SafeUserName()
+    {
+        var name = Environment.UserName;
+        var safe = new string(name.Where(char.IsAsciiLetterOrDigit).ToArray());
+        return safe.Length > 0 ? safe : "player";
+    }
+
     private static string? NonBlank(string? path) => string.IsNullOrWhiteSpace(path) ? null : path;
 
     private static string? Absolute(string? path) =>

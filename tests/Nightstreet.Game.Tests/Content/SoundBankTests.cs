@@ -102,9 +102,12 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void The_chase_layer_is_as_long_as_the_level_music_so_they_stay_in_step()
+    public void The_layers_go_into_the_level_music_a_whole_number_of_times_so_they_stay_in_step()
     {
-        Assert.Equal(SoundBank.GameplayMusic.Samples.Length, SoundBank.ChaseLayer.Samples.Length);
-        Assert.True(Peak(SoundBank.ChaseLayer.Samples) > 0.3f);
+        foreach (var layer in new[] { SoundBank.ChaseLayer, SoundBank.NearLayer })
+        {
+            Assert.Equal(0, SoundBank.GameplayMusic.Length % layer.Length);
+            Assert.True(Peak(layer.Samples) > 0.3f, $"{layer.Name} is all but silent");
+        }
     }
 }

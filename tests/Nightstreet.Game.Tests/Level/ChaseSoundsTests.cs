@@ -34,14 +34,15 @@ public class ChaseSoundsTests
         Assert.Equal(music.PlaybackTime, layer.PlaybackTime, 3);
         f.Host.RunGameSeconds(1f);
         Assert.Equal(1, cue.StartCount);
-        Assert.Equal(music.HeardVolume, layer.HeardVolume, 3);
+        // Fully in, at the music's own level; each gives way by its own share while he is near.
+        Assert.Equal(music.HeardVolume / music.Duck, layer.HeardVolume / layer.Duck, 2);
         Assert.Equal(music.PlaybackTime, layer.PlaybackTime, 3);
 
         Assert.True(f.Host.RunUntil(() => !f.Parts.Enemy.Eyes.isTarget, 5f), "he gives up");
         f.Host.Frame();
         Assert.Equal((SoundBank.LostYou, 2), (cue.Clip, cue.StartCount));
         f.Host.RunGameSeconds(0.8f);
-        Assert.InRange(layer.HeardVolume, 0.05f * music.HeardVolume, 0.8f * music.HeardVolume);
+        Assert.InRange(layer.HeardVolume / layer.Duck, 0.05f * music.HeardVolume / music.Duck, 0.8f * music.HeardVolume / music.Duck);
         f.Host.RunGameSeconds(2f);
         Assert.False(layer.IsPlaying);
         Assert.True(music.IsPlaying);

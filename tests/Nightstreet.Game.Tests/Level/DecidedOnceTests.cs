@@ -44,7 +44,8 @@ public class DecidedOnceTests
         f.Play().Unseen();
         f.EnterFinish();
         AnimationScript.instance!.Level8KidDroped();
-        f.Host.RunGameSeconds(6f);
+        // Past the stars, so the panel's one ad has come.
+        f.Host.RunGameSeconds(9f);
         var cash = f.Settings.GetInt("TotalCash");
         var ads = f.Interstitials;
         f.Ui.levelComletePanal();

@@ -39,9 +39,10 @@ public sealed class LevelFixture : IDisposable
 
     public int Interstitials => AdsPluginScript.instance?.adCounter ?? 0;
 
-    public static LevelFixture Start(int level, Action<ISettingsStore>? prepare = null, int seed = 1, LevelDefinition? street = null)
+    public static LevelFixture Start(int level, Action<ISettingsStore>? prepare = null, int seed = 1, LevelDefinition? street = null,
+        ISettingsStore? settings = null)
     {
-        var store = new MemorySettingsStore();
+        var store = settings ?? new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
         store.SetInt("Level", level);
         prepare?.Invoke(store);

@@ -42,9 +42,10 @@ public class LevelSetUpTests
     [Theory]
     [InlineData(0, 0)]
     [InlineData(5, 5)]
-    [InlineData(7, -1)]
-    [InlineData(-1, -1)]
-    public void Play_puts_on_the_stored_face_and_no_face_for_a_stored_value_outside_0_to_5(int stored, int shown)
+    [InlineData(7, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(int.MaxValue, 0)]
+    public void Play_puts_on_the_stored_face_and_the_first_for_a_stored_value_outside_0_to_5_which_the_start_mends(int stored, int shown)
     {
         FaceSelections.instance = null;
         using var f = LevelFixture.Start(1, s => s.SetInt("GostFace", stored));
@@ -52,6 +53,8 @@ public class LevelSetUpTests
         var faces = f.Parts.Enemy.Faces;
         for (var i = 0; i < faces.Count; i++)
             Assert.Equal(i == shown, f.Active(faces[i]));
+        // Without the mend he would play with no face at all, only his torch showing.
+        Assert.Equal(shown, f.Settings.GetInt("GostFace"));
     }
 
     [Fact]

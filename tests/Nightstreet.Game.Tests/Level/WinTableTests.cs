@@ -76,10 +76,12 @@ public class WinTableTests
         Assert.InRange(paid, 200, 898);
         Assert.Equal(paid, f.Settings.GetInt("Cash"));
         Assert.Equal(1, f.Settings.GetInt("UnlockedMission"));
-        Assert.Equal(adsBefore + 1, f.Interstitials);
+        // The ad waits until the stars have filled.
+        Assert.Equal(adsBefore, f.Interstitials);
 
         // Nothing pays twice, however long the level is left open.
         f.Host.RunGameSeconds(6f);
+        Assert.Equal(adsBefore + 1, f.Interstitials);
         Assert.Equal(1000 + paid, f.Settings.GetInt("TotalCash"));
         Assert.Equal(1, f.Settings.GetInt("UnlockedMission"));
         Assert.False(f.Active(f.Hud.FailedPanel));
@@ -128,9 +130,34 @@ public class WinTableTests
         Assert.False(f.Active(f.Current.KidSetUp));
         Assert.False(PlayerController.instance!.isGrab);
         Assert.Equal(1, f.Host.Log.Count("LevelFailed"));
-        Assert.True(f.Host.RunUntil(() => f.Active(f.Hud.CompletePanel), 10f));
+        // The cutscene has the screen: no controls, compass, objective or map over it or the panel after it.
+        var hudSeen = false;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            hudSeen |= f.Active(f.Hud.CF2Panal);
+            return f.Active(f.Hud.CompletePanel);
+        }, 10f));
+        Assert.False(hudSeen, "the play HUD showed over the cutscene");
+        Assert.False(f.Active(f.Hud.CF2Panal));
         Assert.False(f.Active(cutscene));
         Assert.False(f.Active(f.Hud.FailedPanel));
+    }
+
+    [Fact]
+    public void Seen_when_level_4_is_won_his_countdown_stops_with_the_win()
+    {
+        using var f = LevelFixture.Start(4);
+        f.Play();
+        f.Parts.Enemy.Eyes.Enabled = false;
+        f.Parts.Enemy.Eyes.isTarget = true;
+        f.Host.RunGameSeconds(1.5f);
+        f.GrabKid();
+        Assert.Equal("Completed", f.Host.Log.Lines[^1]);
+        var at = f.Host.Log.Lines.Count;
+        Assert.True(f.Host.RunUntil(() => f.Active(f.Hud.CompletePanel), 6f));
+        f.Host.RunGameSeconds(3f);
+        var after = f.Host.Log.Lines.Skip(at).Where(l => l.All(char.IsAsciiDigit)).ToList();
+        Assert.True(after.Count == 0, "the countdown after the win: " + string.Join(", ", after));
     }
 
     [Fact]

@@ -47,12 +47,14 @@ public class FaceShopTests
         Assert.Equal(balanceAfter + " $", EarningText(run));
     }
 
-    // The lock view takes any non-zero key as owned, choosing needs exactly 1 and buying needs 0.
+    // The lock view takes any non-zero key as owned, choosing needs exactly 1 and buying needs 0; a hand-edited
+    // flag of anything else (once shown owned that could be neither chosen nor bought) is mended to 0 at the start.
     [Theory]
     [InlineData(0, false, false, true)]
     [InlineData(1, true, true, false)]
-    [InlineData(2, true, false, false)]
-    [InlineData(-1, true, false, false)]
+    [InlineData(2, false, false, true)]
+    [InlineData(-1, false, false, true)]
+    [InlineData(int.MaxValue, false, false, true)]
     public void Each_use_of_the_face_key_reads_it_its_own_way(int key, bool shownOwned, bool chooses, bool buys)
     {
         var store = new MemorySettingsStore();
@@ -184,24 +186,57 @@ public class FaceShopTests
     }
 
     [Fact]
-    public void Each_visit_starts_on_the_free_face()
+    public void Each_visit_opens_on_the_face_in_use_marked_so_choose_keeps_a_bought_face()
     {
         var store = new MemorySettingsStore();
         store.SetInt("TotalCash", 600);
         using var run = MenuRun.At(GameScenes.FaceSelection, store);
+        var first = Shop(run);
+        Assert.Equal(0, first.faceIndex);
+        Assert.True(run.Shows("InUseMark"), "the free face is the one in use at first");
         run.Tap("RightArrow");
+        Assert.False(run.Shows("InUseMark"));
         run.Tap("BuyButton");
         run.Tap("ChooseButton");
         run.RunUntilScene(GameScenes.LevelSelection);
         Assert.Equal(1, FaceSelections.instance!.faceIndex);
 
+        // Back before any level: the face just chosen is the one in use.
         run.Tap("BackButton");
         run.RunUntilScene(GameScenes.FaceSelection);
         var shop = Shop(run);
         Assert.Same(shop, FaceSelections.instance);
-        Assert.Equal(0, shop.faceIndex);
+        Assert.Equal(1, shop.faceIndex);
+        Assert.True(run.Shows("InUseMark") && run.Shows("ChooseButton") && run.Shows("LeftArrow"));
         Assert.Equal((1, 1), (run.Settings.GetInt("SelectedFace"), run.Settings.GetInt("GostFace0")));
-        Assert.True(run.Shows("ChooseButton") && !run.Shows("PriceTag"));
         Assert.Equal(2, run.Ads.adCounter);
+
+        // CHOOSE at once keeps the bought face for the level.
+        run.Tap("ChooseButton");
+        run.RunUntilScene(GameScenes.LevelSelection);
+        run.Tap("Level1");
+        run.RunUntilScene(GameScenes.Gameplay);
+        Assert.Equal(1, run.Settings.GetInt("GostFace"));
+    }
+
+    [Theory]
+    [InlineData(3, 1, 3)]
+    [InlineData(3, 0, 0)]
+    [InlineData(9, 1, 0)]
+    [InlineData(-2, 1, 0)]
+    public void A_new_visit_opens_on_the_stored_face_when_it_is_owned(int stored, int owned, int opened)
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("GostFace", stored);
+        if (stored is >= 0 and < 10)
+            store.SetInt("GostFace" + stored, owned);
+        using var run = MenuRun.At(GameScenes.FaceSelection, store);
+        var shop = Shop(run);
+        Assert.Equal(opened, shop.faceIndex);
+        Assert.Equal(opened, shop.InUse);
+        Assert.True(run.Shows("InUseMark"));
+        Assert.Equal(opened != 0, run.Shows("LeftArrow"));
+        Assert.Equal(opened != shop.Faces.Length - 1, run.Shows("RightArrow"));
+        Assert.Equal(FaceSelectionScene.Prices[opened] + " $", shop.Cash!.Text);
     }
 }

@@ -46,7 +46,7 @@ public class PlayerOptionsTests
             Assert.False(again.VSync);
             Assert.Equal(144, again.FrameCap);
             Assert.Equal("N", again.KeyFor(BindableAction.Map));
-            Assert.DoesNotContain(second.Log.Lines, l => l.StartsWith("Stored options", StringComparison.Ordinal));
+            Assert.DoesNotContain(second.Log.Lines, l => l.StartsWith("Stored option ", StringComparison.Ordinal));
         }
     }
 
@@ -80,16 +80,19 @@ public class PlayerOptionsTests
             Assert.Equal("M", options.KeyFor(BindableAction.Map));
             Assert.Equal("W", options.KeyFor(BindableAction.MoveForward));
 
-            var line = Assert.Single(host.Log.Lines, l => l.StartsWith("Stored options", StringComparison.Ordinal));
-            foreach (var key in new[] { "MasterVolume", "MusicVolume", "WindowSize", "WindowPosition", "WindowMode", "MouseSensitivity", "FieldOfView", "FrameCap", "KeyGrab", "KeyPause", "KeyMap" })
-                Assert.Contains($"\"{key}\"", line);
+            // One line for each value mended, each short enough to be read whole.
+            var lines = host.Log.Lines.Where(l => l.StartsWith("Stored option ", StringComparison.Ordinal)).ToList();
+            var keys = new[] { "MasterVolume", "MusicVolume", "WindowSize", "WindowPosition", "WindowMode", "MouseSensitivity", "FieldOfView", "FrameCap", "KeyGrab", "KeyPause", "KeyMap" };
+            Assert.Equal(keys.Length, lines.Count);
+            foreach (var key in keys)
+                Assert.Single(lines, l => l.Contains($"\"{key}\"", StringComparison.Ordinal));
         }
         // Mended in the store, so the next start says nothing.
         var (next, _) = Open(store);
         using (next)
         {
             Assert.Equal(65, next.World.GetSystem<PlayerOptions>().FieldOfView);
-            Assert.DoesNotContain(next.Log.Lines, l => l.StartsWith("Stored options", StringComparison.Ordinal));
+            Assert.DoesNotContain(next.Log.Lines, l => l.StartsWith("Stored option ", StringComparison.Ordinal));
         }
     }
 

@@ -174,4 +174,44 @@ public class AudioMixerTests
         Render(mixer, 200);
         Assert.Equal(0, mixer.SoundingVoices);
     }
+
+    [Fact]
+    public void A_clip_still_being_made_keeps_time_in_silence_and_comes_in_with_a_ramp()
+    {
+        using var gate = new ManualResetEventSlim();
+        var clip = new AudioClip("slow", Rate, Rate, () =>
+        {
+            gate.Wait();
+            return Enumerable.Repeat(0.9f, Rate).ToArray();
+        });
+        var mixer = new AudioMixer(Rate);
+        mixer.Start(1, clip, loop: true, new VoiceMix(1f, 0f, 1f));
+        Assert.All(Render(mixer, Rate / 4), x => Assert.Equal(0f, x));
+        gate.Set();
+        Assert.Equal(0.9f, clip.Samples[0]);
+        var after = Render(mixer, Rate / 4);
+        Assert.True(LargestStep(after, 0) <= 0.9f * RampStep, $"a step of {LargestStep(after, 0)}");
+        Assert.Equal(0.9f, after[^2], 3);
+    }
+
+    [Fact]
+    public void A_muffled_voice_keeps_its_low_tones_and_loses_its_high_ones()
+    {
+        static float Rms(float[] stereo)
+        {
+            var sum = 0.0;
+            for (var i = stereo.Length / 2; i < stereo.Length; i += 2)
+                sum += stereo[i] * stereo[i];
+            return (float)Math.Sqrt(sum / (stereo.Length / 4));
+        }
+        float Heard(float hz, float muffle)
+        {
+            var mixer = new AudioMixer(Rate);
+            mixer.Start(1, Sine(hz, Rate), loop: true, new VoiceMix(1f, 0f, 1f, muffle));
+            return Rms(Render(mixer, Rate / 2));
+        }
+        Assert.InRange(Heard(2000f, 1f) / Heard(2000f, 0f), 0f, 0.4f);
+        Assert.InRange(Heard(100f, 1f) / Heard(100f, 0f), 0.9f, 1.01f);
+        Assert.InRange(Heard(2000f, 0f) / Heard(100f, 0f), 0.9f, 1.1f);
+    }
 }

@@ -35,6 +35,44 @@ public sealed class SettingsFileKeepingTests : IDisposable
         Assert.Contains("denied", line);
     }
 
+    [Theory]
+    [InlineData("link to a device", "this is a device, not a file")]
+    [InlineData("link to a link to a device", "this is a device, not a file")]
+    [InlineData("fifo", "this is a FIFO (a named pipe), not a file")]
+    [InlineData("link to a fifo", "this is a FIFO (a named pipe), not a file")]
+    [InlineData("socket", "this is a socket, not a file")]
+    [InlineData("huge", "the file is 10485760 bytes; at most 1048576 are read")]
+    public async Task A_device_pipe_or_huge_file_in_its_place_gives_defaults_in_memory_one_line_and_is_left_as_it_is(string kind, string reason)
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        var made = BoundedFileTests.Make(_folder, kind);
+        File.Move(made, SettingsPath);
+        var before = Describe(SettingsPath);
+
+        // Opening a FIFO the ordinary way waits for a writer for ever: the store must not.
+        var opened = Task.Run(() =>
+        {
+            using var store = new FileSettingsStore(SettingsPath, _log.Write);
+            store.SetInt("Level", 2);
+            store.Flush();
+            return (store.IsMemoryOnly, Level: store.GetInt("Level"), store.HasUnsavedChanges);
+        });
+        Assert.Same(opened, await Task.WhenAny(opened, Task.Delay(TimeSpan.FromSeconds(10))).ConfigureAwait(true));
+
+        Assert.Equal((true, 2, false), await opened.ConfigureAwait(true));
+        Assert.Equal(before, Describe(SettingsPath));
+        var line = Assert.Single(_log.Lines);
+        Assert.Contains($"cannot be read ({reason})", line);
+    }
+
+    /// <summary>What a thing is and what it points at or holds, to see that nothing touched it.</summary>
+    private static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        return $"{info.Attributes} {info.LinkTarget} {(info.LinkTarget is null && info.Exists ? info.Length : -1)} {(OperatingSystem.IsWindows() ? "" : File.GetUnixFileMode(path))}";
+    }
+
     [Fact]
     public void A_file_without_read_permission_is_left_in_place()
     {

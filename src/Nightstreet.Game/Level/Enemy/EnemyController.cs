@@ -51,6 +51,9 @@ public sealed class EnemyController : Component
         var eyes = FieldOfView.instance;
         if (eyes is null || !eyes.isTarget || agent is null)
             return;
+        // A won level is over for him too: no chase, no countdown running on behind the win.
+        if (Won)
+            return;
 
         if (follower is not null)
             follower.WalkToPath = false;
@@ -93,6 +96,11 @@ public sealed class EnemyController : Component
     {
         takingAway = true;
         yield return Wait.ForSeconds(1f);
+        if (Won)
+        {
+            takingAway = false;
+            yield break;
+        }
         time--;
         Log.Write(time is >= 0 and <= 10 ? Numbers[time] : time.ToString(System.Globalization.CultureInfo.InvariantCulture));
         takingAway = false;
@@ -129,6 +137,8 @@ public sealed class EnemyController : Component
             eyes.noticeSeconds = level.SightWarning;
         }
     }
+
+    private static bool Won => UiManager.instance is { Outcome: LevelOutcome.Won };
 
     public void ActivateScript()
     {

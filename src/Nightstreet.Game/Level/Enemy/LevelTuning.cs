@@ -1,3 +1,4 @@
+using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 
@@ -19,8 +20,24 @@ public static class LevelTuning
         return ForAssists(world, tuning).Clamped();
     }
 
-    // The normal game plays the street as it is. A harder mode changes the numbers here.
-    private static EnemyTuning ForMode(World world, LevelDefinition level, EnemyTuning street) => street;
+    // The normal game plays the street as it is; the night shift plays it harder.
+    private static EnemyTuning ForMode(World world, LevelDefinition level, EnemyTuning street) =>
+        StreetRecords.Mode(world.Settings) == PlayMode.NightShift ? NightShift(street) : street;
+
+    /// <summary>
+    /// The night shift, opened by the ending: he walks a fifth faster, runs a little faster, sees further and
+    /// wider, chases longer and is blind for less time after giving up, so there is less time to hide.
+    /// </summary>
+    public static EnemyTuning NightShift(EnemyTuning street) => street with
+    {
+        PatrolSpeed = street.PatrolSpeed * 1.2f,
+        ChaseSpeed = street.ChaseSpeed + 0.3f,
+        SightReach = street.SightReach + 2f,
+        SightAngle = street.SightAngle + 10f,
+        FirstChaseSeconds = street.FirstChaseSeconds + 2,
+        LaterChaseSeconds = street.LaterChaseSeconds + 1,
+        BlindSeconds = street.BlindSeconds - 3f,
+    };
 
     // The player's assists change the numbers here, after the mode's.
     private static EnemyTuning ForAssists(World world, EnemyTuning tuning) => tuning;

@@ -1,5 +1,6 @@
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
+using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Scenes;
@@ -40,11 +41,15 @@ public sealed class UiManager : Component
     public List<SceneObject> oNtaskInst = new();
     public List<SceneObject> fpsHands = new();
 
+    private bool _briefed;
     private bool _completeShown;
     private bool _failShown;
 
     /// <summary>Once decided, a level stays decided: a second request for either panel does nothing.</summary>
     public LevelOutcome Outcome { get; private set; }
+
+    /// <summary>The game time at which the level was decided (the winning grab, hand-over or finish; the capture).</summary>
+    public float DecidedAt { get; private set; }
 
     /// <summary>True while the level is being played: started, not paused and not decided (the host pauses on focus loss then).</summary>
     public bool IsInPlay =>
@@ -58,7 +63,33 @@ public sealed class UiManager : Component
     protected override void OnFrame()
     {
         if (objPanal is { ActiveInHierarchy: true })
+        {
             skipButton?.SetActive(false);
+            // The briefing owns the screen: a hint zone the player stands in waits for START.
+            instructionsTri?.SetActive(false);
+            _briefed = true;
+        }
+        else if (_briefed)
+        {
+            _briefed = false;
+            if (PlayerController.instance?.player?.GetComponent<instructionTrigger>() is { InZone: true })
+                instructionsTri?.SetActive(true);
+        }
+    }
+
+    /// <summary>The briefing is up, before START.</summary>
+    public bool IsBriefing => objPanal is { ActiveInHierarchy: true } && Outcome == LevelOutcome.Undecided;
+
+    /// <summary>
+    /// Back on the briefing: the player has not started, so it goes back to the level selection, the way
+    /// it came, with no ad (nothing was played).
+    /// </summary>
+    public void BackFromBriefing()
+    {
+        SoundManager.instance?.ClickButtons();
+        RestoreSoundSwitches();
+        Time.TimeScale = 1f;
+        World.Scenes.Load(GameScenes.LevelSelection);
     }
 
     /// <summary>
@@ -79,6 +110,7 @@ public sealed class UiManager : Component
         if (Outcome != LevelOutcome.Undecided || outcome == LevelOutcome.Undecided)
             return false;
         Outcome = outcome;
+        DecidedAt = World.Time.GameTime;
         return true;
     }
 
@@ -121,6 +153,9 @@ public sealed class UiManager : Component
         {
             kidSetUp?.SetActive(false);
             EnemyAmbience(false);
+            // The cutscene takes the screen from here to the complete panel: no controls, compass or map
+            // pointing at a kid who is gone.
+            CF2Panal?.SetActive(false);
             var timeline = TimelineController.instance;
             if (timeline is not null && timeline.levelScenes.Count >= level)
                 timeline.levelScenes[level - 1]?.SetActive(true);
@@ -156,7 +191,10 @@ public sealed class UiManager : Component
         TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
         Settings.SetInt(StoreKeys.TotalCash, TotalCash);
         completePanal?.SetActive(true);
-        LevelAds.ShowInterstitial();
+        // The stars fill first; the ad follows them (or comes at once when the player leaves the panel sooner).
+        var goals = GoalPanels.In(World);
+        if (goals is null)
+            LevelAds.ShowInterstitial();
         ShowOutcomeView();
         EnemyAmbience(false);
         var sound = SoundManager.instance;
@@ -172,6 +210,7 @@ public sealed class UiManager : Component
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
         Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
+        goals?.Completed(earning, bonus, finalScore);
     }
 
     public void levelFailedPanal()
@@ -179,6 +218,7 @@ public sealed class UiManager : Component
         if (!ShowOnce(LevelOutcome.Lost, ref _failShown))
             return;
         failPanal?.SetActive(true);
+        GoalPanels.In(World)?.Failed();
         ShowOutcomeView();
         LevelAds.ShowInterstitial();
         EnemyAmbience(false);
@@ -250,12 +290,14 @@ public sealed class UiManager : Component
 
     public void RestartLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         World.Scenes.Load(GameScenes.Gameplay);
     }
 
     public void NextLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         var sound = SoundManager.instance;
         sound?.ClickButtons();
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
@@ -272,6 +314,7 @@ public sealed class UiManager : Component
 
     public void PreviousLevel()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         // There is no level before the first: stay on it.
         var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
@@ -281,6 +324,7 @@ public sealed class UiManager : Component
 
     public void Home()
     {
+        GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         RestoreSoundSwitches();
         World.Scenes.Load(GameScenes.SplashLoading);
@@ -347,7 +391,10 @@ public sealed class UiManager : Component
     private bool ShowOnce(LevelOutcome outcome, ref bool shown)
     {
         if (Outcome == LevelOutcome.Undecided)
+        {
             Outcome = outcome;
+            DecidedAt = World.Time.GameTime;
+        }
         if (Outcome != outcome || shown)
             return false;
         shown = true;

@@ -12,14 +12,23 @@ public sealed class instructionTrigger : Component, ITriggerListener
 
     public string instruction = "";
 
+    // Hint zones this body stands in now (unlike the program-wide flag, this starts afresh with each level).
+    private int _zones;
+
+    public bool InZone => _zones > 0;
+
     public void OnTriggerEntered(Collider other)
     {
         var zone = other.Object;
         if (zone.Tag != "Instruction")
             return;
         on = true;
-        var panel = UiManager.instance?.instructionsTri;
-        panel?.SetActive(true);
+        _zones++;
+        var ui = UiManager.instance;
+        var panel = ui?.instructionsTri;
+        // Not over the briefing; it shows when START closes it.
+        if (ui?.objPanal is not { ActiveInHierarchy: true })
+            panel?.SetActive(true);
         instruction = zone.GetComponent<HintText>()?.text ?? "";
         if (panel is not null && panel.ChildCount > 0 && panel.GetChild(0).GetComponent<UiText>() is { } text)
             text.Text = instruction;
@@ -33,6 +42,9 @@ public sealed class instructionTrigger : Component, ITriggerListener
     {
         on = false;
         if (other.Object.Tag == "Instruction")
+        {
+            _zones = Math.Max(0, _zones - 1);
             UiManager.instance?.instructionsTri?.SetActive(false);
+        }
     }
 }

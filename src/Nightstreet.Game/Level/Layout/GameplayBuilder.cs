@@ -4,6 +4,7 @@ using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Sound;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Options;
@@ -65,6 +66,7 @@ public static class GameplayBuilder
         var player = BuildPlayer(scene, first.Spawn.Position);
         var enemy = BuildEnemy(scene, first, player);
         BuildChaseSounds(scene);
+        BuildNightSounds(scene, levels, player);
         var cam2 = scene.CreateObject("Pause camera");
         var pauseCam = cam2.AddComponent<Camera>();
         pauseCam.Priority = 20f;
@@ -187,6 +189,7 @@ public static class GameplayBuilder
         hud.FailedHome.OnClick.Add(ui.Home);
 
         Guidance(scene, hud, levels, enemy, overhead);
+        GoalsBuilder.Build(scene, hud, hud.Canvas.GetComponent<MinimapView>());
 
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
@@ -286,6 +289,36 @@ public static class GameplayBuilder
         sounds.lostYou = SoundBank.LostYou;
     }
 
+    // Late in the scene too: the music follows where he and the player stand once both have moved.
+    private static void BuildNightSounds(Scene scene, List<LevelParts> levels, PlayerParts player)
+    {
+        var ground = player.Body.AddComponent<FootstepGround>();
+        ground.steps = player.Body.GetComponent<SoundSource>();
+        ground.streets = levels.ConvertAll(l => l.Ground);
+
+        var obj = scene.CreateObject("Night sounds");
+        var near = scene.CreateObject("Near layer", obj).AddComponent<SoundSource>();
+        near.Clip = SoundBank.NearLayer;
+        near.Loop = true;
+        near.Bus = AudioBus.Music;
+        obj.AddComponent<MusicDirector>().near = near;
+
+        var night = obj.AddComponent<NightAmbience>();
+        night.air = Everywhere(scene, obj, "Night air", SoundBank.NightAir, loop: true);
+        night.crickets = Everywhere(scene, obj, "Crickets", SoundBank.Crickets, loop: true);
+        night.events = Everywhere(scene, obj, "Night events", null, loop: false);
+        night.eventClips.AddRange(SoundBank.NightEvents);
+    }
+
+    private static SoundSource Everywhere(Scene scene, SceneObject parent, string name, AudioClip? clip, bool loop)
+    {
+        var source = scene.CreateObject(name, parent).AddComponent<SoundSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Everywhere = true;
+        return source;
+    }
+
     private static EnemyParts BuildEnemy(Scene scene, LevelParts first, PlayerParts player)
     {
         var at = first.Waypoints.ChildCount > 0 ? first.Waypoints.GetChild(0).Position : first.Centre + new Vector3(0f, StreetBuilder.AgentHeight, 0f);
@@ -317,11 +350,12 @@ public static class GameplayBuilder
         ambient.Clip = SoundBank.VanJingle;
         ambient.Loop = true;
         ambient.PlayOnEnable = true;
-        ambient.Volume = 0.5f;
-        // The van's jingle carries down the street; his steps only nearby.
+        ambient.Volume = 0.9f;
+        // The van's jingle carries down the street, dull from afar and clear close by; his steps only nearby.
         ambient.Spatial = true;
-        ambient.MinDistance = 3f;
-        ambient.MaxDistance = 45f;
+        ambient.MinDistance = 5f;
+        ambient.MaxDistance = 50f;
+        ambient.DistanceMuffle = 0.75f;
 
         var eyes = root.AddComponent<FieldOfView>();
         eyes.viewRadius = EnemyTuning.Normal.SightReach;

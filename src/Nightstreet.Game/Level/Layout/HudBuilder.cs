@@ -141,7 +141,7 @@ public static class HudBuilder
         hintText.TakesTaps = false;
         hint.SetActive(false);
 
-        var brief = UiFactory.Panel(cf2, "Objective panel", UiFactory.Center, Vector2.Zero, new Vector2(1100f, 700f), Palette.WithAlpha(Palette.PanelDark, 0.93f));
+        var brief = UiFactory.Panel(cf2, "Objective panel", UiFactory.Center, Vector2.Zero, new Vector2(1100f, 780f), Palette.WithAlpha(Palette.PanelDark, 0.93f));
         var title = UiFactory.Text(brief, "Title", "Level", UiFactory.Top, new Vector2(0f, 40f), new Vector2(1000f, 110f), 84f, Palette.Gold);
         title.Bold = true;
         title.Object.AddComponent<LevelTitle>();
@@ -167,25 +167,27 @@ public static class HudBuilder
         pausePanel.SetActive(false);
 
         var complete = UiFactory.FullScreen(canvas, "Complete panel", Palette.Dim);
-        var cBox = UiFactory.Panel(complete, "Box", UiFactory.Center, Vector2.Zero, new Vector2(980f, 720f));
-        UiFactory.Text(cBox, "Title", "LEVEL COMPLETE", UiFactory.Top, new Vector2(0f, 40f), new Vector2(900f, 110f), 80f, Palette.Mint).Bold = true;
-        UiFactory.Text(cBox, "Score label", "SCORE", UiFactory.Top, new Vector2(0f, 170f), new Vector2(600f, 50f), 34f, Palette.Muted);
-        var score = UiFactory.Text(cBox, "Score", "", UiFactory.Top, new Vector2(0f, 220f), new Vector2(700f, 130f), 110f, Palette.Gold);
+        // Room above the score for the stars and below it for what made the score and the street's best (see GoalsBuilder).
+        var cBox = UiFactory.Panel(complete, "Box", UiFactory.Center, Vector2.Zero, new Vector2(1240f, 960f));
+        UiFactory.Text(cBox, "Title", "LEVEL COMPLETE", UiFactory.Top, new Vector2(0f, 26f), new Vector2(900f, 100f), 76f, Palette.Mint).Bold = true;
+        UiFactory.Text(cBox, "Score label", "SCORE", UiFactory.Top, new Vector2(0f, 402f), new Vector2(600f, 44f), 30f, Palette.Muted);
+        var score = UiFactory.Text(cBox, "Score", "", UiFactory.Top, new Vector2(0f, 440f), new Vector2(700f, 116f), 104f, Palette.Gold);
         score.Bold = true;
-        UiFactory.Text(cBox, "Cash note", "added to your cash", UiFactory.Top, new Vector2(0f, 350f), new Vector2(700f, 50f), 30f, Palette.Cream);
-        var next = UiFactory.Button(cBox, "Next", "NEXT LEVEL", UiFactory.Bottom, new Vector2(0f, -180f), new Vector2(520f, 120f), null, Palette.Ok, 48f);
-        var cPrev = UiFactory.IconButton(cBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-260f, -40f), 110f, null, Palette.PanelMid);
-        var cRestart = UiFactory.IconButton(cBox, "Restart", Icons.Restart, UiFactory.Bottom, new Vector2(0f, -40f), 110f, null, Palette.PanelMid);
-        var cHome = UiFactory.IconButton(cBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(260f, -40f), 110f, null, Palette.PanelMid);
+        UiFactory.Text(cBox, "Cash note", "added to your cash", UiFactory.Top, new Vector2(0f, 556f), new Vector2(700f, 44f), 28f, Palette.Cream);
+        var next = UiFactory.Button(cBox, "Next", "NEXT LEVEL", UiFactory.Bottom, new Vector2(0f, -160f), new Vector2(520f, 110f), null, Palette.Ok, 48f);
+        var cPrev = UiFactory.IconButton(cBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-260f, -28f), 100f, null, Palette.PanelMid);
+        var cRestart = UiFactory.IconButton(cBox, "Restart", Icons.Restart, UiFactory.Bottom, new Vector2(0f, -28f), 100f, null, Palette.PanelMid);
+        var cHome = UiFactory.IconButton(cBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(260f, -28f), 100f, null, Palette.PanelMid);
         complete.SetActive(false);
 
         var failed = UiFactory.FullScreen(canvas, "Failed panel", Palette.WithAlpha(Palette.Danger, 0.35f));
-        var fBox = UiFactory.Panel(failed, "Box", UiFactory.Center, Vector2.Zero, new Vector2(900f, 620f));
-        UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 40f), new Vector2(800f, 130f), 100f, Palette.Danger).Bold = true;
-        UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 190f), new Vector2(800f, 60f), 38f, Palette.Cream);
-        var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -180f), new Vector2(520f, 120f), null, Palette.Neon, 48f);
-        var fPrev = UiFactory.IconButton(fBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-180f, -40f), 110f, null, Palette.PanelMid);
-        var fHome = UiFactory.IconButton(fBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(180f, -40f), 110f, null, Palette.PanelMid);
+        // Room between the note and the controls for the map of where he saw the player (see GoalsBuilder).
+        var fBox = UiFactory.Panel(failed, "Box", UiFactory.Center, Vector2.Zero, new Vector2(1240f, 940f));
+        UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 24f), new Vector2(800f, 116f), 96f, Palette.Danger).Bold = true;
+        UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 140f), new Vector2(1100f, 52f), 36f, Palette.Cream);
+        var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -150f), new Vector2(520f, 110f), null, Palette.Neon, 48f);
+        var fPrev = UiFactory.IconButton(fBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-180f, -24f), 100f, null, Palette.PanelMid);
+        var fHome = UiFactory.IconButton(fBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(180f, -24f), 100f, null, Palette.PanelMid);
         failed.SetActive(false);
 
         return new HudParts

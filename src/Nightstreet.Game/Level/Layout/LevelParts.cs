@@ -28,6 +28,9 @@ public sealed class LevelParts
     /// <summary>Where the kid waits, on the ground.</summary>
     public Vector3 KidPoint { get; init; }
 
+    /// <summary>What the ground is made of, for the player's steps.</summary>
+    public required StreetGround Ground { get; init; }
+
     public SceneObject? Finish { get; set; }
 
     public SceneObject? Hint { get; set; }

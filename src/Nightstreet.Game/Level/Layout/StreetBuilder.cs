@@ -51,6 +51,8 @@ public static class StreetBuilder
         ground.Tag = "Ground";
         Tiles(root, "Pavement", groundCentre, groundSize, LevelMaterials.Pavement);
         Roads(root, map);
+        var streetGround = new StreetGround(map, origin);
+        Lawns(root, map, streetGround);
         Walls(root, map);
         Houses(root, map, level);
         Fences(root, map);
@@ -99,6 +101,7 @@ public static class StreetBuilder
             SecondRound = secondRound,
             KidSetUp = kid,
             KidPoint = origin + kidLocal,
+            Ground = streetGround,
         };
 
         foreach (var r in map.Rectangles('E'))
@@ -235,6 +238,30 @@ public static class StreetBuilder
             {
                 for (var x = c.X - size.X * 0.5f + 2f; x < c.X + size.X * 0.5f - 1f; x += 4f)
                     ShapeFactory.Box(root, "Road line", new Vector3(x, 0.025f, c.Z), new Vector3(1.6f, 0.01f, 0.15f), LevelMaterials.RoadLine);
+            }
+        }
+    }
+
+    // Lawn laid a little over the pavement, in short strips along each row of a garden (short, so that each
+    // takes the lamps beside it).
+    private static void Lawns(SceneObject root, LevelMap map, StreetGround ground)
+    {
+        for (var z = 0; z < map.Height; z++)
+        {
+            var x = 0;
+            while (x < map.Width)
+            {
+                if (ground[x, z] != GroundKind.Grass)
+                {
+                    x++;
+                    continue;
+                }
+                var run = 1;
+                while (run < 4 && x + run < map.Width && ground[x + run, z] == GroundKind.Grass)
+                    run++;
+                var (c, size) = map.Extent((x, z, run, 1));
+                ShapeFactory.Box(root, "Lawn", c + new Vector3(0f, 0.012f, 0f), new Vector3(size.X, 0.024f, size.Y), LevelMaterials.Grass);
+                x += run;
             }
         }
     }

@@ -59,6 +59,8 @@ public sealed class PlayControls : Component
                 PausePressed();
             else if (ui.pausePanal is { ActiveInHierarchy: true })
                 ui.Resume();
+            else if (ui.IsBriefing)
+                ui.BackFromBriefing();
         }
         // Under a panel (pause, outcome, options) the map key does nothing, so nothing changes behind it.
         if (ui.IsInPlay)

@@ -57,6 +57,11 @@ public sealed record LevelDefinition
 
     public IReadOnlyList<FinishPiece> Decoration { get; init; } = [];
 
+    /// <summary>Seconds from the start to the win that earn the par star.</summary>
+    public float ParSeconds { get; init; } = DefaultPar;
+
+    /// <summary>The par of a street that names none and takes its rules from no level.</summary>
+    public const float DefaultPar = 90f;
     /// <summary>The waypoints where he stops and looks about.</summary>
     public IReadOnlyList<PatrolWait> Waits { get; init; } = [];
 

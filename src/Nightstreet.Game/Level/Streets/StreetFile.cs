@@ -20,6 +20,10 @@ public static class StreetFile
 
     private const float MaxSeconds = 60f;
 
+    /// <summary>The shortest and longest par a street may give, in seconds.</summary>
+    public const float MinPar = 5f;
+    public const float MaxPar = 900f;
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Reads a file's bytes: UTF-8 text (a byte-order mark is allowed).</summary>
@@ -186,6 +190,7 @@ public static class StreetFile
         private float? _kidDrop;
         private bool? _quiet;
         private List<FinishPiece>? _decoration;
+        private float? _par;
         private readonly List<(PatrolWait Wait, int Line, int Column)> _waits = new();
         private float? _patrolSpeed;
         private (float Reach, float Angle)? _sight;
@@ -321,6 +326,12 @@ public static class StreetFile
                             _decoration.Add(piece.Value);
                     }
                     break;
+                case "par":
+                    if (float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var par) && par is >= MinPar and <= MaxPar)
+                        _par = par;
+                    else
+                        Bad(string.Create(CultureInfo.InvariantCulture, $"the par time in seconds, from {MinPar} to {MaxPar}"));
+                    break;
                 case "wait":
                     if (ReadWait(value) is { } wait)
                         _waits.Add((wait, line, valueColumn));
@@ -431,6 +442,7 @@ public static class StreetFile
                 KidDropDelay = _kidDrop ?? b.KidDropDelay,
                 QuietCapture = _quiet ?? b.QuietCapture,
                 Decoration = _decoration?.ToArray() ?? b.Decoration,
+                ParSeconds = _par ?? b.ParSeconds,
                 Waits = _waits.Count > 0 ? _waits.ConvertAll(w => w.Wait).ToArray() : b.Waits,
                 Enemy = b.Enemy with
                 {

@@ -28,6 +28,7 @@ public class StreetFileTests
         ["unknown key"] = t => Insert(t, 4, "colour: blue"),
         ["bad grab"] = t => Insert(t, 4, "grab: maybe"),
         ["twice"] = t => Insert(t, 5, "objective: Again."),
+        ["bad par"] = t => Insert(t, 4, "par: 2"),
         ["cannot be won"] = t => Insert(Insert(t, 4, "handover: none"), 5, "finish: none"),
         ["NUL"] = t => Put(t, 10, 5, "\0"),
         ["wait at no waypoint"] = t => Insert(t, 4, "wait: 7 2"),
@@ -59,6 +60,7 @@ public class StreetFileTests
     [InlineData("rules 11", 2, 8, "'rules' wants a level number from 1 to 10")]
     [InlineData("unknown key", 4, 1, "unknown key 'colour'")]
     [InlineData("bad grab", 4, 7, "'grab' wants 'carry', 'cutscene' or 'win SECONDS'")]
+    [InlineData("bad par", 4, 6, "'par' wants the par time in seconds, from 5 to 900")]
     [InlineData("twice", 5, 1, "'objective' is given twice (first on line 4)")]
     [InlineData("cannot be won", 4, 1, "the street cannot be won: the kid is carried but neither 'handover' nor 'finish' ends the level")]
     [InlineData("NUL", 10, 5, "character U+0000 is not text (a street file is plain text)")]
@@ -109,8 +111,10 @@ public class StreetFileTests
         Assert.Equal((level1.Grab, level1.HandOver, level1.HandOverDelay, level1.Hands), (street.Grab, street.HandOver, street.HandOverDelay, street.Hands));
         Assert.Equal(level1.Decoration, street.Decoration);
 
-        var ownRules = StreetFile.Read(Insert(StreetDocs.Example, 4, "grab: win 1.5"), BuiltInStreets.Levels).Definition!;
-        Assert.Equal((GrabRule.Win, 1.5f), (ownRules.Grab, ownRules.GrabDelay));
+        Assert.Equal(level1.ParSeconds, street.ParSeconds);
+
+        var ownRules = StreetFile.Read(Insert(Insert(StreetDocs.Example, 4, "grab: win 1.5"), 5, "par: 42.5"), BuiltInStreets.Levels).Definition!;
+        Assert.Equal((GrabRule.Win, 1.5f, 42.5f), (ownRules.Grab, ownRules.GrabDelay, ownRules.ParSeconds));
     }
 
     [Fact]

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Nightstreet.Game.Content;
+using Nightstreet.Game.Level.Goals;
+using Nightstreet.Game.Level.Hud;
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Rendering;
+using Nightstreet.Platform.Ui;
+
+namespace Nightstreet.Game.Level.Layout;
+
+/// <summary>The goals' widgets on the briefing, the complete panel and the failed panel, and the watcher of each try.</summary>
+public static class GoalsBuilder
+{
+    private static readonly Material SeenConeMaterial = LevelMaterials.Make("Seen cone", 1f, 0.2f, 0.2f, alpha: 0.55f, emission: 1f);
+
+    public static GoalPanels Build(Scene scene, HudParts hud, MinimapView? map)
+    {
+        var panels = hud.Canvas.AddComponent<GoalPanels>();
+
+        // The briefing: a line of the three stars with their rules, above START.
+        var brief = hud.ObjectivePanel;
+        var row = UiFactory.Group(brief, "Stars", UiFactory.Top, new Vector2(0f, 512f), new Vector2(1040f, 56f));
+        var briefStars = new UiImage[3];
+        var briefRules = new UiText[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = -340f + i * 340f;
+            briefStars[i] = UiFactory.Image(row, "Star " + (i + 1), Icons.Star, UiFactory.Center, new Vector2(x - 130f, 0f), new Vector2(46f, 46f), GoalPanels.Unlit);
+            briefRules[i] = UiFactory.Text(row, "Rule " + (i + 1), "", UiFactory.Center, new Vector2(x + 20f, 0f), new Vector2(250f, 50f), 28f, Palette.Cream, TextAlignment.Left);
+        }
+        var briefBest = UiFactory.Text(brief, "Best", "", UiFactory.Top, new Vector2(0f, 566f), new Vector2(1000f, 40f), 26f, Palette.Muted);
+        panels.briefStars = briefStars;
+        panels.briefRules = briefRules;
+        panels.briefBest = briefBest;
+
+        // The complete panel: three big stars under the title, what made the score under the score, the best at the foot.
+        var cBox = hud.CompletePanel.GetChild(0);
+        var stars = new UiImage[3];
+        var rules = new UiText[3];
+        var notes = new UiText[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var x = -380f + i * 380f;
+            stars[i] = UiFactory.Image(cBox, "Star " + (i + 1), Icons.Star, UiFactory.Top, new Vector2(x, 136f), new Vector2(130f, 130f), GoalPanels.Unlit);
+            rules[i] = UiFactory.Text(cBox, "Star rule " + (i + 1), "", UiFactory.Top, new Vector2(x, 272f), new Vector2(360f, 44f), 30f, Palette.Cream);
+            notes[i] = UiFactory.Text(cBox, "Star note " + (i + 1), "", UiFactory.Top, new Vector2(x, 314f), new Vector2(360f, 40f), 26f, Palette.Gold);
+        }
+        panels.stars = stars;
+        panels.starRules = rules;
+        panels.starNotes = notes;
+        panels.breakdown = UiFactory.Text(cBox, "Breakdown", "", UiFactory.Top, new Vector2(0f, 360f), new Vector2(1160f, 44f), 30f, Palette.Cream);
+        panels.runLine = UiFactory.Text(cBox, "Run", "", UiFactory.Top, new Vector2(0f, 602f), new Vector2(1160f, 40f), 28f, Palette.Mint);
+        panels.bestLine = UiFactory.Text(cBox, "Best", "", UiFactory.Top, new Vector2(0f, 644f), new Vector2(1180f, 40f), 28f, Palette.Gold);
+
+        // The failed panel: the street from above with where he stood, where he looked and where the player was when he saw them.
+        var fBox = hud.FailedPanel.GetChild(0);
+        var mapFrame = UiFactory.Panel(fBox, "Seen map", UiFactory.Top, new Vector2(0f, 206f), GoalPanels.SeenMapSize + new Vector2(16f, 16f), Palette.PanelDark, 0.04f);
+        mapFrame.GetComponent<UiImage>()!.TakesTaps = false;
+        var picObj = scene.CreateObject("Picture", mapFrame);
+        picObj.AddComponent<UiRect>().Stretch(8f, 8f, 8f, 8f);
+        var pic = picObj.AddComponent<UiImage>();
+        pic.Texture = OverheadCamera.DefaultTargetName;
+        pic.TakesTaps = false;
+        var heading = UiFactory.Image(picObj, "His look", IconNames.Heading, UiFactory.Center, Vector2.Zero, new Vector2(46f, 46f), Palette.Danger);
+        heading.TakesTaps = false;
+        var enemyMark = UiFactory.Image(picObj, "Him", IconNames.Dot, UiFactory.Center, Vector2.Zero, new Vector2(22f, 22f), Palette.Cream);
+        enemyMark.TakesTaps = false;
+        var playerMark = UiFactory.Image(picObj, "You", IconNames.Dot, UiFactory.Center, Vector2.Zero, new Vector2(30f, 30f), Palette.White);
+        playerMark.TakesTaps = false;
+        panels.failedMap = mapFrame;
+        panels.seenHeading = heading;
+        panels.seenEnemyMark = enemyMark.Object;
+        panels.seenPlayerMark = playerMark.Object;
+        panels.failedCaption = UiFactory.Text(fBox, "Seen caption", "", UiFactory.Top, new Vector2(0f, 560f), new Vector2(1160f, 90f), 28f, Palette.Cream);
+        panels.map = map;
+
+        var runObj = scene.CreateObject("Street run");
+        var run = runObj.AddComponent<StreetRun>();
+        var coneObj = scene.CreateObject("Seen cone");
+        run.seenCone = coneObj.AddComponent<MeshHolder>();
+        var shape = coneObj.AddComponent<ShapeRenderer>();
+        shape.Shape = RenderShape.Custom;
+        shape.BaseMaterial = SeenConeMaterial;
+        coneObj.SetActive(false);
+        return panels;
+    }
+}
