@@ -51,7 +51,7 @@ public sealed class BareLoop
             var d = _draws[i];
             if (!_view.Sees(d.Min, d.Max))
                 continue;
-            _scene.Lit.LightFor(d.Min, d.Max);
+            _scene.Lit.LightFor(d.Min, d.Max, d.LampsBakedIn);
             var m = _scene.Lit.Prepare(d.Colour, null, d.Glow, d.GlowInAlpha);
             Raylib.DrawMesh(d.Mesh, m, d.Transform);
         }

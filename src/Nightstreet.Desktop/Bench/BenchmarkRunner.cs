@@ -180,6 +180,10 @@ public static class BenchmarkRunner
         var statics = session.Drawer.Scene.StaticFigures;
         Console.WriteLine(string.Format(ci, "  {0} static renderers merged into {1} meshes; {2} rebuilds while measuring",
             statics.Merged, statics.Chunks, statics.Rebuilds - rebuildsBefore));
+        var baked = session.Drawer.Scene.BakedFigures;
+        var atlas = session.Drawer.Scene.LightAtlas;
+        Console.WriteLine(string.Format(ci, "  {0} triangles in the merged meshes, {1} lamps baked into them ({2} faces in a {3}x{4} light texture at {5:F1} texels per metre), built in {6:F0} ms",
+            baked.Triangles, baked.BakedLights, atlas.Charts, atlas.Texture.Width, atlas.Texture.Height, atlas.TexelsPerMetre, baked.RebuildMs));
         Console.WriteLine(string.Format(ci, "  static UI layers drawn into their pictures {0} times while measuring", session.Drawer.Ui.StaticLayerCaptures - bakesBefore));
         if (cached)
         {

@@ -62,6 +62,18 @@ public static class FaceSelectionScene
             shop.LeftButton, Palette.Neon).Object;
         shop.rightArrow = UiFactory.IconButton(canvas, "RightArrow", Icons.ArrowRight, UiFactory.Center, new Vector2(430, -15), 150f,
             shop.RightButton, Palette.Neon).Object;
+        // The wheel over the face turns through the faces as the arrows do.
+        stage.GetComponent<UiImage>()!.Wheeled = notch =>
+        {
+            var arrow = notch > 0 ? shop.leftArrow : shop.rightArrow;
+            if (arrow is { ActiveInHierarchy: true })
+            {
+                if (notch > 0)
+                    shop.LeftButton();
+                else
+                    shop.RightButton();
+            }
+        };
 
         // Tapping the price asks before buying, where the buy button buys at once.
         var priceButton = UiFactory.Button(canvas, "PriceTag", "", UiFactory.Bottom, new Vector2(-210, -70), new Vector2(340, 120),

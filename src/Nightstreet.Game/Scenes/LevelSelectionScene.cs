@@ -72,6 +72,7 @@ public static class LevelSelectionScene
         var swipe = content.AddComponent<SwipeSelection>();
         swipe.scrollbars = scrollbarObject;
         strip.Tapped = swipe.CentreAt;
+        strip.Wheeled = swipe.Turn;
 
         UiFactory.Text(canvas, "Hint", "Click or drag to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
             new Vector2(0, -60), new Vector2(1400, 50), 34f, Palette.Muted);

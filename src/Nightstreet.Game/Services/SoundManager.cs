@@ -21,6 +21,7 @@ public sealed class SoundManager : Component
     public AudioClip? typing;
     public AudioClip? homeSting;
     public AudioClip?[] starChimes = [];
+    public AudioClip? endingTune;
 
     protected override void OnCreated()
     {
@@ -49,6 +50,9 @@ public sealed class SoundManager : Component
 
     /// <summary>Home reached: the moment before the complete panel.</summary>
     public void HomeSting() => PlayEffect(homeSting);
+
+    /// <summary>The closing scene after the tenth street.</summary>
+    public void EndingTune() => PlayEffect(endingTune);
 
     /// <summary>A star of the complete panel fills; each of the three has its own note.</summary>
     public void StarChime(int star)

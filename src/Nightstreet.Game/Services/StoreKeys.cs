@@ -29,6 +29,9 @@ public static class StoreKeys
     /// <summary>The player consented to personalised ads (1).</summary>
     public const string Consent = "consent";
 
+    /// <summary>1 from the moment the consent dialog shows until it is answered: a start that finds it asks again.</summary>
+    public const string ConsentUnanswered = "ConsentUnanswered";
+
     public const string SelectedFace = "SelectedFace";
 
     /// <summary>The face in play; followed by a number, whether that face was bought.</summary>
@@ -64,4 +67,7 @@ public static class StoreKeys
 
     /// <summary>1 while the streets are played as the night shift, 0 for the usual streets.</summary>
     public const string NightShiftOn = "NightShiftOn";
+
+    /// <summary>1 once the ending after the tenth street has been watched (or skipped).</summary>
+    public const string EndingSeen = "EndingSeen";
 }

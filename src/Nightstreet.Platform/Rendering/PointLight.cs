@@ -12,6 +12,12 @@ public sealed class PointLight : Component
     /// <summary>Metres from the object's position at which the light has faded out.</summary>
     public float Range { get; set; } = 8f;
 
+    /// <summary>
+    /// A light that stays where it is for the whole level (a lamp, a lit window), so drawing may work out
+    /// what it lights once instead of every frame. One that moves or follows something must say false.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     protected internal override void OnEnabled() => World.GetSystem<RenderSystem>().Add(this);
 
     protected internal override void OnDisabled() => World.GetSystem<RenderSystem>().Remove(this);

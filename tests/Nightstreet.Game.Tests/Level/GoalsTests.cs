@@ -174,6 +174,37 @@ public class GoalsTests
     }
 
     [Fact]
+    public void The_hand_over_is_a_moment_to_watch_the_kid_runs_home_the_light_comes_on_and_a_sting_plays_before_the_panel()
+    {
+        using var f = LevelFixture.Start(1);
+        f.Play().Unseen();
+        f.GrabKid();
+        f.EnterFinish();
+        var kid = f.Current.KidSetUp.GetChild(0).GetComponent<Nightstreet.Game.Level.Player.KidFollowPlayer>()!;
+        var home = f.World.Scenes.FindComponent<HomeComing>()!;
+        var light = home.lights[0]!;
+        Assert.False(light.Object.ActiveInHierarchy);
+        f.Tap(f.Hud.HandOver);
+        f.Host.RunGameSeconds(HomeComing.StingDelay + 0.1f);
+        Assert.True(home.Playing);
+        Assert.False(f.Parts.Player.Movement.InputEnabled, "the player watches, the keys do not walk off");
+        Assert.True(light.Object.ActiveInHierarchy);
+        Assert.Contains("home sting", f.Host.Audio.Started);
+        Assert.Equal(home.homes[0], kid.home);
+        Assert.False(f.Active(f.Hud.CompletePanel));
+
+        f.Host.RunGameSeconds(1.5f);
+        Assert.Same(kid.Object, home.Runner);
+        var to = kid.Object.Position - f.Player.Position;
+        var facing = MathF.Atan2(to.X, to.Z) * Nightstreet.Platform.Core.MathUtil.Rad2Deg;
+        Assert.InRange(MathF.Abs(Nightstreet.Platform.Core.MathUtil.DeltaAngle(f.Player.EulerAngles.Y, facing)), 0f, 10f);
+        Assert.True(light.Intensity > 0f);
+        // The moment fills the hand-over's own five seconds.
+        var waited = f.SecondsUntil(f.Hud.CompletePanel);
+        Assert.InRange(waited!.Value + HomeComing.StingDelay + 1.6f, 4.85f, 5.1f);
+    }
+
+    [Fact]
     public void Winning_the_tenth_street_opens_the_night_shift_which_plays_harder_and_keeps_its_own_stars()
     {
         var store = new MemorySettingsStore();

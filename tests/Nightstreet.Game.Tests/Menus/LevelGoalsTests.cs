@@ -52,6 +52,7 @@ public class LevelGoalsTests
         var store = new MemorySettingsStore();
         store.SetInt("UnlockedMission", 11);
         store.SetInt("NightShiftOpen", 1);
+        store.SetInt("EndingSeen", 1);
         for (var level = 1; level <= 10; level++)
             store.SetInt("Stars" + level, 7);
         store.SetInt("NightStars1", 3);

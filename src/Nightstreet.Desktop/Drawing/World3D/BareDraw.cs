@@ -6,6 +6,6 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 
 /// <summary>
 /// One mesh draw as the benchmark's bare loop repeats it: mesh, raylib model matrix, colour, glow (or glow
-/// in the vertex alpha, for merged geometry) and world box.
+/// in the vertex alpha, for merged geometry), world box, and whether the still lamps are baked into it.
 /// </summary>
-public readonly record struct BareDraw(RlMesh Mesh, Matrix4x4 Transform, Colour Colour, float Glow, bool GlowInAlpha, Vector3 Min, Vector3 Max);
+public readonly record struct BareDraw(RlMesh Mesh, Matrix4x4 Transform, Colour Colour, float Glow, bool GlowInAlpha, Vector3 Min, Vector3 Max, bool LampsBakedIn);

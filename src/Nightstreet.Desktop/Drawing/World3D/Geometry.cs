@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace Nightstreet.Desktop.Drawing.World3D;
@@ -15,6 +16,8 @@ public sealed class Geometry
     private Vector3[] _normals;
     private Vector2[] _uvs;
     private Color[] _colours;
+    private Vector4[] _light;
+    private Vector2[] _lightUvs;
     private ushort[] _indices;
 
     /// <param name="vertexCapacity">Vertices to make room for at once, so a batch that fills up as things come into view does not grow while the game runs.</param>
@@ -25,6 +28,8 @@ public sealed class Geometry
         _normals = new Vector3[n];
         _uvs = new Vector2[n];
         _colours = new Color[n];
+        _light = new Vector4[n];
+        _lightUvs = new Vector2[n];
         _indices = new ushort[n * 3];
     }
 
@@ -46,13 +51,54 @@ public sealed class Geometry
 
     public ReadOnlySpan<Color> Colours => _colours.AsSpan(0, VertexCount);
 
+    /// <summary>
+    /// Light worked out once for each vertex (the lamps that never move), in RGB; zero where none was. W is 1
+    /// where the light is read from the light texture at <see cref="LightUvs"/> instead.
+    /// </summary>
+    public ReadOnlySpan<Vector4> Light => _light.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<Vector2> LightUvs => _lightUvs.AsSpan(0, VertexCount);
+
+    /// <summary>Points a vertex at its place in the light texture, in place of light of its own.</summary>
+    public void MapLight(int index, Vector2 uv)
+    {
+        _light[index] = new Vector4(0f, 0f, 0f, 1f);
+        _lightUvs[index] = uv;
+        HasLight = true;
+    }
+
+    /// <summary>A vertex as the geometry holds it (raylib space), for the light texture's charts.</summary>
+    public Vector3 PositionAt(int index) => _positions[index];
+
+    public Vector3 NormalAt(int index) => _normals[index];
+
     public ReadOnlySpan<ushort> Indices => _indices.AsSpan(0, IndexCount);
+
+    /// <summary>Whether any vertex carries baked light; a mesh without leaves its light buffer out.</summary>
+    public bool HasLight { get; private set; }
+
+    /// <summary>Works out the baked light of the vertices from <paramref name="from"/> on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Bake(int from, LightBaker baker)
+    {
+        if (baker.Count == 0)
+            return;
+        for (var i = from; i < VertexCount; i++)
+        {
+            if (_light[i].W > 0f)
+                continue;
+            var l = baker.At(_positions[i], _normals[i]);
+            _light[i] = new Vector4(l, 0f);
+            HasLight |= l != Vector3.Zero;
+        }
+    }
 
     public void Clear()
     {
         VertexCount = 0;
         IndexCount = 0;
         HasColours = false;
+        HasLight = false;
         BoundsMin = new Vector3(float.MaxValue);
         BoundsMax = new Vector3(float.MinValue);
     }
@@ -72,6 +118,7 @@ public sealed class Geometry
     /// when <paramref name="alpha"/> is not negative, the colour's alpha replaced by it (merged opaque
     /// geometry carries its glow there).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs,
         ReadOnlySpan<Nightstreet.Platform.Rendering.Colour> colours, ReadOnlySpan<int> triangles, Matrix4x4 toRaylib,
         Nightstreet.Platform.Rendering.Colour tint, float alpha)
@@ -99,6 +146,8 @@ public sealed class Geometry
             var (r, g, b, a) = new Nightstreet.Platform.Rendering.Colour(vc.R * tint.R, vc.G * tint.G, vc.B * tint.B,
                 alpha >= 0f ? alpha : vc.A * tint.A).ToBytes();
             _colours[start + i] = new Color(r, g, b, a);
+            _light[start + i] = Vector4.Zero;
+            _lightUvs[start + i] = Vector2.Zero;
         }
         HasColours |= colours.Length == n;
         BoundsMin = min;
@@ -124,6 +173,8 @@ public sealed class Geometry
             Array.Resize(ref _normals, size);
             Array.Resize(ref _uvs, size);
             Array.Resize(ref _colours, size);
+            Array.Resize(ref _light, size);
+            Array.Resize(ref _lightUvs, size);
         }
         var i = IndexCount + indices;
         if (i > _indices.Length)

@@ -10,6 +10,7 @@ internal sealed unsafe class LitProgram : IDisposable
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn, _glow, _glowInAlpha;
     private readonly int _pointCount, _pointPos, _pointColor, _spotCount, _spotPos, _spotColor, _spotCone, _spotReach;
     private int _lightsVersion = -1;
+    private int _sceneVersion = -1;
     private long _lightsKey;
     private float _lastGlow = float.NaN;
     private float _lastGlowInAlpha = float.NaN;
@@ -38,6 +39,19 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>Light, ambient and fog of one camera, as every build takes them.</summary>
+    public readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColour, Vector3 Ambient, Vector3 ViewPos, Vector3 FogColour, Vector2 FogRange, bool FogOn);
+
+    /// <summary>Uploads the camera's values and spot lights when this build has not had them yet.</summary>
+    public void Sync(int sceneVersion, in SceneValues scene, SceneLights lights)
+    {
+        if (sceneVersion == _sceneVersion)
+            return;
+        _sceneVersion = sceneVersion;
+        SetScene(scene.LightDir, scene.LightColour, scene.Ambient, scene.ViewPos, scene.FogColour, scene.FogRange, scene.FogOn);
+        SetSpots(lights);
+    }
+
     public void SetScene(Vector3 lightDir, Vector3 lightColour, Vector3 ambient, Vector3 viewPos, Vector3 fogColour, Vector2 fogRange, bool fogOn)
     {
         Set(_lightDir, lightDir);
@@ -57,7 +71,7 @@ internal sealed unsafe class LitProgram : IDisposable
             return;
         SetArray(_spotPos, lights.SpotPositions, ShaderUniformDataType.Vec4, SceneLights.MaxSpots);
         SetArray(_spotColor, lights.SpotColours, ShaderUniformDataType.Vec4, SceneLights.MaxSpots);
-        SetArray(_spotCone, lights.SpotCones, ShaderUniformDataType.Vec2, SceneLights.MaxSpots);
+        SetArray(_spotCone, lights.SpotCones, ShaderUniformDataType.Vec4, SceneLights.MaxSpots);
         SetArray(_spotReach, lights.SpotReach, ShaderUniformDataType.Float, lights.SpotReach.Length);
     }
 

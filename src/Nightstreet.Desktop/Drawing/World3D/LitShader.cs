@@ -2,56 +2,66 @@ using System.Numerics;
 using Nightstreet.Platform.Rendering;
 using Raylib_cs;
 using Material = Raylib_cs.Material;
-using Shader = Raylib_cs.Shader;
 
 namespace Nightstreet.Desktop.Drawing.World3D;
 
 /// <summary>
-/// The lit, fogged surface program and the one raylib material every surface is drawn with. It comes in
-/// two builds: with a texture, and without one for the untextured surfaces (nearly all of the street),
-/// which so skip a texture lookup per pixel.
+/// The lit, fogged surface program and the one raylib material every surface is drawn with. The software
+/// renderer pays for every light a program could take, whether the light is there or not, so the program
+/// comes in builds made on first use: with a texture or without (nearly all of the street), and for as
+/// many moving point lights (none, two or eight) and spot lights as the draw needs.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
-    // Textured surfaces may be cut out: clear texels (round the ice-cream man's face) are not drawn at all.
-    private readonly LitProgram _textured = new(ShaderSources.LitFragment.Replace("float g = mix(", "if (base.a < 0.02) discard;\n    float g = mix(", StringComparison.Ordinal));
-    private readonly LitProgram _plain = new(ShaderSources.LitFragment.Replace("texture(texture0, fragTexCoord) * colDiffuse", "colDiffuse", StringComparison.Ordinal));
+    private static readonly int[] PointBuilds = [0, 2, SceneLights.MaxPointsPerDraw];
+
+    private readonly Dictionary<int, LitProgram> _programs = new();
+    private readonly HashSet<int> _spotCountsSeen = new();
     private readonly SceneLights _lights = new();
     private Material _material;
+    private LitProgram.SceneValues _scene;
+    private int _sceneVersion;
 
-    public LitShader()
-    {
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _textured.Shader;
-    }
-
-    public Shader Shader => _textured.Shader;
-
-    public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
+    public LitShader() => _material = Raylib.LoadMaterialDefault();
 
     public SceneLights Lights => _lights;
+
+    /// <summary>The still lamps' light texture the merged geometry reads (texture1).</summary>
+    public Texture2D LightTexture { get; set; }
+
+    /// <summary>Builds of the program made so far.</summary>
+    public int Builds => _programs.Count;
 
     /// <summary>Light, ambient and fog for one camera's drawing.</summary>
     public void SetScene(RenderSystem scene, Vector3 viewPosRaylib, bool fogAllowed, float cullDistance = float.PositiveInfinity)
     {
         _lights.Gather(scene, viewPosRaylib, cullDistance);
-        _textured.SetSpots(_lights);
-        _plain.SetSpots(_lights);
+        // Every build a street with this many torches can need, made at once when it first shows, so none is
+        // made mid-level (a pause and a few kilobytes the first time a light comes near).
+        if (_spotCountsSeen.Add(_lights.SpotCount))
+        {
+            foreach (var p in PointBuilds)
+            {
+                ProgramFor(textured: false, p, _lights.SpotCount);
+                ProgramFor(textured: true, p, _lights.SpotCount);
+            }
+        }
         var sun = scene.Sun;
         var dir = sun is not null && sun.IsActiveAndEnabled ? Space.ToRaylib(sun.Object.Forward) : new Vector3(0, -1, 0);
         var colour = sun is not null && sun.IsActiveAndEnabled
             ? new Vector3(sun.Colour.R, sun.Colour.G, sun.Colour.B) * sun.Intensity
             : Vector3.Zero;
-        var ambient = new Vector3(scene.Ambient.R, scene.Ambient.G, scene.Ambient.B);
         var fog = scene.Fog;
-        var fogColour = new Vector3(fog.Colour.R, fog.Colour.G, fog.Colour.B);
-        var fogOn = fog.Enabled && fogAllowed;
-        _textured.SetScene(Vector3.Normalize(dir), colour, ambient, viewPosRaylib, fogColour, new Vector2(fog.Start, fog.End), fogOn);
-        _plain.SetScene(Vector3.Normalize(dir), colour, ambient, viewPosRaylib, fogColour, new Vector2(fog.Start, fog.End), fogOn);
+        _scene = new LitProgram.SceneValues(Vector3.Normalize(dir), colour, new Vector3(scene.Ambient.R, scene.Ambient.G, scene.Ambient.B),
+            viewPosRaylib, new Vector3(fog.Colour.R, fog.Colour.G, fog.Colour.B), new Vector2(fog.Start, fog.End), fog.Enabled && fogAllowed);
+        _sceneVersion++;
     }
 
-    /// <summary>Chooses the point lights for the next draws, those nearest the box (raylib space).</summary>
-    public void LightFor(Vector3 min, Vector3 max) => _lights.Choose(min, max);
+    /// <summary>
+    /// Chooses the point lights for the next draws, those nearest the box (raylib space); for geometry with
+    /// the still lamps baked in (<paramref name="bakedIn"/>), only the lights that move.
+    /// </summary>
+    public void LightFor(Vector3 min, Vector3 max, bool bakedIn = false) => _lights.Choose(min, max, bakedToo: !bakedIn);
 
     /// <summary>
     /// The material for one draw: colour, texture (null for none) and how much it glows (0 lit by the scene,
@@ -60,13 +70,42 @@ public sealed unsafe class LitShader : IDisposable
     public Material Prepare(Colour colour, Texture2D? texture, float glow, bool glowInAlpha = false)
     {
         var (r, g, b, a) = colour.ToBytes();
-        var program = texture is null ? _plain : _textured;
+        var program = ProgramFor(texture is not null, _lights.ChosenCount, _lights.SpotCount);
+        program.Sync(_sceneVersion, _scene, _lights);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? default;
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = LightTexture;
         program.SetGlow(glow, glowInAlpha);
         program.SetPoints(_lights);
         return _material;
+    }
+
+    private LitProgram ProgramFor(bool textured, int points, int spots)
+    {
+        var pointBuild = PointBuilds[^1];
+        foreach (var p in PointBuilds)
+        {
+            if (p >= points)
+            {
+                pointBuild = p;
+                break;
+            }
+        }
+        var key = (textured ? 1000 : 0) + pointBuild * 10 + spots;
+        if (!_programs.TryGetValue(key, out var program))
+            _programs[key] = program = new LitProgram(Fragment(textured, pointBuild, spots));
+        return program;
+    }
+
+    /// <summary>The fragment program for one build: its light counts fixed, so no pixel pays for a light that is not there.</summary>
+    public static string Fragment(bool textured, int points, int spots)
+    {
+        var f = ShaderSources.LitFragment.Replace("#version 330", $"#version 330\n#define POINTS {points}\n#define SPOTS {spots}", StringComparison.Ordinal);
+        // Textured surfaces may be cut out: clear texels (round the ice-cream man's face) are not drawn at all.
+        return textured
+            ? f.Replace("float g = mix(", "if (base.a < 0.02) discard;\n    float g = mix(", StringComparison.Ordinal)
+            : f.Replace("texture(texture0, fragTexCoord) * colDiffuse", "colDiffuse", StringComparison.Ordinal);
     }
 
     /// <summary>How much a material glows: 1 for unlit programs, else its "_Emission" float.</summary>
@@ -82,7 +121,9 @@ public sealed unsafe class LitShader : IDisposable
     public void Dispose()
     {
         // The material's maps belong to raylib; the programs are ours.
-        _textured.Dispose();
-        _plain.Dispose();
+        foreach (var p in _programs.Values)
+            p.Dispose();
+        _programs.Clear();
+        _spotCountsSeen.Clear();
     }
 }

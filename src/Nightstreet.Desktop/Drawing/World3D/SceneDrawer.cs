@@ -46,6 +46,11 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>Merged static meshes, renderers merged into them, and rebuilds so far.</summary>
     public (int Chunks, int Merged, int Rebuilds) StaticFigures => (_statics.Chunks.Count, _statics.MergedRenderers, _statics.Rebuilds);
 
+    /// <summary>Triangles in the merged static meshes and the lamps baked into them.</summary>
+    public (int Triangles, int BakedLights, double RebuildMs) BakedFigures => (_statics.Triangles, _statics.BakedLights, _statics.LastRebuildMs);
+
+    public LightAtlas LightAtlas => _statics.Atlas;
+
     /// <summary>Named pictures are drawn every this many frames while shown (the minimap needs no more).</summary>
     public const int PictureFrameInterval = 2;
 
@@ -69,6 +74,7 @@ public sealed class SceneDrawer : IDisposable
         }
         _meshes.BeginFrame();
         _moving.BeginFrame();
+        NoBakedLight();
         _statics.Update(rs);
         _surfaces.ResetCounts();
 
@@ -200,10 +206,10 @@ public sealed class SceneDrawer : IDisposable
         _statics.Update(rs);
         foreach (var c in _statics.Chunks)
             into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Baked ? Colour.White : c.Material?.Colour ?? Colour.White,
-                c.Baked ? 0f : LitShader.GlowOf(c.Material), c.Baked, c.Min, c.Max));
+                c.Baked ? 0f : LitShader.GlowOf(c.Material), c.Baked, c.Min, c.Max, LampsBakedIn: true));
         // The moving parts as the main camera gathered them in the last frame drawn.
         if (_moving.Last.VertexCount > 0)
-            into.Add(new BareDraw(_moving.Last, Matrix4x4.Identity, Colour.White, 0f, true, _moving.LastMin, _moving.LastMax));
+            into.Add(new BareDraw(_moving.Last, Matrix4x4.Identity, Colour.White, 0f, true, _moving.LastMin, _moving.LastMax, LampsBakedIn: false));
         foreach (var r in rs.Renderers)
         {
             if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled || MovingBatch.Takes(r) || !_meshes.TryGet(r, out var mesh, out var min, out var max))
@@ -211,12 +217,19 @@ public sealed class SceneDrawer : IDisposable
             var rows = Space.ToRaylibRows(r.Object.LocalToWorld);
             Frustum.Transform(min, max, rows, out var wmin, out var wmax);
             into.Add(new BareDraw(mesh, Matrix4x4.Transpose(rows), r.DrawnMaterial?.Colour ?? SurfaceDrawer.DefaultColour,
-                LitShader.GlowOf(r.DrawnMaterial), false, wmin, wmax));
+                LitShader.GlowOf(r.DrawnMaterial), false, wmin, wmax, LampsBakedIn: false));
         }
         return true;
     }
 
     public LitShader Lit => _lit;
+
+    // Meshes without baked light read the tangent slot's default, which must be nothing.
+    private static unsafe void NoBakedLight()
+    {
+        var zero = stackalloc float[4];
+        Rlgl.SetVertexAttributeDefault(4, zero, (int)ShaderAttributeDataType.Vec4, 4);
+    }
 
     /// <summary>The sky dome as the main camera draws it; the bare loop draws it too, since it is one of the scene's meshes.</summary>
     public void DrawSky(in CameraView view)

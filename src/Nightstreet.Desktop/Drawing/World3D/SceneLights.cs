@@ -19,13 +19,14 @@ public sealed class SceneLights
     private readonly float[] _spotReach = new float[MaxSpots * ReachSamples];
     private readonly Vector4[] _spotPos = new Vector4[MaxSpots];
     private readonly Vector4[] _spotColour = new Vector4[MaxSpots];
-    private readonly Vector2[] _spotCone = new Vector2[MaxSpots];
+    private readonly Vector4[] _spotCone = new Vector4[MaxSpots];
     private readonly int[] _chosen = new int[MaxPointsPerDraw];
     private readonly float[] _chosenDistance = new float[MaxPointsPerDraw];
     private readonly Vector3[] _chosenPos = new Vector3[MaxPointsPerDraw];
     private readonly Vector4[] _chosenColour = new Vector4[MaxPointsPerDraw];
 
     private Vector3 _viewPos;
+
 
     public int PointCount { get; private set; }
 
@@ -51,8 +52,11 @@ public sealed class SceneLights
     /// <summary>Colour times intensity, and the cone's heading (the game's yaw, radians) in W.</summary>
     public ReadOnlySpan<Vector4> SpotColours => _spotColour;
 
-    /// <summary>Half the opening angle in radians, and how many reach samples are used (0: nothing blocks it).</summary>
-    public ReadOnlySpan<Vector2> SpotCones => _spotCone;
+    /// <summary>
+    /// Half the opening angle in radians, how many reach samples are used (0: nothing blocks it), and the
+    /// heading's cosine and sine, so a pixel turns into the cone's own frame without a wrap.
+    /// </summary>
+    public ReadOnlySpan<Vector4> SpotCones => _spotCone;
 
     public ReadOnlySpan<float> SpotReach => _spotReach;
 
@@ -78,7 +82,7 @@ public sealed class SceneLights
                 Array.Resize(ref _points, _points.Length * 2);
             var colour = new Vector4(p.Colour.R * p.Intensity, p.Colour.G * p.Intensity, p.Colour.B * p.Intensity, 1f / p.Range);
             var strength = MathF.Max(colour.X, MathF.Max(colour.Y, colour.Z)) * p.Range * p.Range * p.Range;
-            _points[PointCount++] = new PointData(pos, p.Range, colour, MathF.Max(strength, 1e-6f));
+            _points[PointCount++] = new PointData(pos, p.Range, colour, MathF.Max(strength, 1e-6f), LightBaker.Bakes(p));
         }
 
         SpotCount = 0;
@@ -93,7 +97,7 @@ public sealed class SceneLights
             _spotPos[SpotCount] = new Vector4(Space.ToRaylib(s.Object.Position), s.Range);
             _spotColour[SpotCount] = new Vector4(s.Colour.R * s.Intensity, s.Colour.G * s.Intensity, s.Colour.B * s.Intensity, yaw);
             var used = Fold(s.Reach, Math.Min(s.ReachCount, s.Reach.Length), _spotReach.AsSpan(SpotCount * ReachSamples, ReachSamples));
-            _spotCone[SpotCount] = new Vector2(Math.Min(s.Angle, 359f) * 0.5f * MathF.PI / 180f, used);
+            _spotCone[SpotCount] = new Vector4(Math.Min(s.Angle, 359f) * 0.5f * MathF.PI / 180f, used, MathF.Cos(yaw), MathF.Sin(yaw));
             SpotCount++;
         }
         for (var i = SpotCount; i < MaxSpots; i++)
@@ -136,16 +140,20 @@ public sealed class SceneLights
     /// Picks, of the point lights whose range reaches the box (raylib space), those nearest to the part of
     /// the box nearest the viewer, up to the per-draw limit, a light's distance weighed by its strength and
     /// reach: a batch as big as the whole street (its ground) gets the lamps around the player rather than
-    /// any eight along it, nor the many faint windows beside the player.
+    /// any eight along it, nor the many faint windows beside the player. Geometry with the still lamps
+    /// baked into it (<paramref name="bakedToo"/> false) gets only the lights that move.
     /// </summary>
-    public void Choose(Vector3 min, Vector3 max)
+    public void Choose(Vector3 min, Vector3 max, bool bakedToo = true)
     {
         ChosenCount = 0;
-        long key = 17;
+        long key = bakedToo ? 17 : 19;
         var focus = Vector3.Clamp(_viewPos, min, max);
         for (var i = 0; i < PointCount; i++)
         {
             ref var p = ref _points[i];
+            if (p.Baked && !bakedToo)
+                continue;
+
             if (Vector3.DistanceSquared(Vector3.Clamp(p.Position, min, max), p.Position) >= p.Range * p.Range)
                 continue;
             // Nearest as a strong light sees it: a street lamp 20 m off lights more ground than a window 6 m off.
@@ -180,5 +188,5 @@ public sealed class SceneLights
         ChosenKey = key * 31 + ChosenCount;
     }
 
-    private readonly record struct PointData(Vector3 Position, float Range, Vector4 Colour, float Strength);
+    private readonly record struct PointData(Vector3 Position, float Range, Vector4 Colour, float Strength, bool Baked);
 }

@@ -3,25 +3,39 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// <summary>The GLSL 330 programs: lit surfaces with fog, the night sky, and the full-screen passes.</summary>
 public static class ShaderSources
 {
+    /// <summary>
+    /// What does not change across a face is worked out per vertex: the lamps baked into the mesh (raylib's
+    /// tangent slot carries them, zero for meshes without; a W of 1 says they are in the light texture at
+    /// the second uv set instead), the night's own light from its direction, and the ambient floor.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec4 vertexTangent;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec4 fragLight;
+        out vec2 fragLightUv;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord;
+            fragLightUv = vertexTexCoord2;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragLight = vec4(ambient + lightColor * max(dot(fragNormal, -lightDir), 0.0) + vertexTangent.rgb, vertexTangent.w);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -32,10 +46,11 @@ public static class ShaderSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec4 fragLight;
+        in vec2 fragLightUv;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -49,17 +64,19 @@ public static class ShaderSources
         uniform int spotCount;
         uniform vec4 spotPos[2];
         uniform vec4 spotColor[2];
-        uniform vec2 spotCone[2];
+        uniform vec4 spotCone[2];
         uniform float spotReach[96];
         out vec4 finalColor;
-        // Lamps, porches and windows: bright under the light and dimming with the square of the distance past
-        // a core of 0.3 of the range, so a lamp leaves a pool; a window takes that down to nothing at the
-        // range (1 / range in w) without a step, so no edge shows where a light's reach ends.
+        // POINTS and SPOTS are set for each build of the program. The lights that move (the kid's), and the
+        // lamps on what moves: bright under the light and dimming
+        // with the square of the distance past a core of 0.3 of the range, so a lamp leaves a pool; taken
+        // down to nothing at the range (1 / range in w) without a step, so no edge shows where its reach ends.
         vec3 pointLights(vec3 n)
         {
             vec3 sum = vec3(0.0);
-            for (int i = 0; i < pointCount; i++)
+            for (int i = 0; i < POINTS; i++)
             {
+                if (i >= pointCount) break;
                 vec3 d = pointPos[i] - fragPosition;
                 float dist = length(d);
                 float r = dist * pointColor[i].w;
@@ -76,30 +93,31 @@ public static class ShaderSources
         vec3 spotLights(vec3 n)
         {
             vec3 sum = vec3(0.0);
-            for (int s = 0; s < spotCount; s++)
+            for (int s = 0; s < SPOTS; s++)
             {
                 vec3 d = fragPosition - spotPos[s].xyz;
-                float dist = length(d);
-                float range = spotPos[s].w;
-                if (dist >= range) continue;
-                float ang = atan(-d.x, d.z) - spotColor[s].w;
-                ang = mod(ang + 3.14159265, 6.2831853) - 3.14159265;
-                float halfAngle = spotCone[s].x;
+                float inv = inversesqrt(max(dot(d, d), 1e-8));
+                float dist = dot(d, d) * inv;
+                // Into the cone's own frame (its heading's cosine and sine in zw), so the angle needs no wrap.
+                vec4 cone = spotCone[s];
+                vec2 v = vec2(d.z, -d.x);
+                float ang = atan(cone.z * v.y - cone.w * v.x, cone.z * v.x + cone.w * v.y);
+                float halfAngle = cone.x;
                 float edge = 1.0 - smoothstep(halfAngle * 0.85, halfAngle, abs(ang));
-                if (edge <= 0.0) continue;
-                int count = int(spotCone[s].y + 0.5);
+                int count = int(cone.y + 0.5);
                 if (count > 1)
                 {
                     float t = clamp((ang + halfAngle) / (2.0 * halfAngle), 0.0, 1.0) * float(count - 1);
-                    int i0 = int(floor(t));
+                    int i0 = int(t);
                     int i1 = min(i0 + 1, count - 1);
                     float reach = min(spotReach[s * 48 + i0], spotReach[s * 48 + i1]);
                     edge *= 1.0 - smoothstep(reach + 0.1, reach + 0.45, length(d.xz));
                 }
-                // Even over most of its reach and fading only near the end, so its edge shows how far he sees.
-                float fall = smoothstep(0.0, 0.2, 1.0 - dist / range);
-                float facing = clamp(dot(n, -d / max(dist, 0.0001)) * 0.5 + 0.5, 0.0, 1.0);
-                sum += spotColor[s].rgb * edge * fall * facing * facing;
+                // Even over most of its reach and fading only near the end, so its edge shows how far he sees;
+                // nothing past the range.
+                float fall = smoothstep(0.0, 0.2, 1.0 - dist / spotPos[s].w);
+                float facing = clamp(-dot(n, d) * inv * 0.5 + 0.5, 0.0, 1.0);
+                sum += spotColor[s].rgb * (edge * fall * facing * facing);
             }
             return sum;
         }
@@ -109,16 +127,22 @@ public static class ShaderSources
             // Merged opaque geometry keeps its glow in the vertex alpha.
             vec4 base = vec4(texel.rgb * fragColor.rgb, texel.a * mix(fragColor.a, 1.0, glowInAlpha));
             float g = mix(glow, fragColor.a, glowInAlpha);
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            float diffuse = max(dot(n, -lightDir), 0.0);
+            // Flat faces carry one normal to every corner, so it arrives whole; curved ones are near enough.
+            vec3 n = gl_FrontFacing ? fragNormal : -fragNormal;
             // A night street is lit dimly: faces turned to the eye catch a little more of the night's light
             // (as eyes adjust), and the square root lifts the dark end, so the street stays readable.
             vec3 toEye = viewPos - fragPosition;
-            float facing = max(dot(n, toEye) / max(length(toEye), 0.0001), 0.0);
-            vec3 light = sqrt(ambient * (1.0 + 1.2 * facing) + lightColor * diffuse + pointLights(n) + spotLights(n));
+            float dist = length(toEye);
+            float facing = max(dot(n, toEye), 0.0) / max(dist, 0.0001);
+            vec3 still = fragLight.rgb;
+            // The light texture keeps the square root of the lamps' light over 16.
+            if (fragLight.w > 0.5)
+            {
+                vec3 m = texture(texture1, fragLightUv).rgb;
+                still += m * m * 16.0;
+            }
+            vec3 light = sqrt(still + ambient * (1.2 * facing) + pointLights(n) + spotLights(n));
             vec3 lit = mix(base.rgb * light, base.rgb, g);
-            float dist = length(viewPos - fragPosition);
             float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, f), base.a);
         }
@@ -211,17 +235,28 @@ public static class ShaderSources
             vec2 uv = fragTexCoord;
             // Screen pictures are upside down in texture space; the frost textures are not.
             vec2 tuv = vec2(uv.x, 1.0 - uv.y);
-            vec4 frost = hasBlendTex > 0.5 ? texture(_BlendTex, tuv) : vec4(0.85, 0.92, 1.0, 1.0);
-            float edge = clamp(length(tuv - 0.5) * 1.414, 0.0, 1.0);
-            float pattern = hasBlendTex > 0.5 ? clamp(frost.a * 0.5 + dot(frost.rgb, vec3(0.333)) * 0.5, 0.0, 1.0) : edge;
-            // Frost grows in from where the pattern is strongest as the blend amount rises.
-            float threshold = 1.0 - clamp(_BlendAmount, 0.0, 1.0);
-            float width = 1.0 / max(_EdgeSharpness, 1.0);
-            float mask = clamp(_BlendAmount, 0.0, 1.0) <= 0.0 ? 0.0 : smoothstep(threshold - width, threshold + width, pattern * 0.5 + edge * 0.5);
+            float inwards = 1.0 - clamp(length(tuv - 0.5) * 1.414, 0.0, 1.0);
+            vec4 frost = hasBlendTex > 0.5 ? texture(_BlendTex, tuv) : vec4(0.72, 0.78, 0.84, inwards * 0.62);
+            float amount = clamp(_BlendAmount, 0.0, 1.0);
+            // The alpha says when a point freezes: it is ice once the amount has passed it, the oldest ice thickest.
+            float order = frost.a;
+            float width = 0.025 / max(_EdgeSharpness, 0.2);
+            float mask = amount <= 0.0 ? 0.0 : 1.0 - smoothstep(amount - width, amount + width, order);
+            float age = clamp((amount - order) * 4.0, 0.0, 1.0);
             vec2 bend = hasBumpMap > 0.5 ? (texture(_BumpMap, tuv).rg * 2.0 - 1.0) : vec2(0.0);
-            vec4 scene = texture(texture0, uv + bend * _Distortion * mask * 0.1);
-            vec3 frosted = mix(frost.rgb, scene.rgb, clamp(_SeeThroughness, 0.0, 1.0));
-            finalColor = vec4(mix(scene.rgb, frosted, mask), 1.0);
+            vec2 at = uv + bend * _Distortion * mask * 0.15;
+            vec3 scene = texture(texture0, at).rgb;
+            // Frosted glass blurs what lies behind it.
+            vec3 soft = (texture(texture0, at + vec2(0.005, 0.003)).rgb + texture(texture0, at - vec2(0.005, 0.003)).rgb
+                + texture(texture0, at + vec2(-0.003, 0.005)).rgb + texture(texture0, at + vec2(0.003, -0.005)).rgb) * 0.25;
+            // The crystals are what stands brighter than the film.
+            float crystal = clamp((dot(frost.rgb, vec3(0.333)) - 0.78) * 5.0, 0.0, 1.0);
+            vec3 film = mix(soft, frost.rgb, 0.25 + 0.45 * age);
+            vec3 ice = mix(film, vec3(0.96, 0.98, 1.0), crystal * (0.65 + 0.35 * age));
+            ice = mix(ice, scene, clamp(_SeeThroughness, 0.0, 1.0) * (1.0 - crystal) * (1.0 - age));
+            // A glint where the ice is growing.
+            ice += mask * (1.0 - mask) * 4.0 * vec3(0.22, 0.26, 0.3);
+            finalColor = vec4(mix(scene, ice, mask), 1.0);
         }
         """;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Nightstreet.Platform.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -19,6 +20,8 @@ public sealed class StaticBatches : IDisposable
     private readonly List<Chunk> _chunks = new();
     private readonly Dictionary<(object?, bool, int, int), List<ShapeRenderer>> _groups = new();
     private readonly Geometry _builder = new();
+    private readonly LightBaker _baker = new();
+    private readonly LightAtlas _atlas = new();
     private int _version = -1;
     private long _signature;
     private RenderSystem? _system;
@@ -31,6 +34,20 @@ public sealed class StaticBatches : IDisposable
 
     /// <summary>How often the merged meshes were rebuilt; a steady scene rebuilds once.</summary>
     public int Rebuilds { get; private set; }
+
+    /// <summary>How long the last rebuild took, lamps baked in, in milliseconds.</summary>
+    public double LastRebuildMs { get; private set; }
+
+    /// <summary>Triangles in all merged meshes.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Lights baked into the merged meshes at the last rebuild.</summary>
+    public int BakedLights => _baker.Count;
+
+    /// <summary>The still lamps' light on the flat faces they reach; id 0 when there is none.</summary>
+    public Raylib_cs.Texture2D LightTexture => _atlas.Texture;
+
+    public LightAtlas Atlas => _atlas;
 
     /// <summary>Checks for changes and rebuilds; cheap when nothing changed.</summary>
     public void Update(RenderSystem system)
@@ -59,13 +76,17 @@ public sealed class StaticBatches : IDisposable
             // Colours are baked in, so a material changed by code rebuilds too.
             s = s * 31 + r.Object.TransformVersion + (r.Visible ? 1 : 7) + (r.DrawnMesh?.Version ?? 0) * 17 + (r.DrawnMaterial?.Version ?? 0) * 131;
         }
-        return s;
+        // The lamps are baked into the vertices, so a lamp switched on or off rebuilds too.
+        return s * 31 + LightBaker.Signature(system);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Rebuild(RenderSystem system)
     {
         Rebuilds++;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Unload();
+        _baker.Collect(system);
         _groups.Clear();
         MergedRenderers = 0;
         var list = system.Renderers;
@@ -87,6 +108,7 @@ public sealed class StaticBatches : IDisposable
             group.Add(r);
             MergedRenderers++;
         }
+        AskCharts();
         foreach (var ((look, baked, _, _), group) in _groups)
         {
             _builder.Clear();
@@ -102,17 +124,86 @@ public sealed class StaticBatches : IDisposable
                     var mesh = r.DrawnMesh!;
                     if (!_builder.Fits(mesh.VertexCount))
                         Flush(shared, texture, baked);
+                    var from = _builder.VertexCount;
                     _builder.Add(mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Colours, mesh.Triangles, MirrorThen(m), tint, glow);
+                    _builder.Bake(from, _baker);
                 }
                 else
                 {
                     var data = _shapes.Get(r.Shape);
                     if (!_builder.Fits(data.PositionArray.Length))
                         Flush(shared, texture, baked);
+                    var from = _builder.VertexCount;
                     _builder.Add(data.PositionArray, data.NormalArray, data.UvArray, default, data.TriangleArray, MirrorThen(m), tint, glow);
+                    if (r.Shape is RenderShape.Box or RenderShape.Plane)
+                        ChartFaces(from, data.PositionArray.Length);
+                    _builder.Bake(from, _baker);
                 }
             }
             Flush(shared, texture, baked);
+        }
+        _atlas.End(_baker);
+        LastRebuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Asks the light texture for a chart for every flat face a lamp reaches, in the order the faces are
+    /// built, so it can place them all before any is filled and pick how fine it can be for this street.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void AskCharts()
+    {
+        _atlas.Clear();
+        if (_baker.Count == 0)
+            return;
+        foreach (var group in _groups.Values)
+        {
+            foreach (var r in group)
+            {
+                if (r.Shape is not (RenderShape.Box or RenderShape.Plane))
+                    continue;
+                var shape = _shapes.Get(r.Shape);
+                var p = shape.PositionArray;
+                var pose = MirrorThen(Space.ToRaylibRows(r.Object.LocalToWorld));
+                Matrix4x4.Invert(pose, out var inverse);
+                var normalMatrix = Matrix4x4.Transpose(inverse);
+                for (var q = 0; q + 3 < p.Length; q += 4)
+                {
+                    var a = Vector3.Transform(p[q], pose);
+                    var b = Vector3.Transform(p[q + 1], pose);
+                    var d = Vector3.Transform(p[q + 2], pose);
+                    var e = Vector3.Transform(p[q + 3], pose);
+                    var (lu, lv) = (Vector3.Distance(a, b), Vector3.Distance(a, e));
+                    var wanted = LightAtlas.Wants(lu, lv) && _baker.Reaches(Vector3.Min(Vector3.Min(a, b), Vector3.Min(d, e)),
+                        Vector3.Max(Vector3.Max(a, b), Vector3.Max(d, e)), (a + d) * 0.5f, Vector3.Normalize(Vector3.TransformNormal(shape.NormalArray[q], normalMatrix)));
+                    _atlas.Ask(wanted, lu, lv);
+                }
+            }
+        }
+        _atlas.Pack();
+    }
+
+    /// <summary>
+    /// Gives each face of the box or plane just added (quads of corners a (0,0), b (1,0), d (1,1), e (0,1))
+    /// a chart in the light texture when a lamp reaches it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void ChartFaces(int from, int count)
+    {
+        if (_baker.Count == 0)
+            return;
+        for (var q = from; q + 3 < from + count; q += 4)
+        {
+            var a = _builder.PositionAt(q);
+            var b = _builder.PositionAt(q + 1);
+            var d = _builder.PositionAt(q + 2);
+            var e = _builder.PositionAt(q + 3);
+            if (!_atlas.TryChart(a, b, e, _builder.NormalAt(q), out var uvA, out var uvB, out var uvE))
+                continue;
+            _builder.MapLight(q, uvA);
+            _builder.MapLight(q + 1, uvB);
+            _builder.MapLight(q + 2, uvB + uvE - uvA);
+            _builder.MapLight(q + 3, uvE);
         }
     }
 
@@ -124,6 +215,7 @@ public sealed class StaticBatches : IDisposable
         if (_builder.VertexCount == 0)
             return;
         var mesh = GpuMesh.Upload(_builder, dynamic: false);
+        Triangles += mesh.TriangleCount;
         _chunks.Add(new Chunk(mesh, material, texture, baked, _builder.BoundsMin, _builder.BoundsMax));
         _builder.Clear();
     }
@@ -133,9 +225,14 @@ public sealed class StaticBatches : IDisposable
         foreach (var c in _chunks)
             Raylib_cs.Raylib.UnloadMesh(c.Mesh);
         _chunks.Clear();
+        Triangles = 0;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        _atlas.Dispose();
+    }
 
     /// <summary>
     /// One merged mesh in raylib's world space: baked (colours and glow in its vertices, drawn with

@@ -26,6 +26,8 @@ public sealed class SurfaceDrawer
     // Room for every see-through piece a street can show at once (glass, shadows, the sight cone and its
     // beam), so turning to a busier view never grows it mid-game.
     private SeeThrough[] _seeThrough = new SeeThrough[256];
+    private NearFirst[] _near = new NearFirst[256];
+    private readonly Comparison<NearFirst> _nearFirst = static (a, b) => a.DistanceSquared.CompareTo(b.DistanceSquared);
     private int _seeThroughCount;
 
     public SurfaceDrawer(LitShader lit, MeshCache meshes, StaticBatches statics, TextureCache textures, MovingBatch moving)
@@ -47,10 +49,14 @@ public sealed class SurfaceDrawer
     public void DrawOpaque(RenderSystem rs, in CameraView view)
     {
         _seeThroughCount = 0;
+        _lit.LightTexture = _statics.LightTexture;
         // Opaque surfaces need no blending, and without it no pixel behind them has to be read.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         var chunks = _statics.Chunks;
+        if (_near.Length < chunks.Count)
+            _near = new NearFirst[chunks.Count * 2];
+        var seen = 0;
         for (var i = 0; i < chunks.Count; i++)
         {
             var c = chunks[i];
@@ -59,10 +65,17 @@ public sealed class SurfaceDrawer
                 Culled++;
                 continue;
             }
+            _near[seen++] = new NearFirst(i, Vector3.DistanceSquared(Vector3.Clamp(view.Position, c.Min, c.Max), view.Position));
+        }
+        // Near first: what they hide fails the depth test before its pixels are shaded.
+        _near.AsSpan(0, seen).Sort(_nearFirst);
+        for (var k = 0; k < seen; k++)
+        {
+            var c = chunks[_near[k].Index];
             if (c.Baked)
-                DrawBaked(c.Mesh, c.Texture, c.Min, c.Max);
+                DrawBaked(c.Mesh, c.Texture, c.Min, c.Max, lampsBakedIn: true);
             else
-                Submit(c.Mesh, c.Material, Matrix4x4.Identity, c.Min, c.Max, view);
+                Submit(c.Mesh, c.Material, Matrix4x4.Identity, c.Min, c.Max, view, lampsBakedIn: true);
         }
 
         _moving.Begin();
@@ -84,10 +97,10 @@ public sealed class SurfaceDrawer
             if (MovingBatch.Takes(r))
                 _moving.Add(r, rows, wmin, wmax);
             else
-                Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), wmin, wmax, view);
+                Submit(mesh, r.DrawnMaterial, Matrix4x4.Transpose(rows), wmin, wmax, view, lampsBakedIn: false);
         }
         if (_moving.End(out var batch, out var bmin, out var bmax))
-            DrawBaked(batch, null, bmin, bmax);
+            DrawBaked(batch, null, bmin, bmax, lampsBakedIn: false);
         Rlgl.EnableColorBlend();
     }
 
@@ -102,7 +115,7 @@ public sealed class SurfaceDrawer
         for (var i = 0; i < _seeThroughCount; i++)
         {
             ref var s = ref _seeThrough[i];
-            _lit.LightFor(s.Min, s.Max);
+            _lit.LightFor(s.Min, s.Max, s.LampsBakedIn);
             DrawNow(s.Mesh, s.Material, s.Transform);
         }
         Rlgl.DrawRenderBatchActive();
@@ -110,7 +123,7 @@ public sealed class SurfaceDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void Submit(RlMesh mesh, Material? material, Matrix4x4 transform, Vector3 min, Vector3 max, in CameraView view)
+    private void Submit(RlMesh mesh, Material? material, Matrix4x4 transform, Vector3 min, Vector3 max, in CameraView view, bool lampsBakedIn)
     {
         var colour = material?.Colour ?? DefaultColour;
         if (colour.A < OpaqueAlpha)
@@ -119,10 +132,10 @@ public sealed class SurfaceDrawer
                 return;
             if (_seeThroughCount == _seeThrough.Length)
                 Array.Resize(ref _seeThrough, _seeThrough.Length * 2);
-            _seeThrough[_seeThroughCount++] = new SeeThrough(mesh, material, transform, min, max, Vector3.DistanceSquared((min + max) * 0.5f, view.Position));
+            _seeThrough[_seeThroughCount++] = new SeeThrough(mesh, material, transform, min, max, Vector3.DistanceSquared((min + max) * 0.5f, view.Position), lampsBakedIn);
             return;
         }
-        _lit.LightFor(min, max);
+        _lit.LightFor(min, max, lampsBakedIn);
         DrawNow(mesh, material, transform);
     }
 
@@ -135,15 +148,18 @@ public sealed class SurfaceDrawer
         Drawn++;
     }
 
-    private void DrawBaked(RlMesh mesh, Nightstreet.Platform.Rendering.Texture? texture, Vector3 min, Vector3 max)
+    /// <summary>Draws geometry with its colours and glow in its vertices; the merged static kind has the still lamps in them too.</summary>
+    private void DrawBaked(RlMesh mesh, Nightstreet.Platform.Rendering.Texture? texture, Vector3 min, Vector3 max, bool lampsBakedIn)
     {
-        _lit.LightFor(min, max);
+        _lit.LightFor(min, max, lampsBakedIn);
         RlMaterial m = _lit.Prepare(Colour.White, texture is null ? null : _textures.Get(texture), 0f, glowInAlpha: true);
         Raylib.DrawMesh(mesh, m, Matrix4x4.Identity);
         Drawn++;
     }
 
-    private record struct SeeThrough(RlMesh Mesh, Material? Material, Matrix4x4 Transform, Vector3 Min, Vector3 Max, float DistanceSquared);
+    private readonly record struct NearFirst(int Index, float DistanceSquared);
+
+    private record struct SeeThrough(RlMesh Mesh, Material? Material, Matrix4x4 Transform, Vector3 Min, Vector3 Max, float DistanceSquared, bool LampsBakedIn);
 
     // Made once: sorting through an IComparer wraps it in a fresh delegate on every call.
     private static int FarFirst(SeeThrough a, SeeThrough b) => b.DistanceSquared.CompareTo(a.DistanceSquared);

@@ -1,5 +1,6 @@
 using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 
 namespace Nightstreet.Game.Level.Enemy;
@@ -39,6 +40,25 @@ public static class LevelTuning
         BlindSeconds = street.BlindSeconds - 3f,
     };
 
-    // The player's assists change the numbers here, after the mode's.
-    private static EnemyTuning ForAssists(World world, EnemyTuning tuning) => tuning;
+    // The player's assists change the numbers here, after the mode's: each a share of what the street and
+    // the mode ask, the warning added to theirs. At their defaults they change nothing.
+    private static EnemyTuning ForAssists(World world, EnemyTuning tuning)
+    {
+        var o = world.GetSystem<PlayerOptions>();
+        if (!o.AssistsOn)
+            return tuning;
+        var speed = o.Get(PlayerOptions.AssistSpeed) / 100f;
+        var chase = o.Get(PlayerOptions.AssistChase) / 100f;
+        return tuning with
+        {
+            PatrolSpeed = tuning.PatrolSpeed * speed,
+            ChaseSpeed = tuning.ChaseSpeed * speed,
+            SightReach = tuning.SightReach * o.Get(PlayerOptions.AssistSightReach) / 100f,
+            SightAngle = tuning.SightAngle * o.Get(PlayerOptions.AssistSightAngle) / 100f,
+            FirstChaseSeconds = (int)MathF.Round(tuning.FirstChaseSeconds * chase),
+            LaterChaseSeconds = (int)MathF.Round(tuning.LaterChaseSeconds * chase),
+            SightWarning = tuning.SightWarning + o.Get(PlayerOptions.AssistWarning) / 10f,
+            GameSpeed = tuning.GameSpeed * o.Get(PlayerOptions.GameSpeed) / 100f,
+        };
+    }
 }

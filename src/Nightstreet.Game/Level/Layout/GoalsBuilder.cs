@@ -13,7 +13,7 @@ public static class GoalsBuilder
 {
     private static readonly Material SeenConeMaterial = LevelMaterials.Make("Seen cone", 1f, 0.2f, 0.2f, alpha: 0.55f, emission: 1f);
 
-    public static GoalPanels Build(Scene scene, HudParts hud, MinimapView? map)
+    public static GoalPanels Build(Scene scene, HudParts hud, MinimapView? map, List<LevelParts> levels, PlayerParts player)
     {
         var panels = hud.Canvas.AddComponent<GoalPanels>();
 
@@ -82,6 +82,26 @@ public static class GoalsBuilder
         shape.Shape = RenderShape.Custom;
         shape.BaseMaterial = SeenConeMaterial;
         coneObj.SetActive(false);
+
+        // The moment before the panel: home's light, where the kid runs and the view turns.
+        var home = runObj.AddComponent<HomeComing>();
+        home.movement = player.Movement;
+        home.homes = levels.ConvertAll(l => l.Finish is { } f ? f.Position - new Vector3(0f, 1.5f, 0f) : l.KidPoint).ToArray();
+        home.kids = levels.ConvertAll(l => l.KidSetUp);
+        var lights = new PointLight?[levels.Count];
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var lamp = scene.CreateObject($"Home light {levels[i].Level}", levels[i].Root);
+            lamp.Position = home.homes[i] + new Vector3(0f, 3f, 0f);
+            ShapeFactory.Shape(lamp, "Bulb", RenderShape.Sphere, Vector3.Zero, new Vector3(0.35f), LevelMaterials.LampLight, isStatic: false);
+            var light = lamp.AddComponent<PointLight>();
+            light.Colour = new Colour(1f, 0.82f, 0.5f);
+            light.Intensity = 0f;
+            light.Range = 9f;
+            lamp.SetActive(false);
+            lights[i] = light;
+        }
+        home.lights = lights;
         return panels;
     }
 }

@@ -69,10 +69,14 @@ public static class ShapeFactory
         return o;
     }
 
-    /// <summary>A point light at a spot under the parent (a lamp, a porch, a lit window).</summary>
-    public static PointLight Light(SceneObject parent, string name, Vector3 localPosition, Colour colour, float intensity, float range)
+    /// <summary>
+    /// A point light at a spot under the parent (a lamp, a porch, a lit window). A light that moves with
+    /// something (the kid's) is made with <paramref name="isStatic"/> false, so it is not lit in once.
+    /// </summary>
+    public static PointLight Light(SceneObject parent, string name, Vector3 localPosition, Colour colour, float intensity, float range, bool isStatic = true)
     {
         var light = Empty(parent, parent.Scene, name, localPosition).AddComponent<PointLight>();
+        light.IsStatic = isStatic;
         light.Colour = colour;
         light.Intensity = intensity;
         light.Range = range;

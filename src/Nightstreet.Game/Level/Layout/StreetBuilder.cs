@@ -176,8 +176,8 @@ public static class StreetBuilder
         ShapeFactory.Shape(zone, "Glow", RenderShape.Cylinder, new Vector3(0f, -1.48f, 0f), new Vector3(2.2f, 0.04f, 2.2f),
             LevelMaterials.KidGlow, isStatic: false);
         // A soft light gives the kid away from down the street; it goes with the kid when grabbed.
-        ShapeFactory.Light(zone, "Kid light", new Vector3(0f, 0.6f, 0f), KidLightColour, 1.4f, 6f);
-        ShapeFactory.Light(follower, "Kid light", new Vector3(0f, 0.8f, 0f), KidLightColour, 0.7f, 3.5f);
+        ShapeFactory.Light(zone, "Kid light", new Vector3(0f, 0.6f, 0f), KidLightColour, 1.4f, 6f, isStatic: false);
+        ShapeFactory.Light(follower, "Kid light", new Vector3(0f, 0.8f, 0f), KidLightColour, 0.7f, 3.5f, isStatic: false);
         setUp.SetActive(false);
         return setUp;
     }

@@ -13,6 +13,9 @@ public sealed class KidFollowPlayer : Component
     public NavAgent? agentkid;
     public AnimationController? kidAnim;
 
+    /// <summary>Where the kid runs once the street is won, instead of after the player.</summary>
+    public System.Numerics.Vector3? home;
+
     protected override void OnFirstRun()
     {
         agentkid = GetComponent<NavAgent>();
@@ -32,10 +35,18 @@ public sealed class KidFollowPlayer : Component
     {
         if (agentkid is null)
             return;
-        if (EnemyController.instance?.target is { } target)
-            agentkid.SetDestination(target.Position);
-        if (Camera.Main(World) is { } main)
-            Object.LookAt(main.Object.Position);
+        if (home is { } door)
+        {
+            agentkid.SetDestination(door);
+            Object.LookAt(door with { Y = Object.Position.Y });
+        }
+        else
+        {
+            if (EnemyController.instance?.target is { } target)
+                agentkid.SetDestination(target.Position);
+            if (Camera.Main(World) is { } main)
+                Object.LookAt(main.Object.Position);
+        }
         var remaining = agentkid.RemainingDistance;
         kidAnim?.SetTrigger(remaining != 0f && remaining <= agentkid.StoppingDistance ? "idle" : "kidrun");
     }
