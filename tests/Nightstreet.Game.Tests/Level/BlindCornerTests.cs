@@ -18,26 +18,36 @@ public class BlindCornerTests(ITestOutputHelper output)
     private const float WalkSpeed = 4.2f;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
-    [InlineData(10)]
-    public void Wherever_he_sees_the_plain_way_a_player_there_could_have_seen_him_or_his_light_first(int level)
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(4, true)]
+    [InlineData(5, false)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    [InlineData(7, true)]
+    [InlineData(8, false)]
+    [InlineData(8, true)]
+    [InlineData(9, false)]
+    [InlineData(9, true)]
+    [InlineData(10, false)]
+    [InlineData(10, true)]
+    public void Wherever_he_sees_the_plain_way_a_player_there_could_have_seen_him_or_his_light_first(int level, bool nightShift)
     {
-        var faults = Faults(level, out var summary);
+        var faults = Faults(level, nightShift, out var summary);
         output.WriteLine(summary);
         Assert.True(faults.Count == 0, $"level {level}: {faults.Count} unwarned sightings, e.g. {string.Join("; ", faults.Take(6))}");
     }
 
-    internal static List<string> Faults(int level, out string summary)
+    internal static List<string> Faults(int level, bool nightShift, out string summary)
     {
-        using var f = LevelFixture.Start(level, seed: 3);
+        using var f = LevelFixture.Start(level, BotTests.NightShift(nightShift), seed: 3);
         f.Host.FrameSeconds = 1f / 30f;
         f.Play();
         // He must not notice anyone: what he could see is judged from his rays.
@@ -86,7 +96,7 @@ public class BlindCornerTests(ITestOutputHelper output)
                 }
             }
         }
-        summary = $"level {level}: {way.Count} points of the way, {looks.Count} moments, {seen} sightings, {faults.Count} unwarned";
+        summary = $"level {level}{(nightShift ? " (night shift)" : "")}: {way.Count} points of the way, {looks.Count} moments, {seen} sightings, {faults.Count} unwarned";
         return faults;
     }
 }
