@@ -109,7 +109,7 @@ public static class OptionsScreen
         message.ShrinkToFit = true;
         menu.message = message;
         UiFactory.Button(card, "Reset", "RESET TO DEFAULTS", UiFactory.Bottom, new Vector2(-230f, -16f), new Vector2(420f, 80f), menu.ResetToDefaults, Palette.PanelMid, 32f);
-        var back = UiFactory.Button(card, "Back", "BACK", UiFactory.Bottom, new Vector2(230f, -16f), new Vector2(420f, 80f), menu.Close, Palette.Neon, 36f);
+        var back = UiFactory.Button(card, "Back", "BACK", UiFactory.Bottom, new Vector2(230f, -16f), new Vector2(420f, 80f), menu.Close, Palette.PanelMid, 36f);
         ControlPrompt.Build(back.Object, UiFactory.Right, new Vector2(-16f, 0f), null, "B", "Escape");
         menu.ShowPage(SoundPage, click: false);
         root.SetActive(false);

@@ -26,18 +26,18 @@ public static class LevelTuning
         StreetRecords.Mode(world.Settings) == PlayMode.NightShift ? NightShift(street) : street;
 
     /// <summary>
-    /// The night shift, opened by the ending: he walks a fifth faster, runs a little faster, sees further and
+    /// The night shift, opened by the ending: he walks a tenth faster, runs a little faster, sees further and
     /// wider, chases longer and is blind for less time after giving up, so there is less time to hide.
     /// </summary>
     public static EnemyTuning NightShift(EnemyTuning street) => street with
     {
-        PatrolSpeed = street.PatrolSpeed * 1.2f,
-        ChaseSpeed = street.ChaseSpeed + 0.3f,
-        SightReach = street.SightReach + 2f,
-        SightAngle = street.SightAngle + 10f,
-        FirstChaseSeconds = street.FirstChaseSeconds + 2,
+        PatrolSpeed = street.PatrolSpeed * 1.1f,
+        ChaseSpeed = street.ChaseSpeed + 0.2f,
+        SightReach = street.SightReach + 1f,
+        SightAngle = street.SightAngle + 6f,
+        FirstChaseSeconds = street.FirstChaseSeconds + 1,
         LaterChaseSeconds = street.LaterChaseSeconds + 1,
-        BlindSeconds = street.BlindSeconds - 3f,
+        BlindSeconds = street.BlindSeconds - 2f,
     };
 
     // The player's assists change the numbers here, after the mode's: each a share of what the street and

@@ -106,7 +106,7 @@ public static class GameplayBuilder
         doorSystem.DoorClosePositions = doors.ConvertAll(d => d.LocalPosition).ToArray();
         doorSystem.DoorOpenPositions = doorSystem.DoorClosePositions.ToArray();
         doorSystem.DoorCloseRotaion = doors.ConvertAll(d => d.EulerAngles).ToArray();
-        doorSystem.DoorOpenRotaion = doors.ConvertAll(d => d.EulerAngles + new Vector3(0f, 100f, 0f)).ToArray();
+        doorSystem.DoorOpenRotaion = doors.ConvertAll(d => d.EulerAngles + new Vector3(0f, StreetBodies.DoorSwing, 0f)).ToArray();
 
         var hud = HudBuilder.Build(scene, book);
         var ui = hud.Canvas.AddComponent<UiManager>();

@@ -18,6 +18,25 @@ public static class HudBuilder
     private static readonly Vector2 HintOffset = new(30f, 236f);
     private static readonly Vector2 HintSize = new(620f, 150f);
 
+    // A cue's words on a dark plate of their own, so they read over a lit house or his white coat alike.
+    private static UiText CueLine(SceneObject parent, string name, string words, Vector2 size, float fontSize, Vector4 colour)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Place(UiFactory.Top, new Vector2(0f, 400f), size);
+        var plate = o.AddComponent<UiImage>();
+        plate.Color = Palette.WithAlpha(Palette.Street, 0.82f);
+        plate.Roundness = 0.4f;
+        var t = o.AddComponent<UiText>();
+        t.Text = words;
+        t.FontSize = fontSize;
+        t.Color = colour;
+        t.Bold = true;
+        t.Wrap = false;
+        t.ShrinkToFit = true;
+        o.SetActive(false);
+        return t;
+    }
+
     public static HudParts Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         var canvas = UiFactory.Canvas(scene, "HUD", sortOrder: 10);
@@ -76,7 +95,8 @@ public static class HudBuilder
         pic.TakesTaps = false;
         var enemyMark = UiFactory.Image(mapPicture, "Enemy mark", IconNames.Dot, UiFactory.Center, Vector2.Zero, new Vector2(26f, 26f), Palette.Danger);
         var homeMark = UiFactory.Image(mapPicture, "Home mark", Icons.Home, UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
-        var kidMark = UiFactory.Image(mapPicture, "Kid mark", Icons.Star, UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
+        // Sky blue, not mint: beside the white arrow a mint star all but vanishes for red-green colour blindness.
+        var kidMark = UiFactory.Image(mapPicture, "Kid mark", Icons.Star, UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Rgb(0x4f, 0xb6, 0xff));
         var playerMark = UiFactory.Image(mapPicture, "Player mark", IconNames.Heading, UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
         // Where the MAP control was (it hides while the map is open), so the same spot opens and closes it;
         // not over the map (the corners of the level are where the kid and home often are), nor beside it,
@@ -100,14 +120,8 @@ public static class HudBuilder
         pulse.Outline = 46f;
         pulse.TakesTaps = false;
         pulse.Object.SetActive(false);
-        var seen = UiFactory.Text(panal, "Seen", "He sees you!", UiFactory.Top, new Vector2(0f, 400f), new Vector2(900f, 110f), 76f, Palette.Danger);
-        seen.Bold = true;
-        seen.TakesTaps = false;
-        seen.Object.SetActive(false);
-        var lost = UiFactory.Text(panal, "Lost", "He lost you", UiFactory.Top, new Vector2(0f, 400f), new Vector2(900f, 100f), 64f, Palette.Mint);
-        lost.Bold = true;
-        lost.TakesTaps = false;
-        lost.Object.SetActive(false);
+        var seen = CueLine(panal, "Seen", "He sees you!", new Vector2(700f, 110f), 76f, Palette.Rgb(0xff, 0x6b, 0x6b));
+        var lost = CueLine(panal, "Lost", "He lost you", new Vector2(600f, 100f), 64f, Palette.Mint);
         var chase = UiFactory.Panel(panal, "Chase mark", UiFactory.Bottom, new Vector2(0f, -40f), new Vector2(620f, 80f), Palette.WithAlpha(Palette.Danger, 0.85f), 0.5f);
         chase.GetComponent<UiImage>()!.TakesTaps = false;
         var chaseText = UiFactory.Text(chase, "Text", "HE IS CHASING YOU", UiFactory.Center, Vector2.Zero, new Vector2(600f, 70f), 40f, Palette.White);
