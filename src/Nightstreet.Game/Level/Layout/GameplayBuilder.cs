@@ -71,6 +71,9 @@ public static class GameplayBuilder
         var pauseCam = cam2.AddComponent<Camera>();
         pauseCam.Priority = 20f;
         pauseCam.FieldOfView = 60f;
+        // It takes the player's eye where it stands, maybe against a wall: a near plane no further out than
+        // the eye's own keeps the wall's inside out of the picture.
+        pauseCam.NearClip = EyeNearClip;
         cam2.SetActive(false);
         var mapCamObj = scene.CreateObject("Minimap camera");
         var mapCam = mapCamObj.AddComponent<Camera>();
@@ -194,6 +197,9 @@ public static class GameplayBuilder
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
 
+    /// <summary>The near plane of every camera that stands where a body stands (the player's eye has its own).</summary>
+    public const float EyeNearClip = 0.05f;
+
     private static PlayerParts BuildPlayer(Scene scene, Vector3 at)
     {
         var body = scene.CreateObject("Player");
@@ -235,6 +241,7 @@ public static class GameplayBuilder
         var ac = attackCam.AddComponent<Camera>();
         ac.Priority = 10f;
         ac.FieldOfView = 70f;
+        ac.NearClip = EyeNearClip;
         attackCam.AddComponent<SoundListener>();
         // From clear glass, so the ice visibly grows over the two seconds before the failed panel.
         var frost = attackCam.AddComponent<FrostEffect>();
@@ -487,6 +494,7 @@ public static class GameplayBuilder
             var cut = scene.CreateObject($"Cutscene {l.Level}");
             var camObj = scene.CreateObject("Cutscene camera", cut);
             var cam = camObj.AddComponent<Camera>();
+            cam.NearClip = EyeNearClip;
             cam.Priority = 5f;
             cam.FieldOfView = 55f;
             var player = cut.AddComponent<CutscenePlayer>();
@@ -496,9 +504,10 @@ public static class GameplayBuilder
             {
                 // The grab in level 2: circle the kid, then the level is won.
                 var k = l.KidPoint;
-                Key(player.Move(camObj), 0f, k + new Vector3(-6f, 3f, -6f), k);
-                Key(player.Move(camObj), 1.5f, k + new Vector3(6f, 4f, -6f), k);
-                Key(player.Move(camObj), 3f, k + new Vector3(6f, 5f, 6f), k);
+                // Above the walls (3.2 m): lower, the first key stood inside the street's edge.
+                Key(player.Move(camObj), 0f, k + new Vector3(-6f, 4.5f, -6f), k);
+                Key(player.Move(camObj), 1.5f, k + new Vector3(6f, 5f, -6f), k);
+                Key(player.Move(camObj), 3f, k + new Vector3(6f, 5.5f, 6f), k);
                 player.Duration = 3f;
                 player.EndSignal(scripts, nameof(AnimationScript.Level2Completed));
             }

@@ -132,13 +132,19 @@ public static class HudBuilder
         // Where to go: the arrow at the top, and home's marker over the street.
         var compass = scene.CreateObject("Compass", panal);
         compass.AddComponent<UiRect>().Place(UiFactory.Top, new Vector2(0f, 24f), new Vector2(300f, 150f));
+        // Dark plates under the arrow and the words: gold reads on them over the pale moon, a lamp or a lit wall,
+        // and a post or a lamp behind them no longer runs through the letters.
+        Plate(compass, "Arrow plate", Vector2.Zero - new Vector2(0f, 4f), new Vector2(92f, 92f), 1f);
         var arrow = UiFactory.Image(compass, "Arrow", IconNames.Heading, UiFactory.Top, Vector2.Zero, new Vector2(84f, 84f), Palette.Gold);
+        Plate(compass, "Label plate", new Vector2(0f, 92f), new Vector2(250f, 48f), 0.5f);
         var compassText = UiFactory.Text(compass, "Label", "", UiFactory.Top, new Vector2(0f, 90f), new Vector2(300f, 50f), 34f, Palette.Gold);
         compassText.TakesTaps = false;
         compass.SetActive(false);
         var marker = scene.CreateObject("Home marker", panal);
         marker.AddComponent<UiRect>().Place(UiFactory.Center, Vector2.Zero, new Vector2(220f, 110f));
+        Plate(marker, "Icon plate", new Vector2(0f, -4f), new Vector2(68f, 68f), 1f);
         UiFactory.Image(marker, "Icon", Icons.Home, UiFactory.Top, Vector2.Zero, new Vector2(60f, 60f), Palette.Gold);
+        Plate(marker, "Label plate", new Vector2(0f, 64f), new Vector2(210f, 42f), 0.5f);
         var markerText = UiFactory.Text(marker, "Label", "", UiFactory.Top, new Vector2(0f, 62f), new Vector2(220f, 44f), 30f, Palette.Gold);
         markerText.TakesTaps = false;
         marker.SetActive(false);
@@ -257,6 +263,12 @@ public static class HudBuilder
             FailedPrevious = fPrev,
             FailedHome = fHome,
         };
+    }
+
+    private static void Plate(SceneObject parent, string name, Vector2 offset, Vector2 size, float roundness)
+    {
+        var plate = UiFactory.Panel(parent, name, UiFactory.Top, offset, size, Palette.WithAlpha(Palette.PanelDark, 0.8f), roundness);
+        plate.GetComponent<UiImage>()!.TakesTaps = false;
     }
 
     private static SceneObject Stretch(SceneObject parent, string name)
