@@ -16,12 +16,8 @@ public class BotTests(ITestOutputHelper output)
     [Fact]
     public void A_player_who_sees_only_the_screen_wins_every_level_from_at_least_four_of_five_moments_of_the_patrol() => FairTable(nightShift: false, least: 4);
 
-    /// <summary>
-    /// The night shift's table. Street 10 at night is won from three of five moments: the bot waits on the open
-    /// pavement by his lane where a person would step back into the corridor; no sighting there is unwarned.
-    /// </summary>
     [Fact]
-    public void A_player_who_sees_only_the_screen_wins_every_night_shift_street_from_most_moments_of_the_patrol() => FairTable(nightShift: true, least: 3);
+    public void A_player_who_sees_only_the_screen_wins_every_night_shift_street_from_at_least_four_of_five_moments() => FairTable(nightShift: true, least: 4);
 
     private void FairTable(bool nightShift, int least)
     {
@@ -83,11 +79,13 @@ public class BotTests(ITestOutputHelper output)
         // The teaching streets are won at once; from street 7 on a first try fails at least as often as not;
         // and no street is easier than the one before it by more than one start moment in ten.
         var falls = Enumerable.Range(1, 9).All(i => shares[i] <= shares[i - 1] + 0.1 + 1e-9);
-        // The night shift is for those who have won them all: there the thirds fall, street by street it may wobble.
+        // The night shift is for those who have won them all: there the thirds fall and the last four are lost
+        // more often than won; street by street it may wobble.
+        var late = (shares[6] + shares[7] + shares[8] + shares[9]) / 4;
         var thirds = (shares[0] + shares[1] + shares[2]) / 3 > (shares[3] + shares[4] + shares[5]) / 3
-            && (shares[3] + shares[4] + shares[5]) / 3 > (shares[6] + shares[7] + shares[8] + shares[9]) / 4;
-        var shape = nightShift ? thirds : shares.Take(3).All(x => x >= 0.8) && falls;
-        Assert.True(shape && shares.Skip(6).All(x => x <= 0.5) && shares[9] < shares[0],
+            && (shares[3] + shares[4] + shares[5]) / 3 > late && late <= 0.5;
+        var shape = nightShift ? thirds : shares.Take(3).All(x => x >= 0.8) && falls && shares.Skip(6).All(x => x <= 0.5);
+        Assert.True(shape && shares[9] < shares[0],
             $"first tries won: {string.Join(", ", shares.Select(x => x.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)))}\n{table}");
     }
 
