@@ -7,7 +7,7 @@ namespace Nightstreet.Platform.Audio;
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Task<float[]>? _making;
+    private readonly Lazy<float[]>? _making;
     private float[]? _samples;
 
     public AudioClip(string name, float[] samples, int sampleRate)
@@ -20,7 +20,7 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    /// <summary>A clip of <paramref name="length"/> samples that <paramref name="make"/> fills on a worker thread.</summary>
+    /// <summary>A clip of <paramref name="length"/> samples that <paramref name="make"/> fills on the clip maker's thread.</summary>
     public AudioClip(string name, int length, int sampleRate, Func<float[]> make)
     {
         if (sampleRate <= 0)
@@ -29,7 +29,7 @@ public sealed class AudioClip
         Name = name;
         Length = length;
         SampleRate = sampleRate;
-        _making = Task.Run(() =>
+        _making = ClipMaker.Enqueue(() =>
         {
             var made = make();
             if (made.Length != length)
@@ -41,7 +41,7 @@ public sealed class AudioClip
     public string Name { get; }
 
     /// <summary>The samples, waiting for them if they are still being made.</summary>
-    public float[] Samples => _samples ??= _making!.GetAwaiter().GetResult();
+    public float[] Samples => _samples ??= _making!.Value;
 
     /// <summary>Number of samples, known before they are made.</summary>
     public int Length { get; }
@@ -51,7 +51,7 @@ public sealed class AudioClip
     public float Duration => Length / (float)SampleRate;
 
     /// <summary>Whether the samples can be read without waiting.</summary>
-    public bool IsReady => _samples is not null || _making!.IsCompletedSuccessfully;
+    public bool IsReady => _samples is not null || _making!.IsValueCreated;
 
     /// <summary>The samples if they are made; never waits (the sound device's thread asks this).</summary>
     public float[]? ReadySamples
@@ -60,8 +60,9 @@ public sealed class AudioClip
         {
             if (_samples is { } s)
                 return s;
-            if (_making!.IsCompletedSuccessfully)
-                return _samples = _making.Result;
+            // Only a value already made: asking the lazy for one would make it here, on the device's thread.
+            if (_making!.IsValueCreated)
+                return _samples = _making.Value;
             return null;
         }
     }
