@@ -44,8 +44,9 @@ public sealed class PlayerOptions : WorldSystem
     public static readonly SteppedOption AssistWarning = new("AssistWarning", "Warning before he sees you", 0, 10, 0, 2);
     public static readonly SteppedOption GameSpeed = new("GameSpeed", "Game speed", 70, 100, 100, 10);
 
-    public static IReadOnlyList<SteppedOption> Assists { get; } =
-        [AssistSpeed, AssistSightReach, AssistSightAngle, AssistChase, AssistWarning, GameSpeed];
+    public static IReadOnlyList<SteppedOption> Assists => s_assists;
+
+    private static readonly SteppedOption[] s_assists = [AssistSpeed, AssistSightReach, AssistSightAngle, AssistChase, AssistWarning, GameSpeed];
 
     private static readonly SteppedOption[] s_stepped = [UiScale, AssistSpeed, AssistSightReach, AssistSightAngle, AssistChase, AssistWarning, GameSpeed];
 
@@ -212,9 +213,10 @@ public sealed class PlayerOptions : WorldSystem
     {
         get
         {
-            foreach (var a in Assists)
+            // Read every frame of a try: by index over the array, so it costs the heap nothing.
+            for (var i = 0; i < s_assists.Length; i++)
             {
-                if (Get(a) != a.Default)
+                if (Get(s_assists[i]) != s_assists[i].Default)
                     return true;
             }
             return false;
