@@ -40,10 +40,13 @@ public sealed unsafe class LitShader : IDisposable
         // made mid-level (a pause and a few kilobytes the first time a light comes near).
         if (_spotCountsSeen.Add(_lights.SpotCount))
         {
-            foreach (var p in PointBuilds)
+            for (var spots = 0; spots <= _lights.SpotCount; spots++)
             {
-                ProgramFor(textured: false, p, _lights.SpotCount);
-                ProgramFor(textured: true, p, _lights.SpotCount);
+                foreach (var p in PointBuilds)
+                {
+                    ProgramFor(textured: false, p, spots);
+                    ProgramFor(textured: true, p, spots);
+                }
             }
         }
         var sun = scene.Sun;
@@ -70,7 +73,8 @@ public sealed unsafe class LitShader : IDisposable
     public Material Prepare(Colour colour, Texture2D? texture, float glow, bool glowInAlpha = false)
     {
         var (r, g, b, a) = colour.ToBytes();
-        var program = ProgramFor(texture is not null, _lights.ChosenCount, _lights.SpotCount);
+        // A torch that cannot reach the draw costs its pixels nothing.
+        var program = ProgramFor(texture is not null, _lights.ChosenCount, _lights.ChosenSpots);
         program.Sync(_sceneVersion, _scene, _lights);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);

@@ -43,6 +43,9 @@ public sealed class SceneDrawer : IDisposable
 
     public int CulledLastFrame => _surfaces.Culled;
 
+    /// <summary>Triangles the lit surfaces sent to the renderer last frame, every camera's (the sky's few are left out).</summary>
+    public long TrianglesLastFrame => _surfaces.Triangles;
+
     /// <summary>Merged static meshes, renderers merged into them, and rebuilds so far.</summary>
     public (int Chunks, int Merged, int Rebuilds) StaticFigures => (_statics.Chunks.Count, _statics.MergedRenderers, _statics.Rebuilds);
 
