@@ -23,6 +23,8 @@ public sealed class FrameDrawer : IDisposable
 
     public bool ShowFrameTimes { get; set; }
 
+    private int _frames;
+
     /// <summary>Set each frame when nothing is expected to move in the 3D view (paused, in the background, under an ad).</summary>
     public bool SceneMayRest { get; set; }
 
@@ -56,6 +58,11 @@ public sealed class FrameDrawer : IDisposable
     public void Draw(int width, int height, bool resized)
     {
         _frameTimes.Record(Raylib.GetFrameTime());
+        if (++_frames == 2)
+        {
+            _ui.Fonts.Smooth();
+            _ui.Forget();
+        }
         // The window's rows must match the picture's for its copy to leave nothing of the last frame.
         var covered = _ui.CoversScreen && Raylib.GetRenderWidth() == width && Raylib.GetRenderHeight() == height;
         _scene.Draw(width, height, resized, _device.ShakeOffset, _ui.ShownPictures, clear: !covered);

@@ -79,6 +79,13 @@ public sealed class UiDrawer : IDisposable
 
     private long _lastLookPrint;
 
+    /// <summary>Draws the kept pictures anew on the next frame, as something they show was drawn differently.</summary>
+    public void Forget()
+    {
+        _layerCache.Forget();
+        _lastLookPrint = 0;
+    }
+
     /// <summary>
     /// Whether every widget of this frame (after <see cref="Prepare"/>) looks as it did when this was last
     /// asked, so a screen over a still view can be left as it is.

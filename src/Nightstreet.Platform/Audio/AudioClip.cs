@@ -2,12 +2,14 @@ namespace Nightstreet.Platform.Audio;
 
 /// <summary>
 /// A named buffer of mono samples in -1..1. A clip may be made in the background: its length is known at
-/// once, its samples when the work is done. Until then the mixer plays it as silence (in step, so a layer
-/// started with it stays in time), and whoever reads <see cref="Samples"/> waits for them.
+/// once, its samples when the work is done, which starts the first time anything asks for them (so a game
+/// without sound makes none). Until then the mixer plays it as silence (in step, so a layer started with
+/// it stays in time), and whoever reads <see cref="Samples"/> waits for them.
 /// </summary>
 public sealed class AudioClip
 {
-    private readonly Task<float[]>? _making;
+    private readonly Func<float[]>? _make;
+    private Task<float[]>? _making;
     private float[]? _samples;
 
     public AudioClip(string name, float[] samples, int sampleRate)
@@ -29,19 +31,36 @@ public sealed class AudioClip
         Name = name;
         Length = length;
         SampleRate = sampleRate;
-        _making = Task.Run(() =>
+        _make = () =>
         {
             var made = make();
             if (made.Length != length)
                 throw new InvalidOperationException($"clip '{name}' was made {made.Length} samples long, not {length}");
             return made;
-        });
+        };
+    }
+
+    /// <summary>Starts making the samples on a worker thread, if that has not begun; cheap once it has.</summary>
+    public void Prepare() => _ = Making;
+
+    private Task<float[]> Making
+    {
+        get
+        {
+            if (_making is { } started)
+                return started;
+            var task = new Task<float[]>(_make!);
+            if (Interlocked.CompareExchange(ref _making, task, null) is { } other)
+                return other;
+            task.Start(TaskScheduler.Default);
+            return task;
+        }
     }
 
     public string Name { get; }
 
     /// <summary>The samples, waiting for them if they are still being made.</summary>
-    public float[] Samples => _samples ??= _making!.GetAwaiter().GetResult();
+    public float[] Samples => _samples ??= Making.GetAwaiter().GetResult();
 
     /// <summary>Number of samples, known before they are made.</summary>
     public int Length { get; }
@@ -51,7 +70,7 @@ public sealed class AudioClip
     public float Duration => Length / (float)SampleRate;
 
     /// <summary>Whether the samples can be read without waiting.</summary>
-    public bool IsReady => _samples is not null || _making!.IsCompletedSuccessfully;
+    public bool IsReady => _samples is not null || _making is { IsCompletedSuccessfully: true };
 
     /// <summary>The samples if they are made; never waits (the sound device's thread asks this).</summary>
     public float[]? ReadySamples
@@ -60,8 +79,9 @@ public sealed class AudioClip
         {
             if (_samples is { } s)
                 return s;
-            if (_making!.IsCompletedSuccessfully)
-                return _samples = _making.Result;
+            var making = Making;
+            if (making.IsCompletedSuccessfully)
+                return _samples = making.Result;
             return null;
         }
     }

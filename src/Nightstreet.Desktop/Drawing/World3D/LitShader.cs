@@ -43,10 +43,8 @@ public sealed unsafe class LitShader : IDisposable
             for (var spots = 0; spots <= _lights.SpotCount; spots++)
             {
                 foreach (var p in PointBuilds)
-                {
                     ProgramFor(textured: false, p, spots);
-                    ProgramFor(textured: true, p, spots);
-                }
+                ProgramFor(textured: true, 0, spots);
             }
         }
         var sun = scene.Sun;
@@ -87,7 +85,11 @@ public sealed unsafe class LitShader : IDisposable
 
     private LitProgram ProgramFor(bool textured, int points, int spots)
     {
+        // Textured surfaces are few and small (a face, a sign): one build with every light does for them,
+        // and each build costs the software renderer a megabyte or so.
         var pointBuild = PointBuilds[^1];
+        if (textured)
+            points = pointBuild;
         foreach (var p in PointBuilds)
         {
             if (p >= points)
