@@ -5,13 +5,22 @@ using Microsoft.Build.Framework;
 using Microsoft.Build.Utilities;
 
 // Draws the game's icon (a night street under the moon) at the sizes a desktop asks for and writes each as a
-// PNG, plus one Windows .ico holding them all. Runs inside the build, so the repository keeps no icon files.
+// PNG, plus one Windows .ico and one macOS .icns holding them. Runs inside the build, so the repository keeps no
+// icon files.
 public class MakeIcons : Task
 {
     [Required]
     public string OutputDirectory { get; set; } = "";
 
     public static readonly int[] Sizes = { 16, 24, 32, 48, 64, 128, 256 };
+
+    // The .icns entries a Mac reads, each with the pixel size it holds: the plain sizes and the doubled ones for
+    // high-resolution screens (ic11 is 16 points at twice the pixels, and so on).
+    private static readonly (string Type, int Size)[] MacEntries =
+    {
+        ("icp4", 16), ("icp5", 32), ("icp6", 64), ("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024),
+        ("ic11", 32), ("ic12", 64), ("ic13", 256), ("ic14", 512),
+    };
 
     public override bool Execute()
     {
@@ -23,7 +32,34 @@ public class MakeIcons : Task
             WriteIfChanged(Path.Combine(OutputDirectory, "nightstreet-" + Sizes[i] + ".png"), pngs[i]);
         }
         WriteIfChanged(Path.Combine(OutputDirectory, "nightstreet.ico"), EncodeIco(pngs));
+        WriteIfChanged(Path.Combine(OutputDirectory, "nightstreet.icns"), EncodeIcns());
         return true;
+    }
+
+    // An .icns: "icns" and the whole length, then each entry as its type, its length and a whole PNG file.
+    public static byte[] EncodeIcns()
+    {
+        var drawn = new System.Collections.Generic.Dictionary<int, byte[]>();
+        using var body = new MemoryStream();
+        foreach (var (type, size) in MacEntries)
+        {
+            if (!drawn.TryGetValue(size, out var png))
+                drawn[size] = png = EncodePng(size, Draw(size));
+            var head = new byte[8];
+            for (var i = 0; i < 4; i++)
+                head[i] = (byte)type[i];
+            WriteBe(head, 4, (uint)(8 + png.Length));
+            body.Write(head, 0, 8);
+            body.Write(png, 0, png.Length);
+        }
+        var all = new byte[8 + body.Length];
+        all[0] = (byte)'i';
+        all[1] = (byte)'c';
+        all[2] = (byte)'n';
+        all[3] = (byte)'s';
+        WriteBe(all, 4, (uint)all.Length);
+        body.ToArray().CopyTo(all, 8);
+        return all;
     }
 
     // Same bytes are not rewritten, so an unchanged icon does not make the next build redo its work.

@@ -6,7 +6,8 @@
 #   strip at the top;
 #   the first start writes its settings and log in the Windows data folder (%APPDATA%\Nightstreet), and a later
 #   start reads the settings back (a window size stored there is the size it opens at);
-#   every run exits with 0 and leaves no Wine process behind.
+#   every run exits with 0 and leaves no Wine process behind;
+#   and, read from the file, the manifest is per-monitor DPI aware and the properties carry version and copyright.
 # Installs Debian's wine64 when it is missing. Prints how long it took.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -32,6 +33,15 @@ dotnet publish src/Nightstreet.Desktop -c Release -r win-x64 -o "$work/win" -nol
 dotnet build src/Nightstreet.Desktop -nologo -v quiet >/dev/null
 linux_dll=src/Nightstreet.Desktop/bin/Debug/net10.0/Nightstreet.dll
 echo "win-x64 release: $(stat -c %s "$work/win/Nightstreet.exe") bytes; $(wine --version 2>/dev/null)"
+
+# What Windows shows without running it: sharp at any scaling, and the version and copyright in its properties.
+copyright=$(dotnet msbuild src/Nightstreet.Desktop -getProperty:Copyright)
+resources=$(perl build/pe-resources.pl "$work/win/Nightstreet.exe")
+echo "$resources" | sed 's/^/  /'
+echo "$resources" | grep -q "^manifest dpiAwareness: PerMonitorV2" || { echo "the program is not per-monitor DPI aware"; exit 1; }
+echo "$resources" | grep -qx "ProductVersion: $version" || { echo "the program's properties do not say version $version"; exit 1; }
+echo "$resources" | grep -q "^FileVersion: $version" || { echo "the program's file version is not $version"; exit 1; }
+echo "$resources" | grep -qxF "LegalCopyright: $copyright" || { echo "the program's properties do not carry the copyright"; exit 1; }
 
 cat >"$work/inner.sh" <<INNER
 set -u

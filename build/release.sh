@@ -9,6 +9,7 @@ cd "$(dirname "$0")/.."
 rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
 version=$(dotnet msbuild src/Nightstreet.Desktop -getProperty:Version)
+copyright=$(dotnet msbuild src/Nightstreet.Desktop -getProperty:Copyright)
 out=artifacts/release
 extra=()
 suffix=""
@@ -24,10 +25,21 @@ for rid in "${rids[@]}"; do
   rm -rf "$dir"
   echo "== $rid"
   dotnet publish src/Nightstreet.Desktop -c Release -r "$rid" -o "$dir" "${extra[@]}" -nologo -v quiet
-  # Windows players get a zip; the others a tarball, which keeps the program's execute bit.
+  if [[ $rid == osx-* ]]; then
+    # A Mac player gets an app: the program and raylib inside Nightstreet.app, the icon and Info.plist beside them.
+    app="$dir/Nightstreet.app/Contents"
+    mkdir -p "$app/MacOS" "$app/Resources"
+    mv "$dir/Nightstreet" "$dir/libraylib.dylib" "$app/MacOS/"
+    chmod 755 "$app/MacOS/Nightstreet"
+    cp src/Nightstreet.Desktop/obj/icon/nightstreet.icns "$app/Resources/"
+    sed -e "s/@VERSION@/$version/g" -e "s/@COPYRIGHT@/$copyright/g" build/mac/Info.plist >"$app/Info.plist"
+    printf 'APPL????' >"$app/PkgInfo"
+  fi
+  # Windows and Mac players get a zip (Info-ZIP keeps the execute bit, which the Mac's unzipping honours); Linux
+  # players a tarball.
   rm -f "$out/$name".{zip,tar.gz}
-  if [[ $rid == win-* ]] && command -v zip >/dev/null; then
-    (cd "$out" && zip -qr "$name.zip" "$name")
+  if [[ $rid == win-* || $rid == osx-* ]] && command -v zip >/dev/null; then
+    (cd "$out" && zip -qry "$name.zip" "$name")
   else
     tar -C "$out" -czf "$out/$name.tar.gz" "$name"
   fi
@@ -37,10 +49,10 @@ echo
 echo "Nightstreet $version, in $out:"
 for rid in "${rids[@]}"; do
   name="nightstreet-$version-$rid$suffix"
-  for f in "$out/$name"/*; do
-    printf '  %-52s %10s bytes\n' "${f#$out/}" "$(stat -c %s "$f")"
-  done
+  while IFS= read -r f; do
+    printf '  %-72s %10s bytes\n' "${f#$out/}" "$(stat -c %s "$f")"
+  done < <(find "$out/$name" -type f | sort)
   for f in "$out/$name".zip "$out/$name".tar.gz; do
-    [ -f "$f" ] && printf '  %-52s %10s bytes\n' "${f#$out/}" "$(stat -c %s "$f")"
+    if [ -f "$f" ]; then printf '  %-72s %10s bytes\n' "${f#$out/}" "$(stat -c %s "$f")"; fi
   done
 done

@@ -49,6 +49,8 @@ if [ "$target" != street ]; then
   printf 'nightstreet settings 1\r\nend 0\r\n' >"$seeds/empty.txt"
 else
   cp src/Nightstreet.Game/Level/Streets/level1.street src/Nightstreet.Game/Level/Streets/level7.street "$seeds/"
+  # A way the built bodies narrow: the van in the wall, a tree, a lamp and a door by it.
+  printf 'rules: 1\nmap:\n#############\n#S..........#\n#...T...L...#\n####..V##D###\n#...........#\n#EE...K...12#\n#############\n' >"$seeds/narrow.street"
 fi
 
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_SKIP_CPUFREQ=1

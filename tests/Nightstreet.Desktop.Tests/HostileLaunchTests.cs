@@ -51,6 +51,31 @@ public sealed class HostileLaunchTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 
+    [DisplayTheory]
+    [InlineData("zero", "this is a device, not a file")]
+    [InlineData("fifo", "this is a FIFO (a named pipe), not a file")]
+    public void A_settings_file_that_is_a_device_or_a_pipe_gives_a_game_on_defaults_one_line_and_is_left_alone(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var settings = Path.Combine(_folder, "settings.txt");
+        if (kind == "zero")
+            File.CreateSymbolicLink(settings, "/dev/zero");
+        else
+            using (var mk = Process.Start("mkfifo", [settings]))
+                mk.WaitForExit();
+
+        // Before, /dev/zero ran the game out of memory and the FIFO hung it with no window.
+        var run = ProgramRunner.Run(TimeSpan.FromSeconds(90), "--settings-dir", _folder, "--mute", "--size", "640x360",
+            "--screenshot", Path.Combine(_folder, "shot.png"), "--after", "0.5");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.True(File.Exists(Path.Combine(_folder, "shot.png")));
+        var log = File.ReadAllLines(Path.Combine(_folder, "nightstreet.log"));
+        Assert.Single(log, l => l.Contains($"cannot be read ({reason})", StringComparison.Ordinal));
+        Assert.Equal(kind == "zero" ? "/dev/zero" : null, new FileInfo(settings).LinkTarget);
+    }
+
     /// <summary>Whether this process ignores SIGINT, which the game started from it then inherits.</summary>
     private static bool InterruptIgnored()
     {

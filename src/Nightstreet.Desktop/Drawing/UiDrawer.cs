@@ -120,7 +120,7 @@ public sealed class UiDrawer : IDisposable
     {
         var ui = _world.GetSystem<UiSystem>();
         var screen = new Vector2(width, height);
-        var scale = UiCanvas.ScaleFor(screen);
+        var scale = ui.ScaleFor(screen);
         if (CoversScreen && StaticLayerOf(_order[0]) is { } backdrop)
         {
             DrawOverBackdrop(backdrop, screen, scale, ui);

@@ -106,6 +106,7 @@ public sealed class InputReader
         {
             var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
             input.FocusMove += FocusStep(input, shift);
+            input.Wheel += Raylib.GetMouseWheelMove();
             // Alt+Enter is the full-screen toggle, not a confirm.
             if (input.WasPressed(InputActions.Confirm) && !(alt && EnterWentDown()))
                 input.ConfirmPressed = true;

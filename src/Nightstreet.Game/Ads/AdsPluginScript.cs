@@ -63,11 +63,28 @@ public sealed class AdsPluginScript : Component
     /// <summary>A player who answered the consent question on an earlier run: the dialog stays closed.</summary>
     public static void MarkConsentAsked(ISettingsStore settings) => settings.SetInt(StoreKeys.ConsentAsked, 1);
 
+    /// <summary>The stored answer: true only for a yes.</summary>
+    public static bool StoredConsent(ISettingsStore settings) => settings.GetInt(StoreKeys.Consent) == 1;
+
+    /// <summary>
+    /// The player changed their answer in the options. Stored at once, and, unlike the first answer (which
+    /// waits for the next start), followed at once too: a player who takes consent back gets no
+    /// personalised ad from the next request on.
+    /// </summary>
+    public void ChangeConsent(bool consent)
+    {
+        Settings.SetInt(StoreKeys.Consent, consent ? 1 : 0);
+        userConsent = consent;
+        World.Ads.SetPartnerNetworkConsent(consent);
+        Log.Write(consent ? "Consent given in the options" : "Consent withdrawn in the options");
+    }
+
     protected override void OnFirstRun()
     {
         admob = GetComponent<Admob>();
         userConsent = Settings.GetInt(StoreKeys.Consent) == 1;
-        if (Settings.GetInt(StoreKeys.ConsentAsked) != 0)
+        // Shown but never answered (the game closed with the dialog up): asked again, so no answer is assumed.
+        if (Settings.GetInt(StoreKeys.ConsentAsked) != 0 && Settings.GetInt(StoreKeys.ConsentUnanswered) == 0)
         {
             TermsOfServiceDialogClosed();
         }
@@ -75,6 +92,7 @@ public sealed class AdsPluginScript : Component
         {
             consentDialog?.SetActive(true);
             Settings.SetInt(StoreKeys.ConsentAsked, 1);
+            Settings.SetInt(StoreKeys.ConsentUnanswered, 1);
         }
         World.Ads.SetPartnerNetworkConsent(userConsent);
     }
@@ -93,6 +111,8 @@ public sealed class AdsPluginScript : Component
 
     private void TermsOfServiceDialogClosed()
     {
+        if (Settings.GetInt(StoreKeys.ConsentUnanswered) != 0)
+            Settings.SetInt(StoreKeys.ConsentUnanswered, 0);
         consentDialog?.SetActive(false);
         admob?.InitializeMobileAds();
         World.Scenes.Load(1);

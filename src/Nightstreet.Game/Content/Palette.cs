@@ -34,6 +34,23 @@ public static class Palette
         Rgb(0x4f, 0xb6, 0xff), Rgb(0xff, 0x6b, 0x6b), Rgb(0x9d, 0xf2, 0x5c), Rgb(0xff, 0x9d, 0xe2), Rgb(0xc8, 0xd2, 0xff),
     ];
 
+    /// <summary>Relative luminance of a colour (its alpha ignored), as contrast ratios use it.</summary>
+    public static float Luminance(Vector4 c)
+    {
+        static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Lin(c.X) + 0.7152f * Lin(c.Y) + 0.0722f * Lin(c.Z);
+    }
+
+    /// <summary>Contrast ratio of two colours, 1 to 21.</summary>
+    public static float Contrast(Vector4 a, Vector4 b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    /// <summary>White or the street's near-black, whichever reads better on a fill (labels on bright buttons go dark).</summary>
+    public static Vector4 InkOn(Vector4 fill) => Contrast(White, fill) >= Contrast(Street, fill) ? White : Street;
+
     public static Vector4 Rgb(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
 
     public static Vector4 WithAlpha(Vector4 c, float a) => c with { W = a };

@@ -85,7 +85,7 @@ public static class UiFactory
             b.OnClick.Add(onClick);
         if (label.Length > 0)
         {
-            var t = Text(o, "Label", label, Center, Vector2.Zero, size, fontSize, Palette.White);
+            var t = Text(o, "Label", label, Center, Vector2.Zero, size, fontSize, Palette.InkOn(b.Color));
             t.TakesTaps = false;
             t.Rect.Stretch();
         }
@@ -103,7 +103,7 @@ public static class UiFactory
         var img = iconObj.AddComponent<UiImage>();
         img.Icon = icon;
         img.TakesTaps = false;
-        img.Color = iconColor ?? Palette.White;
+        img.Color = iconColor ?? Palette.InkOn(b.Color);
         return b;
     }
 
@@ -167,7 +167,7 @@ public static class UiFactory
         var b = Button(parent, name, "", anchor, offset, size, onClick, color);
         b.Roundness = 0.5f;
         var iconSize = size.Y * 0.5f;
-        var ink = labelColor ?? Palette.White;
+        var ink = labelColor ?? Palette.InkOn(b.Color);
         Image(b.Object, "Icon", icon, Left, new Vector2(size.Y * 0.3f, 0), new Vector2(iconSize, iconSize), ink);
         var t = Text(b.Object, "Label", label, Left, new Vector2(size.Y * 0.3f + iconSize + 16f, 0),
             new Vector2(size.X - iconSize - size.Y * 0.6f - 16f, size.Y), fontSize, ink, TextAlignment.Left);
@@ -184,6 +184,7 @@ public static class UiFactory
     {
         var root = FullScreen(parent, name, Palette.Dim);
         card = Panel(root, "Card", Center, Vector2.Zero, size, Palette.PanelDark, 0.1f);
+        card.GetComponent<UiRect>()!.FitMargin = 20f;
         var edge = Panel(card, "Edge", Center, Vector2.Zero, size, accent ?? Palette.Neon, 0.1f).GetComponent<UiImage>()!;
         edge.Outline = 4f;
         edge.TakesTaps = false;

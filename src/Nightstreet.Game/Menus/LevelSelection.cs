@@ -34,6 +34,7 @@ public sealed class LevelSelection : Component
     public SceneObject? nightShiftButton;
     public UiText? nightShiftLabel;
     public UiText? title;
+    public UiText? titleShadow;
 
     /// <summary>The level the strip opened on: the first street not yet won.</summary>
     public int OpenedOn { get; private set; } = 1;
@@ -83,8 +84,11 @@ public sealed class LevelSelection : Component
         nightShiftButton?.SetActive(open);
         if (nightShiftLabel is not null)
             nightShiftLabel.Text = mode == PlayMode.NightShift ? "NIGHT SHIFT: ON" : "NIGHT SHIFT: OFF";
+        var heading = mode == PlayMode.NightShift ? "NIGHT SHIFT" : "PICK A STREET";
         if (title is not null)
-            title.Text = mode == PlayMode.NightShift ? "NIGHT SHIFT" : "PICK A STREET";
+            title.Text = heading;
+        if (titleShadow is not null)
+            titleShadow.Text = heading;
         OpenedOn = StreetRecords.FirstToPlay(Settings, Log, mode, Math.Min(unlockLevelNum, levelButton.Length));
         if (levelButton.Length > 0 && levelButton[0].Object.Parent?.GetComponent<SwipeSelection>() is { } strip)
             strip.Jump(OpenedOn - 1);

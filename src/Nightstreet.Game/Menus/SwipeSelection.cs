@@ -28,6 +28,16 @@ public sealed class SwipeSelection : Component
             scroll_pos = index / (n - 1f);
     }
 
+    /// <summary>The mouse wheel: a notch down brings the next street to the middle, a notch up the one before.</summary>
+    public void Turn(int notch)
+    {
+        var n = Object.ChildCount;
+        if (n < 2)
+            return;
+        var at = (int)MathF.Round(scroll_pos * (n - 1));
+        Centre(Math.Clamp(at - notch, 0, n - 1));
+    }
+
     /// <summary>Puts entry <paramref name="index"/> in the middle at once, as the screen opens on it.</summary>
     public void Jump(int index)
     {
@@ -95,10 +105,14 @@ public sealed class SwipeSelection : Component
     // Only when the focus moves, so a drag away from the focused level is not pulled back.
     private void FollowFocus()
     {
-        var focused = World.GetSystem<UiSystem>().Focused;
+        var ui = World.GetSystem<UiSystem>();
+        var focused = ui.Focused;
         if (focused == _followed)
             return;
         _followed = focused;
+        // The focus put on the middle level when the screen starts is where the middle already is.
+        if (focused == ui.FocusOrigin)
+            return;
         for (var i = 0; focused is not null && i < Object.ChildCount; i++)
         {
             if (Object.GetChild(i) == focused.Object)

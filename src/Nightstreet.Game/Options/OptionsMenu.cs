@@ -1,7 +1,10 @@
 using System.Globalization;
+using Nightstreet.Game.Ads;
+using Nightstreet.Game.Content;
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Input;
 using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Options;
@@ -22,25 +25,46 @@ public sealed class OptionsMenu : Component, IBackTarget
     public readonly Dictionary<string, UiText> values = new(StringComparer.Ordinal);
     public readonly Dictionary<string, UiText> keys = new(StringComparer.Ordinal);
     public readonly Dictionary<string, UiSlider> sliders = new(StringComparer.Ordinal);
+    public readonly List<UiButton> tabs = new();
+    public readonly List<SceneObject> pages = new();
+
+    /// <summary>The control the focus goes to when a page is chosen by its tab's click.</summary>
+    public readonly Dictionary<SceneObject, UiButton> firstOnPage = new();
+
+    /// <summary>The captions row on the access page, beside the one on the sound page.</summary>
+    public const string CaptionsAgainKey = "Captions (access)";
+
+    /// <summary>The personalised-ads row: the stored consent answer, changed at any time.</summary>
+    public const string ConsentKey = "consent";
 
     private int _shown = -1;
+    private int _page;
     private BindableAction? _listening;
+    private InputDevice _promptDevice;
 
     /// <summary>Called after the screen has closed (the pause panel shows again, say).</summary>
     public Action? Closed { get; set; }
 
     public BindableAction? Listening => _listening;
 
+    public int Page => _page;
+
     public bool IsOpen => IsAlive && root is { ActiveInHierarchy: true };
 
     private PlayerOptions Options => World.GetSystem<PlayerOptions>();
 
-    public void Open()
+    public void Open() => Open(OptionsScreen.SoundPage);
+
+    /// <summary>Opens on a page (the failed panel's offer opens the assists).</summary>
+    public void Open(int page)
     {
         SoundManager.instance?.ClickButtons();
         root?.SetActive(true);
-        if (first is not null)
+        ShowPage(page, click: false);
+        if (page == OptionsScreen.SoundPage && first is not null)
             World.GetSystem<UiSystem>().Focus(first);
+        else if (page < pages.Count && firstOnPage.TryGetValue(pages[page], out var b))
+            World.GetSystem<UiSystem>().Focus(b);
         _listening = null;
         Say("");
         _shown = -1;
@@ -48,15 +72,37 @@ public sealed class OptionsMenu : Component, IBackTarget
         World.GetSystem<BackStack>().Push(this);
     }
 
+    /// <summary>Shows one page; its tab keeps the focus, so the arrows go on to the page's rows.</summary>
+    public void ShowPage(int page) => ShowPage(page, click: true);
+
+    public void ShowPage(int page, bool click)
+    {
+        if (page < 0 || page >= pages.Count)
+            return;
+        if (click)
+            SoundManager.instance?.ClickButtons();
+        _page = page;
+        _listening = null;
+        for (var i = 0; i < pages.Count; i++)
+        {
+            pages[i].SetActive(i == page);
+            if (i < tabs.Count)
+                tabs[i].Color = i == page ? Palette.Neon : Palette.PanelMid;
+            if (i < tabs.Count && tabs[i].Object.ChildCount > 0 && tabs[i].Object.GetChild(0).GetComponent<UiText>() is { } label)
+                label.Color = Palette.InkOn(tabs[i].Color);
+        }
+        _shown = -1;
+    }
+
+    /// <summary>Escape or B: while a row waits for a key, that gives up waiting; otherwise the screen closes.</summary>
     public void Back()
     {
-        // Escape while a row waits is the key chosen (it is Pause's own); only B gives up.
-        if (_listening is not null && World.Input.KeyPressed is not null)
-            return;
         if (_listening is not null)
         {
+            // The Escape key that cancels must not reach the row as the key chosen.
+            World.Input.KeyPressed = null;
+            Say($"{_listening.Label} stays on {KeyNames.Display(Options.KeyFor(_listening))}.");
             _listening = null;
-            Say("");
             _shown = -1;
             return;
         }
@@ -110,7 +156,45 @@ public sealed class OptionsMenu : Component, IBackTarget
             case PlayerOptions.FrameCapKey:
                 o.FrameCap = Cycle(PlayerOptions.FrameCaps, o.FrameCap, direction);
                 break;
+            case PlayerOptions.CaptionsKey or CaptionsAgainKey:
+                o.Captions = Cycle(s_captions, o.Captions, direction);
+                break;
+            case PlayerOptions.MapHoldKey:
+                o.MapHold = !o.MapHold;
+                break;
+            case PlayerOptions.HighContrastKey:
+                o.HighContrast = !o.HighContrast;
+                break;
+            case PlayerOptions.ReducedMotionKey:
+                o.ReducedMotion = !o.ReducedMotion;
+                break;
+            case ConsentKey:
+                AdsPluginScript.Instance?.ChangeConsent(!Nightstreet.Game.Ads.AdsPluginScript.StoredConsent(World.Settings));
+                _shown = -1;
+                break;
+            default:
+                foreach (var stepped in s_stepped)
+                {
+                    if (stepped.Key == option)
+                        o.Set(stepped, o.Get(stepped) + direction * stepped.Step);
+                }
+                break;
         }
+    }
+
+    private static readonly CaptionsChoice[] s_captions = [CaptionsChoice.WhenSoundOff, CaptionsChoice.On, CaptionsChoice.Off];
+
+    private static readonly SteppedOption[] s_stepped =
+    [
+        PlayerOptions.UiScale, PlayerOptions.AssistSpeed, PlayerOptions.AssistSightReach, PlayerOptions.AssistSightAngle,
+        PlayerOptions.AssistChase, PlayerOptions.AssistWarning, PlayerOptions.GameSpeed,
+    ];
+
+    /// <summary>The privacy policy's dialog, over this screen.</summary>
+    public static void ShowPrivacyPolicy()
+    {
+        SoundManager.instance?.ClickButtons();
+        AdsPluginScript.Instance?.ShowPrivacyDialog();
     }
 
     /// <summary>A volume slider moved by the pointer: stored and handed to the mixer as it moves, in whole percents.</summary>
@@ -149,8 +233,20 @@ public sealed class OptionsMenu : Component, IBackTarget
             return;
         }
         _listening = action;
-        Say($"Press a key for {action.Label}. B or a click on the row again keeps {KeyNames.Display(Options.KeyFor(action))}.");
+        _promptDevice = World.Input.LastDevice;
+        SayListening();
         _shown = -1;
+    }
+
+    // In the words of the device in hand: a pad player is told of B, a keyboard player of Esc.
+    private void SayListening()
+    {
+        if (_listening is not { } action)
+            return;
+        var keep = KeyNames.Display(Options.KeyFor(action));
+        Say(_promptDevice == InputDevice.Gamepad
+            ? $"Press a key on the keyboard for {action.Label}. B keeps {keep}."
+            : $"Press a key for {action.Label}. Esc or a click on the row again keeps {keep}.");
     }
 
     public void ResetToDefaults()
@@ -165,9 +261,20 @@ public sealed class OptionsMenu : Component, IBackTarget
     {
         if (!IsOpen)
             return;
+        if (_listening is not null && World.Input.LastDevice != _promptDevice && World.Input.KeyPressed is null)
+        {
+            _promptDevice = World.Input.LastDevice;
+            SayListening();
+        }
         if (_listening is { } action && World.Input.KeyPressed is { } key)
         {
             World.Input.KeyPressed = null;
+            // Read as "B keeps": the B the prompt named, whichever B it was.
+            if (key == "B" && _promptDevice == InputDevice.Gamepad)
+            {
+                Back();
+                return;
+            }
             if (Options.TryBind(action, key, out var refusal))
             {
                 _listening = null;
@@ -201,11 +308,34 @@ public sealed class OptionsMenu : Component, IBackTarget
         Set(PlayerOptions.WindowSizeKey, FormattableString.Invariant($"{o.WindowSize.Width} x {o.WindowSize.Height}"));
         Set(PlayerOptions.VSyncKey, o.VSync ? "ON" : "OFF");
         Set(PlayerOptions.FrameCapKey, o.FrameCap == 0 ? "NONE" : o.FrameCap.ToString(CultureInfo.InvariantCulture));
+        var captions = o.Captions switch
+        {
+            CaptionsChoice.On => "ON",
+            CaptionsChoice.Off => "OFF",
+            _ => "WITH SOUND OFF",
+        };
+        Set(PlayerOptions.CaptionsKey, captions);
+        Set(CaptionsAgainKey, captions);
+        Set(PlayerOptions.MapHoldKey, o.MapHold ? "HOLD TO SHOW" : "PRESS TO OPEN/CLOSE");
+        Set(PlayerOptions.HighContrastKey, o.HighContrast ? "ON" : "OFF");
+        Set(PlayerOptions.ReducedMotionKey, o.ReducedMotion ? "ON" : "OFF");
+        Set(ConsentKey, AdsPluginScript.StoredConsent(World.Settings) ? "ON" : "OFF");
+        Set(PlayerOptions.UiScale.Key, o.Get(PlayerOptions.UiScale).ToString(CultureInfo.InvariantCulture) + "%");
+        foreach (var a in PlayerOptions.Assists)
+            Set(a.Key, AssistText(a, o.Get(a)));
         foreach (var a in BindableAction.All)
         {
             if (keys.TryGetValue(a.Name, out var t))
                 t.Text = _listening == a ? "..." : KeyNames.Display(o.KeyFor(a));
         }
+    }
+
+    private static string AssistText(SteppedOption a, int v)
+    {
+        if (a == PlayerOptions.AssistWarning)
+            return v == 0 ? "NONE" : "+" + (v / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " s";
+        var text = v.ToString(CultureInfo.InvariantCulture) + "%";
+        return v == a.Default ? text + " (AS MADE)" : text;
     }
 
     private void Set(string option, string text)

@@ -2,6 +2,7 @@ using System.Globalization;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Options;
 
@@ -25,6 +26,28 @@ public sealed class PlayerOptions : WorldSystem
     public const string VSyncKey = "VSync";
     public const string FrameCapKey = "FrameCap";
     public const string MapHoldKey = "MapHold";
+
+    public const string CaptionsKey = "Captions";
+    public const string HighContrastKey = "HighContrast";
+    public const string ReducedMotionKey = "ReducedMotion";
+
+    /// <summary>Text and controls drawn larger, in percent of their designed size.</summary>
+    public static readonly SteppedOption UiScale = new("UiScale", "Text and UI size", 100, 150, 100, 10);
+
+    /// <summary>The assists: each at its default plays the street as it was made.</summary>
+    public static readonly SteppedOption AssistSpeed = new("AssistSpeed", "His speed", 80, 100, 100, 5);
+    public static readonly SteppedOption AssistSightReach = new("AssistSightReach", "How far he sees", 60, 100, 100, 10);
+    public static readonly SteppedOption AssistSightAngle = new("AssistSightAngle", "How wide he sees", 60, 100, 100, 10);
+    public static readonly SteppedOption AssistChase = new("AssistChase", "How long he chases", 50, 100, 100, 10);
+
+    /// <summary>Tenths of a second added to the warning before he sees the player.</summary>
+    public static readonly SteppedOption AssistWarning = new("AssistWarning", "Warning before he sees you", 0, 10, 0, 2);
+    public static readonly SteppedOption GameSpeed = new("GameSpeed", "Game speed", 70, 100, 100, 10);
+
+    public static IReadOnlyList<SteppedOption> Assists { get; } =
+        [AssistSpeed, AssistSightReach, AssistSightAngle, AssistChase, AssistWarning, GameSpeed];
+
+    private static readonly SteppedOption[] s_stepped = [UiScale, AssistSpeed, AssistSightReach, AssistSightAngle, AssistChase, AssistWarning, GameSpeed];
 
     public const float DefaultSensitivity = 0.15f;
     public const float MinSensitivity = 0.02f;
@@ -52,6 +75,9 @@ public sealed class PlayerOptions : WorldSystem
     private WindowMode _mode;
     private (int W, int H) _size = (DefaultWidth, DefaultHeight);
     private (int X, int Y)? _position;
+    private readonly Dictionary<string, int> _stepped = new(StringComparer.Ordinal);
+    private CaptionsChoice _captions = CaptionsChoice.WhenSoundOff;
+    private bool _highContrast, _reducedMotion;
 
     public int Revision { get; private set; }
 
@@ -168,6 +194,84 @@ public sealed class PlayerOptions : WorldSystem
         }
     }
 
+    /// <summary>A stepped option's value (its default until the player moves it).</summary>
+    public int Get(SteppedOption option) => Loaded()._stepped.GetValueOrDefault(option.Key, option.Default);
+
+    public void Set(SteppedOption option, int value)
+    {
+        Loaded();
+        var v = option.Clamp(value);
+        _stepped[option.Key] = v;
+        Store.SetInt(option.Key, v);
+        Changed();
+    }
+
+    /// <summary>Any assist away from its default: a street won now is marked as won with assists.</summary>
+    public bool AssistsOn
+    {
+        get
+        {
+            foreach (var a in Assists)
+            {
+                if (Get(a) != a.Default)
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>Every assist back to its default.</summary>
+    public void AssistsOff()
+    {
+        foreach (var a in Assists)
+            Set(a, a.Default);
+    }
+
+    /// <summary>The UI's size as a factor (1 to 1.5).</summary>
+    public float UiScaleFactor => Get(UiScale) / 100f;
+
+    public CaptionsChoice Captions
+    {
+        get => Loaded()._captions;
+        set
+        {
+            Loaded();
+            _captions = Enum.IsDefined(value) ? value : CaptionsChoice.WhenSoundOff;
+            Store.SetInt(CaptionsKey, (int)_captions);
+            Changed();
+        }
+    }
+
+    /// <summary>Whether captions show now: chosen on, or left to the sound and the sound is off.</summary>
+    public bool CaptionsShown => Captions == CaptionsChoice.On
+        || (Captions == CaptionsChoice.WhenSoundOff && (World.Settings.GetInt(Nightstreet.Game.Services.StoreKeys.Sound) == 0 || MasterVolume <= 0f || EffectsVolume <= 0f));
+
+    /// <summary>Stronger panels behind texts and solid outlines on controls.</summary>
+    public bool HighContrast
+    {
+        get => Loaded()._highContrast;
+        set
+        {
+            Loaded();
+            _highContrast = value;
+            Store.SetInt(HighContrastKey, value ? 1 : 0);
+            Changed();
+        }
+    }
+
+    /// <summary>Calms the red edge pulse, the frost, camera shake and the fly-overs.</summary>
+    public bool ReducedMotion
+    {
+        get => Loaded()._reducedMotion;
+        set
+        {
+            Loaded();
+            _reducedMotion = value;
+            Store.SetInt(ReducedMotionKey, value ? 1 : 0);
+            Changed();
+        }
+    }
+
     /// <summary>
     /// How the map key works: false, a press opens the map and the next closes it; true, the map shows
     /// only while the key is held. The MAP control on screen opens and closes it either way.
@@ -249,6 +353,11 @@ public sealed class PlayerOptions : WorldSystem
         VSync = true;
         FrameCap = 0;
         MapHold = false;
+        foreach (var o in s_stepped)
+            Set(o, o.Default);
+        Captions = CaptionsChoice.WhenSoundOff;
+        HighContrast = false;
+        ReducedMotion = false;
         foreach (var a in BindableAction.All)
         {
             _keys[a.Name] = a.DefaultKey;
@@ -306,7 +415,13 @@ public sealed class PlayerOptions : WorldSystem
         _size = ReadSize(bad);
         _position = ReadPosition(bad);
         ReadKeys(bad);
+        foreach (var o in s_stepped)
+            _stepped[o.Key] = ReadInt(o.Key, o.Min, o.Max, o.Default, bad);
+        _captions = (CaptionsChoice)ReadInt(CaptionsKey, 0, 2, (int)CaptionsChoice.WhenSoundOff, bad);
+        _highContrast = ReadInt(HighContrastKey, 0, 1, 0, bad) == 1;
+        _reducedMotion = ReadInt(ReducedMotionKey, 0, 1, 0, bad) == 1;
         ApplyVolumes();
+        ApplyZoom();
         // One line for each, so that no cut of a long line hides one.
         foreach (var what in bad)
             World.Log.Write("Stored option " + what);
@@ -480,7 +595,17 @@ public sealed class PlayerOptions : WorldSystem
         audio.EffectsVolume = _effects;
     }
 
-    private void Changed() => Revision++;
+    private void Changed()
+    {
+        Revision++;
+        ApplyZoom();
+    }
+
+    private void ApplyZoom()
+    {
+        if (_probe is null)
+            World.GetSystem<UiSystem>().Zoom = Get(UiScale) / 100f;
+    }
 
     private static bool SideOk(int side) => side is >= MinSide and <= MaxSide;
 

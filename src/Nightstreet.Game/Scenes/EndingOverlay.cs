@@ -64,6 +64,9 @@ public static class EndingOverlay
         ending.lines = lines;
 
         var credits = UiFactory.Group(root, "Credits", UiFactory.Center, new Vector2(0, 700), new Vector2(1400, Credits.Length * 70));
+        // A dark band behind the names, so they read over the lit windows.
+        var band = UiFactory.Panel(credits, "Band", UiFactory.Center, Vector2.Zero, new Vector2(1000, Credits.Length * 70 + 80), Palette.WithAlpha(Palette.Night, 0.8f), 0.06f);
+        band.GetComponent<UiImage>()!.TakesTaps = false;
         for (var i = 0; i < Credits.Length; i++)
         {
             var big = i == 0 || i == Credits.Length - 1;

@@ -52,8 +52,8 @@ public static class FaceSelectionScene
         // Beside the stage's lower right edge, clear of the face and its name.
         var inUse = UiFactory.Panel(stage, "InUseMark", UiFactory.Center, new Vector2(300, 190), new Vector2(230, 64), Palette.Ok, 1f);
         inUse.GetComponent<UiImage>()!.TakesTaps = false;
-        UiFactory.Image(inUse, "Icon", Icons.Check, UiFactory.Left, new Vector2(18, 0), new Vector2(40, 40), Palette.White).TakesTaps = false;
-        var inUseText = UiFactory.Text(inUse, "Text", "IN USE", UiFactory.Left, new Vector2(66, 0), new Vector2(150, 56), 36f, Palette.White, TextAlignment.Left);
+        UiFactory.Image(inUse, "Icon", Icons.Check, UiFactory.Left, new Vector2(18, 0), new Vector2(40, 40), Palette.InkOn(Palette.Ok)).TakesTaps = false;
+        var inUseText = UiFactory.Text(inUse, "Text", "IN USE", UiFactory.Left, new Vector2(66, 0), new Vector2(150, 56), 36f, Palette.InkOn(Palette.Ok), TextAlignment.Left);
         inUseText.Bold = true;
         inUseText.TakesTaps = false;
         shop.inUseMark = inUse;
@@ -62,6 +62,18 @@ public static class FaceSelectionScene
             shop.LeftButton, Palette.Neon).Object;
         shop.rightArrow = UiFactory.IconButton(canvas, "RightArrow", Icons.ArrowRight, UiFactory.Center, new Vector2(430, -15), 150f,
             shop.RightButton, Palette.Neon).Object;
+        // The wheel over the face turns through the faces as the arrows do.
+        stage.GetComponent<UiImage>()!.Wheeled = notch =>
+        {
+            var arrow = notch > 0 ? shop.leftArrow : shop.rightArrow;
+            if (arrow is { ActiveInHierarchy: true })
+            {
+                if (notch > 0)
+                    shop.LeftButton();
+                else
+                    shop.RightButton();
+            }
+        };
 
         // Tapping the price asks before buying, where the buy button buys at once.
         var priceButton = UiFactory.Button(canvas, "PriceTag", "", UiFactory.Bottom, new Vector2(-210, -70), new Vector2(340, 120),

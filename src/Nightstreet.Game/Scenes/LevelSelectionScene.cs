@@ -35,6 +35,11 @@ public static class LevelSelectionScene
             .Object.AddComponent<BackKey>();
         levels.Earning = UiFactory.CashPill(canvas, UiFactory.TopLeft, new Vector2(170, 40));
         levels.title = UiFactory.Heading(canvas, "Title", "PICK A STREET", UiFactory.Top, new Vector2(0, 150), new Vector2(1200, 100), 80f, Palette.Cream);
+        for (var i = 0; i < canvas.ChildCount; i++)
+        {
+            if (canvas.GetChild(i).Name == "TitleShadow")
+                levels.titleShadow = canvas.GetChild(i).GetComponent<UiText>();
+        }
 
         var viewport = UiFactory.Group(canvas, "LevelStrip", UiFactory.Center, new Vector2(0, 20), new Vector2(0, 580));
         var viewRect = viewport.GetComponent<UiRect>()!;
@@ -72,6 +77,7 @@ public static class LevelSelectionScene
         var swipe = content.AddComponent<SwipeSelection>();
         swipe.scrollbars = scrollbarObject;
         strip.Tapped = swipe.CentreAt;
+        strip.Wheeled = swipe.Turn;
 
         UiFactory.Text(canvas, "Hint", "Click or drag to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
             new Vector2(0, -60), new Vector2(1400, 50), 34f, Palette.Muted);

@@ -68,8 +68,11 @@ public static class MainMenuScene
         UiFactory.Button(panel, "OptionsButton", "OPTIONS", UiFactory.Center, new Vector2(0, 380), new Vector2(410, 100),
             options.Open, Palette.PanelMid, 38f);
 
+        // On a dark plate of its own, so it reads over a lit window of the skyline too.
+        UiFactory.Panel(panel, "VersionPlate", UiFactory.BottomRight, new Vector2(-30, -6), new Vector2(420, 34), Palette.WithAlpha(Palette.Street, 0.9f), 0.5f)
+            .GetComponent<UiImage>()!.TakesTaps = false;
         UiFactory.Text(panel, "Version", GameVersion.Title, UiFactory.BottomRight, new Vector2(-40, -8), new Vector2(400, 30), 22f,
-            Palette.Muted, TextAlignment.Right);
+            Palette.Cream, TextAlignment.Right);
 
         // The native ad panel stays see-through until an ad has filled it; the spot at the left is kept free for it.
         var slot = UiFactory.Group(panel, "NativeAdSlot", UiFactory.Left, new Vector2(40, 90), NativeAdPanel.Size);

@@ -13,6 +13,8 @@ public static class StartupScene
     {
         scene.CreateObject("GameManager").AddComponent<GameManager>();
         BuildSoundManager(scene);
+        // The capture's ice takes a moment to grow; by the first level it is ready.
+        FrostTextures.PrepareInBackground();
         // The facade ends its consent step by loading build position 1, so it must not live there itself.
         AdsSceneContent.Build(scene);
     }

@@ -29,6 +29,9 @@ public static class StoreKeys
     /// <summary>The player consented to personalised ads (1).</summary>
     public const string Consent = "consent";
 
+    /// <summary>1 from the moment the consent dialog shows until it is answered: a start that finds it asks again.</summary>
+    public const string ConsentUnanswered = "ConsentUnanswered";
+
     public const string SelectedFace = "SelectedFace";
 
     /// <summary>The face in play; followed by a number, whether that face was bought.</summary>

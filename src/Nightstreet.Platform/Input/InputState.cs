@@ -45,6 +45,9 @@ public sealed class InputState
 
     public bool ConfirmPressed { get; set; }
 
+    /// <summary>Notches the mouse wheel turned this frame: positive away from the player (up), negative towards.</summary>
+    public float Wheel { get; set; }
+
     /// <summary>The window lost its focus this frame (not a press of the player's); the game decides what that means.</summary>
     public bool FocusLost { get; set; }
 
@@ -109,6 +112,7 @@ public sealed class InputState
         KeyPressed = null;
         PointerCovered = false;
         FocusMove = Vector2.Zero;
+        Wheel = 0f;
         LookDelta = Vector2.Zero;
     }
 }

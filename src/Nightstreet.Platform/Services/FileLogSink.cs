@@ -48,7 +48,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
             return;
         try
         {
-            var text = Stamp(_clock(), line);
+            // The whole line, time and all, is kept to what a person reads (a 1 MB value must not become a 1 MB line).
+            var text = LineCut.Cut(Stamp(_clock(), line));
             _written += Encoding.UTF8.GetByteCount(text) + 1;
             if (_written > _maxBytes)
             {

@@ -15,13 +15,16 @@ public sealed class UiCanvas : Component
     /// <summary>Higher orders are drawn later and take taps first.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Canvas units per window pixel is 1 / <see cref="Scale"/>.</summary>
-    public static float ScaleFor(Vector2 screen) => screen.Y <= 0 ? 1f : screen.Y / ReferenceHeight;
+    /// <summary>
+    /// Window pixels per canvas unit. A zoom above 1 (the player's larger UI) makes every unit bigger, so
+    /// the canvas is fewer units high and edge-anchored widgets keep to the window's edges.
+    /// </summary>
+    public static float ScaleFor(Vector2 screen, float zoom = 1f) => screen.Y <= 0 ? 1f : screen.Y / ReferenceHeight * Math.Max(0.5f, zoom);
 
-    public static Vector2 SizeFor(Vector2 screen)
+    public static Vector2 SizeFor(Vector2 screen, float zoom = 1f)
     {
-        var s = ScaleFor(screen);
-        return new Vector2(screen.X / s, ReferenceHeight);
+        var s = ScaleFor(screen, zoom);
+        return new Vector2(screen.X / s, screen.Y <= 0 ? ReferenceHeight : screen.Y / s);
     }
 
     protected internal override void OnCreated() => World.GetSystem<UiSystem>().Register(this);

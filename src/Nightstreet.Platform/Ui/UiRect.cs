@@ -19,6 +19,15 @@ public sealed class UiRect : Component
 
     public Vector2 Size { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// A panel that must stay whole: when the canvas is too small for it (a large UI on a narrow window)
+    /// it and everything in it are drawn smaller, keeping this many units clear at the parent's edges.
+    /// </summary>
+    public float? FitMargin { get; set; }
+
+    private float _fit = 1f;
+    private UiSystem? _ui;
+
     /// <summary>Places the rectangle by its anchor point only (anchor = pivot), a fixed size.</summary>
     public UiRect Place(Vector2 anchor, Vector2 offset, Vector2 size)
     {
@@ -52,6 +61,12 @@ public sealed class UiRect : Component
         var aMax = parent.Min + (parent.Max - parent.Min) * AnchorMax;
         var scale = Object.LocalScale;
         var size = (aMax - aMin + Size * parentScale) * new Vector2(scale.X, scale.Y);
+        if (FitMargin is { } margin && size.X > 0f && size.Y > 0f)
+        {
+            var room = parent.Max - parent.Min - new Vector2(margin * 2f);
+            _fit = Math.Clamp(Math.Min(room.X / size.X, room.Y / size.Y), 0.1f, 1f);
+            size *= _fit;
+        }
         var pivotPoint = aMin + (aMax - aMin) * Pivot + Offset * parentScale;
         var min = pivotPoint - size * Pivot;
         return new UiRectangle(min.X, min.Y, size.X, size.Y);
@@ -62,13 +77,13 @@ public sealed class UiRect : Component
     {
         get
         {
-            var s = new Vector2(Object.LocalScale.X, Object.LocalScale.Y);
+            var s = new Vector2(Object.LocalScale.X, Object.LocalScale.Y) * _fit;
             for (var p = Object.Parent; p is not null; p = p.Parent)
             {
                 if (p.GetComponent<UiCanvas>() is not null)
                     break;
-                if (p.GetComponent<UiRect>() is not null)
-                    s *= new Vector2(p.LocalScale.X, p.LocalScale.Y);
+                if (p.GetComponent<UiRect>() is { } r)
+                    s *= new Vector2(p.LocalScale.X, p.LocalScale.Y) * r._fit;
             }
             return s;
         }
@@ -88,7 +103,8 @@ public sealed class UiRect : Component
                 break;
         }
         parentScale = Vector2.One;
-        var size = UiCanvas.SizeFor(screen);
+        _ui ??= World.GetSystem<UiSystem>();
+        var size = UiCanvas.SizeFor(screen, _ui.Zoom);
         return new UiRectangle(0, 0, size.X, size.Y);
     }
 }

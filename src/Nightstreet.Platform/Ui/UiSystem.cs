@@ -15,6 +15,7 @@ public sealed class UiSystem : WorldSystem
     private Vector2 _lastPoint;
     private Vector2 _pressPoint;
     private UiButton? _focused;
+    private bool _autoFocused;
 
     public UiWidget? Captured => _captured;
 
@@ -33,9 +34,15 @@ public sealed class UiSystem : WorldSystem
 
     internal void Unregister(UiCanvas c) => _canvases.Remove(c);
 
-    public Vector2 ToCanvas(Vector2 pixels) => pixels / UiCanvas.ScaleFor(World.Input.ScreenSize);
+    /// <summary>How much larger than designed every canvas is drawn (the player's UI size, 1 to 1.5).</summary>
+    public float Zoom { get; set; } = 1f;
 
-    public Vector2 ToPixels(Vector2 canvasPoint) => canvasPoint * UiCanvas.ScaleFor(World.Input.ScreenSize);
+    /// <summary>Window pixels per canvas unit for this world's canvases.</summary>
+    public float ScaleFor(Vector2 screen) => UiCanvas.ScaleFor(screen, Zoom);
+
+    public Vector2 ToCanvas(Vector2 pixels) => pixels / ScaleFor(World.Input.ScreenSize);
+
+    public Vector2 ToPixels(Vector2 canvasPoint) => canvasPoint * ScaleFor(World.Input.ScreenSize);
 
     /// <summary>Every shown widget in draw order (back to front), into a list the caller keeps.</summary>
     public void CollectDrawOrder(List<UiWidget> into)
@@ -158,7 +165,42 @@ public sealed class UiSystem : WorldSystem
             if (w.IsActiveAndEnabled)
                 w.OnPointerUp(p, w.Rect.Resolve(input.ScreenSize).Contains(p));
         }
-        MoveFocus(input.FocusMove, input.ConfirmPressed);
+        var move = input.FocusMove;
+        if (input.Wheel != 0f && !TurnWheel(p, input.Wheel > 0f ? 1 : -1) && move == Vector2.Zero)
+            move = new Vector2(0f, input.Wheel > 0f ? -1f : 1f);
+        MoveFocus(move, input.ConfirmPressed);
+    }
+
+    // The topmost widget under the pointer that takes taps or the wheel decides: the wheel goes to the
+    // first of it and its parents that takes the wheel. Under a dialog nothing scrolls.
+    private bool TurnWheel(Vector2 canvasPoint, int notch)
+    {
+        if (World.HostRequests.CapturePointer)
+            return false;
+        CollectDrawOrder(_order);
+        var screen = World.Input.ScreenSize;
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            var w = _order[i];
+            if ((!w.TakesTaps && w.Wheeled is null) || !w.Rect.Resolve(screen).Contains(canvasPoint))
+                continue;
+            for (var o = w.Object; o is not null; o = o.Parent)
+            {
+                var components = o.Components;
+                for (var k = 0; k < components.Count; k++)
+                {
+                    if (components[k] is UiWidget { Wheeled: { } wheeled } taker && taker.IsActiveAndEnabled)
+                    {
+                        wheeled(notch);
+                        return true;
+                    }
+                }
+                if (o.GetComponent<UiCanvas>() is not null)
+                    break;
+            }
+            return false;
+        }
+        return false;
     }
 
     /// <summary>Canvas units a press on an entry of a scroll strip may move before it becomes a drag of the strip.</summary>
@@ -187,6 +229,7 @@ public sealed class UiSystem : WorldSystem
     /// <summary>Puts the keyboard and gamepad focus on a button (a dialog's safe answer when it opens).</summary>
     public void Focus(UiButton button)
     {
+        _autoFocused = false;
         if (_focused is not null)
             _focused.IsFocused = false;
         _focused = button;
@@ -200,6 +243,7 @@ public sealed class UiSystem : WorldSystem
             _focused.IsFocused = false;
             _focused = null;
         }
+        KeepFocus();
         if (move == Vector2.Zero && !confirm)
             return;
         if (move.Y == 0f && move.X != 0f && _focused is { Adjust: { } adjust } && _focused.GroupsInteractable)
@@ -242,6 +286,7 @@ public sealed class UiSystem : WorldSystem
                     {
                         if (k == target)
                         {
+                            _autoFocused = false;
                             if (_focused is not null)
                                 _focused.IsFocused = false;
                             _focused = b;
@@ -262,6 +307,65 @@ public sealed class UiSystem : WorldSystem
             else
                 _focused?.Click();
         }
+    }
+
+    // Outside play every screen, panel and dialog has a focused control: when the focus is on nothing, on
+    // a screen under the top one or on a button something now covers, it goes to the button the focus
+    // starts from (the centred level) or else to the first one that can be clicked.
+    private void KeepFocus()
+    {
+        if (World.HostRequests.CapturePointer)
+            return;
+        CollectDrawOrder(_order);
+        var top = TopFocusOrder();
+        if (top == int.MinValue)
+            return;
+        var origin = FocusOrigin is { } o && Focusable(o, top) is not null && Reachable(o) ? o : null;
+        // A focus the game chose by itself gives way to the screen's own starting point once it has one.
+        if (_focused is not null && OrderOf(_focused) == top && Reachable(_focused) && !(_autoFocused && origin is not null && origin != _focused))
+            return;
+        var pick = origin;
+        for (var i = 0; i < _order.Count && pick is null; i++)
+        {
+            if (Focusable(_order[i], top) is { } b && Reachable(b))
+                pick = b;
+        }
+        if (pick is not null && pick != _focused)
+        {
+            Focus(pick);
+            _autoFocused = true;
+        }
+    }
+
+    /// <summary>True when the button's centre is on the window and nothing that takes taps lies over it (a dialog, say).</summary>
+    private bool Reachable(UiButton b)
+    {
+        var screen = World.Input.ScreenSize;
+        var centre = b.Rect.Resolve(screen).Center;
+        var canvas = UiCanvas.SizeFor(screen, Zoom);
+        // Scrolled off the window is out of reach too.
+        if (centre.X < 0f || centre.Y < 0f || centre.X > canvas.X || centre.Y > canvas.Y)
+            return false;
+        for (var i = _order.Count - 1; i >= 0; i--)
+        {
+            var w = _order[i];
+            if (w == b)
+                return true;
+            if (!w.TakesTaps || !w.Rect.Resolve(screen).Contains(centre))
+                continue;
+            return Inside(w.Object, b.Object);
+        }
+        return false;
+    }
+
+    private static bool Inside(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == ancestor)
+                return true;
+        }
+        return false;
     }
 
     private UiButton? UncoveredOrigin(int top) =>

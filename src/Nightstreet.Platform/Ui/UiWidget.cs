@@ -46,6 +46,12 @@ public abstract class UiWidget : Component
         }
     }
 
+    /// <summary>
+    /// Takes the mouse wheel while the pointer is over this widget or anything inside it (+1 a notch up,
+    /// -1 down); without one under the pointer the wheel walks the focus.
+    /// </summary>
+    public Action<int>? Wheeled { get; set; }
+
     /// <summary>Pointer went down on this widget (topmost taker of taps).</summary>
     protected internal virtual void OnPointerDown(Vector2 canvasPoint) { }
 

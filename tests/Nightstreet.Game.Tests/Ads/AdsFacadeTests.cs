@@ -373,16 +373,40 @@ public sealed class AdsFacadeTests
     private const string CannotFind = "Cannot Find Object with AdsPlugin Attached.............";
 
     [Fact]
-    public void A_player_who_quit_while_the_consent_dialog_was_up_is_not_asked_again()
+    public void A_player_who_quit_while_the_consent_dialog_was_up_is_asked_again_until_they_answer()
     {
         var store = new MemorySettingsStore();
         using (var first = new AdsFixture(consentAnswered: false, store: store))
             Assert.True(first.Find("ConsentDialog").ActiveSelf);
+        Assert.Equal(1, store.GetInt("GDPRShown"));
 
-        using var second = new AdsFixture(consentAnswered: false, store: store);
-        Assert.False(second.Find("ConsentDialog").ActiveSelf);
-        Assert.Equal(1, second.Host.World.Scenes.ActiveBuildIndex);
-        Assert.False(second.Ads.PartnerNetworkConsent);
-        Assert.Equal("1", second.Ads.Requests.LastOf(AdFormat.Rewarded)!.Extras["npa"]);
+        using (var second = new AdsFixture(consentAnswered: false, store: store))
+        {
+            Assert.True(second.Find("ConsentDialog").ActiveSelf, "never answered, so asked again");
+            Assert.Equal(0, second.Host.World.Scenes.ActiveBuildIndex);
+            Assert.Equal(1, store.GetInt("GDPRShown"));
+            second.Tap("Decline");
+        }
+
+        using var third = new AdsFixture(consentAnswered: false, store: store);
+        Assert.False(third.Find("ConsentDialog").ActiveSelf);
+        Assert.Equal(1, third.Host.World.Scenes.ActiveBuildIndex);
+        Assert.Equal(0, store.GetInt("consent"));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Consent_changed_later_is_stored_and_followed_by_the_next_request(int before, bool after)
+    {
+        using var f = new AdsFixture(consent: before);
+        Assert.Equal(before == 1, AdsPluginScript.userConsent);
+        f.Facade.ChangeConsent(after);
+        Assert.Equal(after ? 1 : 0, f.Store.GetInt("consent"));
+        Assert.Equal(after, AdsPluginScript.userConsent);
+        Assert.Equal(after, f.Ads.PartnerNetworkConsent);
+        f.Admob.CreateAndLoadRewardedAd();
+        f.Host.Frame();
+        Assert.Equal(after ? "0" : "1", f.Ads.Requests.LastOf(AdFormat.Rewarded)!.Extras["npa"]);
     }
 }

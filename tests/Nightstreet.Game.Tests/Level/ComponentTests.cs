@@ -346,7 +346,8 @@ public class ComponentTests
         host.Frame();
         host.RunGameSeconds(steps * 0.2f + 1f);
         Assert.Equal(end, frost.FrostAmount, 3);
-        Assert.Equal(256, frost.Frost!.Width);
-        Assert.NotEqual(frost.Frost.GetPixel(0, 128).A, frost.Frost.GetPixel(128, 128).A);
+        // The border freezes first, the middle last.
+        var half = frost.Frost!.Width / 2;
+        Assert.True(frost.Frost.GetPixel(0, half).A < frost.Frost.GetPixel(half, half).A);
     }
 }

@@ -61,6 +61,9 @@ public sealed class SightBot
     /// <summary>What the bot believes of the enemy: where, facing where, and when it was last sensed.</summary>
     private readonly record struct Sighting(bool Known, Vector3 Position, Vector3 Facing, float Time, bool Chased);
 
+    /// <summary>A player who never looks out for him: walks the way to the goal whatever he does.</summary>
+    public bool Careless { get; init; }
+
     /// <summary>Called twice a second with a line about what the bot does, for looking into a lost run.</summary>
     public Action<string>? Trace { get; set; }
 
@@ -362,6 +365,8 @@ public sealed class SightBot
     // What the player senses this frame becomes known a reaction time later.
     private void Sense()
     {
+        if (Careless)
+            return;
         var now = Now;
         var enemy = _f.Parts.Enemy.Root;
         var chased = _f.Active(_f.Hud.ChaseMark) || _f.Active(_f.Hud.SeenText.Object);

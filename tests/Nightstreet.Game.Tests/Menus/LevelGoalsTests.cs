@@ -64,7 +64,7 @@ public class LevelGoalsTests
         run.Tap("NightShiftButton");
         Assert.Equal(1, run.Settings.GetInt("NightShiftOn"));
         Assert.Equal("NIGHT SHIFT: ON", levels.nightShiftLabel.Text);
-        Assert.Equal("NIGHT SHIFT", levels.title!.Text);
+        Assert.Equal(("NIGHT SHIFT", "NIGHT SHIFT"), (levels.title!.Text, levels.titleShadow!.Text));
         Assert.Equal([true, true, false], levels.starMarks[0].Select(s => s.Color == GoalPanels.Lit));
         Assert.Equal([false, false, false], levels.starMarks[1].Select(s => s.Color == GoalPanels.Lit));
         Assert.Equal(2, levels.OpenedOn);

@@ -20,4 +20,17 @@ public sealed class LineCutTests
         Assert.Equal(new string('y', 200), captured.Lines[1]);
         Assert.Equal(new string('z', 198) + "…", captured.Lines[2]);
     }
+
+    [Fact]
+    public void A_line_in_the_log_file_is_200_characters_at_most_with_its_time()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("nightstreet.log");
+        using (var sink = new FileLogSink(path, TextWriter.Null))
+            new GameLog(sink).Write("Stored option \"KeyLookUp\" (" + new string('x', 1_000_000) + ")");
+
+        var line = Assert.Single(File.ReadAllLines(path));
+        Assert.Equal(LineCut.MaxLength, line.Length);
+        Assert.Contains("Stored option \"KeyLookUp\" (xxx", line, StringComparison.Ordinal);
+    }
 }

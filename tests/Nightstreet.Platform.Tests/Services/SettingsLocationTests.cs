@@ -50,4 +50,31 @@ public sealed class SettingsLocationTests
         var location = SettingsLocation.Resolve("data", _ => null, OSPlatform.Linux);
         Assert.Equal(Path.GetFullPath("data"), location.Folder);
     }
+
+    [Fact]
+    public void A_home_that_cannot_be_written_gives_way_to_a_temporary_folder_with_the_reason()
+    {
+        var root = Directory.CreateTempSubdirectory("nightstreet-loc-").FullName;
+        try
+        {
+            // Under a plain file no folder can be made, whoever runs the test.
+            File.WriteAllText(Path.Combine(root, "file"), "");
+            var home = Path.Combine(root, "file", "home");
+            var location = SettingsLocation.Resolve(null, name => name == "HOME" ? home : null, OSPlatform.Linux);
+
+            var (usable, reason) = location.UsableOrTemporary(Path.Combine(root, "tmp"));
+
+            Assert.NotNull(reason);
+            Assert.StartsWith(Path.Combine(root, "tmp", "nightstreet-"), usable.Folder, StringComparison.Ordinal);
+            Assert.True(Directory.Exists(usable.Folder));
+            Assert.Empty(Directory.GetFiles(usable.Folder));
+
+            var writable = SettingsLocation.Resolve(Path.Combine(root, "fine"), _ => null, OSPlatform.Linux);
+            Assert.Equal((writable, (string?)null), writable.UsableOrTemporary(Path.Combine(root, "tmp")));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

@@ -235,17 +235,28 @@ public static class ShaderSources
             vec2 uv = fragTexCoord;
             // Screen pictures are upside down in texture space; the frost textures are not.
             vec2 tuv = vec2(uv.x, 1.0 - uv.y);
-            vec4 frost = hasBlendTex > 0.5 ? texture(_BlendTex, tuv) : vec4(0.85, 0.92, 1.0, 1.0);
-            float edge = clamp(length(tuv - 0.5) * 1.414, 0.0, 1.0);
-            float pattern = hasBlendTex > 0.5 ? clamp(frost.a * 0.5 + dot(frost.rgb, vec3(0.333)) * 0.5, 0.0, 1.0) : edge;
-            // Frost grows in from where the pattern is strongest as the blend amount rises.
-            float threshold = 1.0 - clamp(_BlendAmount, 0.0, 1.0);
-            float width = 1.0 / max(_EdgeSharpness, 1.0);
-            float mask = clamp(_BlendAmount, 0.0, 1.0) <= 0.0 ? 0.0 : smoothstep(threshold - width, threshold + width, pattern * 0.5 + edge * 0.5);
+            float inwards = 1.0 - clamp(length(tuv - 0.5) * 1.414, 0.0, 1.0);
+            vec4 frost = hasBlendTex > 0.5 ? texture(_BlendTex, tuv) : vec4(0.72, 0.78, 0.84, inwards * 0.62);
+            float amount = clamp(_BlendAmount, 0.0, 1.0);
+            // The alpha says when a point freezes: it is ice once the amount has passed it, the oldest ice thickest.
+            float order = frost.a;
+            float width = 0.025 / max(_EdgeSharpness, 0.2);
+            float mask = amount <= 0.0 ? 0.0 : 1.0 - smoothstep(amount - width, amount + width, order);
+            float age = clamp((amount - order) * 4.0, 0.0, 1.0);
             vec2 bend = hasBumpMap > 0.5 ? (texture(_BumpMap, tuv).rg * 2.0 - 1.0) : vec2(0.0);
-            vec4 scene = texture(texture0, uv + bend * _Distortion * mask * 0.1);
-            vec3 frosted = mix(frost.rgb, scene.rgb, clamp(_SeeThroughness, 0.0, 1.0));
-            finalColor = vec4(mix(scene.rgb, frosted, mask), 1.0);
+            vec2 at = uv + bend * _Distortion * mask * 0.15;
+            vec3 scene = texture(texture0, at).rgb;
+            // Frosted glass blurs what lies behind it.
+            vec3 soft = (texture(texture0, at + vec2(0.005, 0.003)).rgb + texture(texture0, at - vec2(0.005, 0.003)).rgb
+                + texture(texture0, at + vec2(-0.003, 0.005)).rgb + texture(texture0, at + vec2(0.003, -0.005)).rgb) * 0.25;
+            // The crystals are what stands brighter than the film.
+            float crystal = clamp((dot(frost.rgb, vec3(0.333)) - 0.78) * 5.0, 0.0, 1.0);
+            vec3 film = mix(soft, frost.rgb, 0.25 + 0.45 * age);
+            vec3 ice = mix(film, vec3(0.96, 0.98, 1.0), crystal * (0.65 + 0.35 * age));
+            ice = mix(ice, scene, clamp(_SeeThroughness, 0.0, 1.0) * (1.0 - crystal) * (1.0 - age));
+            // A glint where the ice is growing.
+            ice += mask * (1.0 - mask) * 4.0 * vec3(0.22, 0.26, 0.3);
+            finalColor = vec4(mix(scene, ice, mask), 1.0);
         }
         """;
 

@@ -40,6 +40,8 @@ public sealed unsafe class TextureCache : IPictureSource, IDisposable
         }
         var gpu = Upload(texture.Pixels, texture.Width, texture.Height);
         Raylib.SetTextureWrap(gpu, texture.Repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
+        // Smooth between texels: the frost's freezing order is a slow gradient that steps under nearest sampling.
+        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
         _textures[texture] = (gpu, texture.Version);
         return gpu;
     }

@@ -138,7 +138,8 @@ public sealed class EnemyController : Component
         }
     }
 
-    private static bool Won => UiManager.instance is { Outcome: LevelOutcome.Won };
+    // The manager of this world only: one left over from an earlier world must not stop this chase.
+    private bool Won => UiManager.instance is { Outcome: LevelOutcome.Won } ui && ui.World == World;
 
     public void ActivateScript()
     {

@@ -1,4 +1,5 @@
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 
@@ -35,7 +36,8 @@ public sealed class FrostEffect : Component, ICameraEffect
     public IEnumerator<Wait> changeFrostAmount()
     {
         yield return Wait.ForSeconds(0.2f);
-        FrostAmount += 0.05f;
+        // Reduced motion: the frost is simply there, without creeping over the picture.
+        FrostAmount += World.GetSystem<PlayerOptions>().ReducedMotion ? 0.5f : 0.05f;
         if (FrostAmount < 0.5f)
             StartRoutine(changeFrostAmount());
     }
@@ -50,6 +52,6 @@ public sealed class FrostEffect : Component, ICameraEffect
         material.SetFloat("_BlendAmount", BlendAmount);
         material.SetFloat("_EdgeSharpness", EdgeSharpness);
         material.SetFloat("_SeeThroughness", seethroughness);
-        material.SetFloat("_Distortion", distortion);
+        material.SetFloat("_Distortion", World.GetSystem<PlayerOptions>().ReducedMotion ? 0f : distortion);
     }
 }

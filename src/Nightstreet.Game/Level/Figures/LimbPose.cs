@@ -34,6 +34,9 @@ public sealed class LimbPose : Component
     /// <summary>A kid led by the hand holds its arm up to the player's.</summary>
     public bool held;
 
+    /// <summary>A kid saying goodbye: its right arm up, the hand waving.</summary>
+    public bool waving;
+
     /// <summary>The pose last applied.</summary>
     public JointAngles Current { get; private set; }
 
@@ -53,6 +56,13 @@ public sealed class LimbPose : Component
         {
             var w = Math.Clamp(pose.Weight, 0f, 1f);
             j = JointAngles.Lerp(FigurePoses.For(from, pose.FromPhase, held), j, w * w * (3f - 2f * w));
+        }
+        if (waving)
+        {
+            var wave = MathF.Sin(World.Time.GameTime * 9f);
+            j.RightShoulder = -150f;
+            j.RightShoulderRoll = 20f + 14f * wave;
+            j.RightElbow = -25f + 10f * wave;
         }
         Apply(j);
     }

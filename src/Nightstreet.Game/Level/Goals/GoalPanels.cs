@@ -27,7 +27,8 @@ public sealed class GoalPanels : Component
     public const float StarInterval = 0.5f;
     public const float AdDelay = 0.6f;
 
-    public static readonly Vector4 Unlit = new(0.3f, 0.33f, 0.45f, 1f);
+    // Light enough to read on the cards and panels (4.5:1), still far from the gold of a star won.
+    public static readonly Vector4 Unlit = new(0.6f, 0.64f, 0.78f, 1f);
     /// <summary>The failed panel's picture of the street, in canvas units.</summary>
     public static readonly Vector2 SeenMapSize = MapLayout.FullPicture;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Level.Enemy;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 
@@ -72,9 +73,10 @@ public sealed class SightCues : Component
             Show(edgePulse.Object, on);
             if (on)
             {
-                // Two beats, the second fainter, fading out.
-                var beat = 0.5f + 0.5f * MathF.Cos(t * MathF.PI * 4f);
-                edgePulse.Color = new Vector4(0.95f, 0.1f, 0.1f, (1f - t) * (0.35f + 0.5f * beat));
+                // Two beats, the second fainter, fading out; with reduced motion a steady edge that fades once.
+                var calm = World.GetSystem<PlayerOptions>().ReducedMotion;
+                var beat = calm ? 0.3f : 0.5f + 0.5f * MathF.Cos(t * MathF.PI * 4f);
+                edgePulse.Color = new Vector4(0.95f, 0.1f, 0.1f, (calm ? MathF.Min(1f, 3f * (1f - t)) : 1f - t) * (0.35f + 0.5f * beat));
             }
         }
         Show(chaseMark, seen);

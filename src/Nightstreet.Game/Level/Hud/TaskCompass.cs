@@ -96,7 +96,7 @@ public sealed class TaskCompass : Component
         var o = cam.Object;
         var d = point - o.Position;
         var z = Vector3.Dot(d, o.Forward);
-        var canvas = UiCanvas.SizeFor(World.Input.ScreenSize);
+        var canvas = UiCanvas.SizeFor(World.Input.ScreenSize, World.GetSystem<UiSystem>().Zoom);
         var tanHalf = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         var aspect = canvas.X / canvas.Y;
         if (z < 0.5f)

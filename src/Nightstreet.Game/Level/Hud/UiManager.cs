@@ -385,8 +385,11 @@ public sealed class UiManager : Component
         SetActive(oNtaskInst, first + 1, true);
     }
 
-    public void ButtonAnims(SceneObject other) =>
-        World.GetSystem<TweenSystem>().ShakeRotation(other, 5f, 2f, 5, 50f, fadeOut: true);
+    public void ButtonAnims(SceneObject other)
+    {
+        if (!World.GetSystem<Options.PlayerOptions>().ReducedMotion)
+            World.GetSystem<TweenSystem>().ShakeRotation(other, 5f, 2f, 5, 50f, fadeOut: true);
+    }
 
     private bool ShowOnce(LevelOutcome outcome, ref bool shown)
     {

@@ -62,7 +62,9 @@ public static class FinishBuilder
     {
         for (var i = 0; i < 4; i++)
         {
-            var door = ShapeFactory.Box(level.Root, $"Garage door {i}", AtFinish(level) + new Vector3(-3f + i * 2f, 1.2f, -3.4f),
+            // Standing on the ground against home's wall behind the finish (the finish zone's middle is
+            // 1.5 m up): hung at eye height a step out from the wall, the player's eye went into them.
+            var door = ShapeFactory.Box(level.Root, $"Garage door {i}", AtFinish(level) + new Vector3(-3f + i * 2f, 1.2f - 1.5f, -3.9f),
                 new Vector3(1.9f, 2.4f, 0.15f), LevelMaterials.Garage, isStatic: false);
             Tween(door, "Door", TweenProperty.LocalPosition, new Vector3(0f, 2.3f, 0f), 1.5f, i * 0.15f);
             into.Add(door);

@@ -71,6 +71,9 @@ public static class GameplayBuilder
         var pauseCam = cam2.AddComponent<Camera>();
         pauseCam.Priority = 20f;
         pauseCam.FieldOfView = 60f;
+        // It takes the player's eye where it stands, maybe against a wall: a near plane no further out than
+        // the eye's own keeps the wall's inside out of the picture.
+        pauseCam.NearClip = EyeNearClip;
         cam2.SetActive(false);
         var mapCamObj = scene.CreateObject("Minimap camera");
         var mapCam = mapCamObj.AddComponent<Camera>();
@@ -106,7 +109,7 @@ public static class GameplayBuilder
         doorSystem.DoorClosePositions = doors.ConvertAll(d => d.LocalPosition).ToArray();
         doorSystem.DoorOpenPositions = doorSystem.DoorClosePositions.ToArray();
         doorSystem.DoorCloseRotaion = doors.ConvertAll(d => d.EulerAngles).ToArray();
-        doorSystem.DoorOpenRotaion = doors.ConvertAll(d => d.EulerAngles + new Vector3(0f, 100f, 0f)).ToArray();
+        doorSystem.DoorOpenRotaion = doors.ConvertAll(d => d.EulerAngles + new Vector3(0f, StreetBodies.DoorSwing, 0f)).ToArray();
 
         var hud = HudBuilder.Build(scene, book);
         var ui = hud.Canvas.AddComponent<UiManager>();
@@ -194,6 +197,9 @@ public static class GameplayBuilder
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
 
+    /// <summary>The near plane of every camera that stands where a body stands (the player's eye has its own).</summary>
+    public const float EyeNearClip = 0.05f;
+
     private static PlayerParts BuildPlayer(Scene scene, Vector3 at)
     {
         var body = scene.CreateObject("Player");
@@ -235,6 +241,7 @@ public static class GameplayBuilder
         var ac = attackCam.AddComponent<Camera>();
         ac.Priority = 10f;
         ac.FieldOfView = 70f;
+        ac.NearClip = EyeNearClip;
         attackCam.AddComponent<SoundListener>();
         // From clear glass, so the ice visibly grows over the two seconds before the failed panel.
         var frost = attackCam.AddComponent<FrostEffect>();
@@ -242,34 +249,14 @@ public static class GameplayBuilder
         frost.Enabled = false;
         attackCam.SetActive(false);
 
-        var hands = new List<SceneObject>();
-        var skin = LevelMaterials.Make("Hands", 0.93f, 0.76f, 0.64f);
-        var sleeve = LevelMaterials.Make("Sleeve", 0.2f, 0.3f, 0.55f);
-        for (var i = 0; i < 3; i++)
-        {
-            var h = scene.CreateObject(i switch { 0 => "Hands with kid", 1 => "Hands", _ => "Hands with torch" }, cam);
-            h.LocalPosition = new Vector3(0f, -0.35f, 0.55f);
-            ShapeFactory.Box(h, "Left sleeve", new Vector3(-0.28f, 0f, 0f), new Vector3(0.12f, 0.12f, 0.5f), sleeve, isStatic: false, euler: new Vector3(-10f, 15f, 0f));
-            ShapeFactory.Box(h, "Right sleeve", new Vector3(0.28f, 0f, 0f), new Vector3(0.12f, 0.12f, 0.5f), sleeve, isStatic: false, euler: new Vector3(-10f, -15f, 0f));
-            ShapeFactory.Shape(h, "Left hand", RenderShape.Sphere, new Vector3(-0.2f, 0.05f, 0.25f), new Vector3(0.11f), skin, isStatic: false);
-            ShapeFactory.Shape(h, "Right hand", RenderShape.Sphere, new Vector3(0.2f, 0.05f, 0.25f), new Vector3(0.11f), skin, isStatic: false);
-            if (i == 0)
-                ShapeFactory.Shape(h, "Kid's hand", RenderShape.Sphere, new Vector3(0.2f, 0.02f, 0.33f), new Vector3(0.08f), skin, isStatic: false);
-            if (i == 2)
-                Torch(h, new Vector3(0.2f, 0.08f, 0.38f));
-            h.SetActive(false);
-            hands.Add(h);
-        }
+        var hands = new List<SceneObject> { HandsBuilder.Build(cam, HandPair.WithKid), HandsBuilder.Build(cam, HandPair.Bare), HandsBuilder.Build(cam, HandPair.WithTorch) };
+        var moves = cam.AddComponent<FirstPersonHands>();
+        moves.sets = hands;
+        moves.idle = HandsBuilder.Build(cam, HandPair.Idle);
+        moves.movement = movement;
+        moves.rest = HandsBuilder.Rest;
+        moves.walkSpeed = movement.WalkSpeed;
         return new PlayerParts(body, cam, attackCam, target, movement, controller, hands);
-    }
-
-    /// <summary>A torch held pointing ahead: a dark barrel, a wider head, and only its lens glowing.</summary>
-    private static void Torch(SceneObject hand, Vector3 at)
-    {
-        var ahead = new Vector3(90f, 0f, 0f);
-        ShapeFactory.Shape(hand, "Torch", RenderShape.Cylinder, at, new Vector3(0.045f, 0.24f, 0.045f), LevelMaterials.Metal, isStatic: false, euler: ahead);
-        ShapeFactory.Shape(hand, "Torch head", RenderShape.Cylinder, at + new Vector3(0f, 0f, 0.14f), new Vector3(0.07f, 0.06f, 0.07f), LevelMaterials.Metal, isStatic: false, euler: ahead);
-        ShapeFactory.Shape(hand, "Torch lens", RenderShape.Cylinder, at + new Vector3(0f, 0f, 0.171f), new Vector3(0.058f, 0.004f, 0.058f), LevelMaterials.LampLight, isStatic: false, euler: ahead);
     }
 
     // After the enemy, so that its late step follows the sight rays of the same frame.
@@ -435,6 +422,8 @@ public static class GameplayBuilder
         cues.chaseMark = hud.ChaseMark;
         cues.chaseText = hud.ChaseText;
         cues.lostText = hud.LostText;
+        SoundCaptions.Build(hud.Canvas);
+        AssistOffer.Build(hud.Canvas);
 
         var compass = hud.Canvas.AddComponent<TaskCompass>();
         compass.kidFirst = levels.ConvertAll(l => KidFirst(l.Definition)).ToArray();
@@ -505,17 +494,20 @@ public static class GameplayBuilder
             var cut = scene.CreateObject($"Cutscene {l.Level}");
             var camObj = scene.CreateObject("Cutscene camera", cut);
             var cam = camObj.AddComponent<Camera>();
+            cam.NearClip = EyeNearClip;
             cam.Priority = 5f;
             cam.FieldOfView = 55f;
             var player = cut.AddComponent<CutscenePlayer>();
+            cut.AddComponent<CalmFlyOver>();
             var centre = l.Centre;
             if (l.Definition.Cutscene == CutsceneRule.Grab)
             {
                 // The grab in level 2: circle the kid, then the level is won.
                 var k = l.KidPoint;
-                Key(player.Move(camObj), 0f, k + new Vector3(-6f, 3f, -6f), k);
-                Key(player.Move(camObj), 1.5f, k + new Vector3(6f, 4f, -6f), k);
-                Key(player.Move(camObj), 3f, k + new Vector3(6f, 5f, 6f), k);
+                // Above the walls (3.2 m): lower, the first key stood inside the street's edge.
+                Key(player.Move(camObj), 0f, k + new Vector3(-6f, 4.5f, -6f), k);
+                Key(player.Move(camObj), 1.5f, k + new Vector3(6f, 5f, -6f), k);
+                Key(player.Move(camObj), 3f, k + new Vector3(6f, 5.5f, 6f), k);
                 player.Duration = 3f;
                 player.EndSignal(scripts, nameof(AnimationScript.Level2Completed));
             }

@@ -18,6 +18,25 @@ public static class HudBuilder
     private static readonly Vector2 HintOffset = new(30f, 236f);
     private static readonly Vector2 HintSize = new(620f, 150f);
 
+    // A cue's words on a dark plate of their own, so they read over a lit house or his white coat alike.
+    private static UiText CueLine(SceneObject parent, string name, string words, Vector2 size, float fontSize, Vector4 colour)
+    {
+        var o = parent.Scene.CreateObject(name, parent);
+        o.AddComponent<UiRect>().Place(UiFactory.Top, new Vector2(0f, 400f), size);
+        var plate = o.AddComponent<UiImage>();
+        plate.Color = Palette.WithAlpha(Palette.Street, 0.82f);
+        plate.Roundness = 0.4f;
+        var t = o.AddComponent<UiText>();
+        t.Text = words;
+        t.FontSize = fontSize;
+        t.Color = colour;
+        t.Bold = true;
+        t.Wrap = false;
+        t.ShrinkToFit = true;
+        o.SetActive(false);
+        return t;
+    }
+
     public static HudParts Build(Scene scene, IReadOnlyList<LevelDefinition> levels)
     {
         var canvas = UiFactory.Canvas(scene, "HUD", sortOrder: 10);
@@ -76,7 +95,8 @@ public static class HudBuilder
         pic.TakesTaps = false;
         var enemyMark = UiFactory.Image(mapPicture, "Enemy mark", IconNames.Dot, UiFactory.Center, Vector2.Zero, new Vector2(26f, 26f), Palette.Danger);
         var homeMark = UiFactory.Image(mapPicture, "Home mark", Icons.Home, UiFactory.Center, Vector2.Zero, new Vector2(40f, 40f), Palette.Gold);
-        var kidMark = UiFactory.Image(mapPicture, "Kid mark", Icons.Star, UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Mint);
+        // Sky blue, not mint: beside the white arrow a mint star all but vanishes for red-green colour blindness.
+        var kidMark = UiFactory.Image(mapPicture, "Kid mark", Icons.Star, UiFactory.Center, Vector2.Zero, new Vector2(34f, 34f), Palette.Rgb(0x4f, 0xb6, 0xff));
         var playerMark = UiFactory.Image(mapPicture, "Player mark", IconNames.Heading, UiFactory.Center, Vector2.Zero, new Vector2(38f, 38f), Palette.White);
         // Where the MAP control was (it hides while the map is open), so the same spot opens and closes it;
         // not over the map (the corners of the level are where the kid and home often are), nor beside it,
@@ -100,14 +120,8 @@ public static class HudBuilder
         pulse.Outline = 46f;
         pulse.TakesTaps = false;
         pulse.Object.SetActive(false);
-        var seen = UiFactory.Text(panal, "Seen", "He sees you!", UiFactory.Top, new Vector2(0f, 400f), new Vector2(900f, 110f), 76f, Palette.Danger);
-        seen.Bold = true;
-        seen.TakesTaps = false;
-        seen.Object.SetActive(false);
-        var lost = UiFactory.Text(panal, "Lost", "He lost you", UiFactory.Top, new Vector2(0f, 400f), new Vector2(900f, 100f), 64f, Palette.Mint);
-        lost.Bold = true;
-        lost.TakesTaps = false;
-        lost.Object.SetActive(false);
+        var seen = CueLine(panal, "Seen", "He sees you!", new Vector2(700f, 110f), 76f, Palette.Rgb(0xff, 0x6b, 0x6b));
+        var lost = CueLine(panal, "Lost", "He lost you", new Vector2(600f, 100f), 64f, Palette.Mint);
         var chase = UiFactory.Panel(panal, "Chase mark", UiFactory.Bottom, new Vector2(0f, -40f), new Vector2(620f, 80f), Palette.WithAlpha(Palette.Danger, 0.85f), 0.5f);
         chase.GetComponent<UiImage>()!.TakesTaps = false;
         var chaseText = UiFactory.Text(chase, "Text", "HE IS CHASING YOU", UiFactory.Center, Vector2.Zero, new Vector2(600f, 70f), 40f, Palette.White);
@@ -118,13 +132,19 @@ public static class HudBuilder
         // Where to go: the arrow at the top, and home's marker over the street.
         var compass = scene.CreateObject("Compass", panal);
         compass.AddComponent<UiRect>().Place(UiFactory.Top, new Vector2(0f, 24f), new Vector2(300f, 150f));
+        // Dark plates under the arrow and the words: gold reads on them over the pale moon, a lamp or a lit wall,
+        // and a post or a lamp behind them no longer runs through the letters.
+        Plate(compass, "Arrow plate", Vector2.Zero - new Vector2(0f, 4f), new Vector2(92f, 92f), 1f);
         var arrow = UiFactory.Image(compass, "Arrow", IconNames.Heading, UiFactory.Top, Vector2.Zero, new Vector2(84f, 84f), Palette.Gold);
+        Plate(compass, "Label plate", new Vector2(0f, 92f), new Vector2(250f, 48f), 0.5f);
         var compassText = UiFactory.Text(compass, "Label", "", UiFactory.Top, new Vector2(0f, 90f), new Vector2(300f, 50f), 34f, Palette.Gold);
         compassText.TakesTaps = false;
         compass.SetActive(false);
         var marker = scene.CreateObject("Home marker", panal);
         marker.AddComponent<UiRect>().Place(UiFactory.Center, Vector2.Zero, new Vector2(220f, 110f));
+        Plate(marker, "Icon plate", new Vector2(0f, -4f), new Vector2(68f, 68f), 1f);
         UiFactory.Image(marker, "Icon", Icons.Home, UiFactory.Top, Vector2.Zero, new Vector2(60f, 60f), Palette.Gold);
+        Plate(marker, "Label plate", new Vector2(0f, 64f), new Vector2(210f, 42f), 0.5f);
         var markerText = UiFactory.Text(marker, "Label", "", UiFactory.Top, new Vector2(0f, 62f), new Vector2(220f, 44f), 30f, Palette.Gold);
         markerText.TakesTaps = false;
         marker.SetActive(false);
@@ -243,6 +263,12 @@ public static class HudBuilder
             FailedPrevious = fPrev,
             FailedHome = fHome,
         };
+    }
+
+    private static void Plate(SceneObject parent, string name, Vector2 offset, Vector2 size, float roundness)
+    {
+        var plate = UiFactory.Panel(parent, name, UiFactory.Top, offset, size, Palette.WithAlpha(Palette.PanelDark, 0.8f), roundness);
+        plate.GetComponent<UiImage>()!.TakesTaps = false;
     }
 
     private static SceneObject Stretch(SceneObject parent, string name)

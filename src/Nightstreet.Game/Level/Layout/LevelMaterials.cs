@@ -25,6 +25,11 @@ public static class LevelMaterials
     public static readonly Material RoofSlate = Make("Roof slate", 0.12f, 0.13f, 0.18f);
     public static readonly Material Window = Make("Window", 1f, 0.82f, 0.45f, emission: 1f);
     public static readonly Material WindowDark = Make("Window dark", 0.08f, 0.1f, 0.16f);
+    public static readonly Material Trim = Make("Trim", 0.78f, 0.76f, 0.72f);
+    public static readonly Material SignRed = Make("Shop sign red", 0.95f, 0.25f, 0.22f, emission: 0.8f);
+    public static readonly Material SignBlue = Make("Shop sign blue", 0.25f, 0.45f, 1f, emission: 0.8f);
+    public static readonly Material SignGreen = Make("Shop sign green", 0.25f, 0.9f, 0.45f, emission: 0.8f);
+    public static readonly Material SignLetters = Make("Sign letters", 1f, 0.97f, 0.85f, emission: 1f);
     public static readonly Material HouseDoor = Make("House door", 0.3f, 0.18f, 0.1f);
     public static readonly Material Wood = Make("Fence wood", 0.42f, 0.3f, 0.18f);
     public static readonly Material FenceCap = Make("Fence cap", 0.72f, 0.56f, 0.36f);

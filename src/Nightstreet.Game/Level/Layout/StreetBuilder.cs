@@ -62,6 +62,7 @@ public static class StreetBuilder
             Tree(root, map.Centre(x, z));
         foreach (var (x, z) in map.Find('V'))
             Van(root, map.Centre(x, z));
+        StreetProps.Place(root, map, streetGround, level);
 
         var grid = root.AddComponent<NavGrid>();
         grid.Min = new Vector2(origin.X, origin.Z);
@@ -283,78 +284,146 @@ public static class StreetBuilder
         foreach (var r in map.Rectangles('H'))
         {
             var (c, size) = map.Extent(r);
-            var wall = HouseColours[(n + level) % HouseColours.Length];
-            var height = 4.2f + (n + level) % 3 * 0.8f;
-            ShapeFactory.Solid(root, "House", c + new Vector3(0f, height * 0.5f, 0f), new Vector3(size.X - 0.2f, height, size.Y - 0.2f), wall);
-            var roof = (n + level) % 2 == 0 ? LevelMaterials.Roof : LevelMaterials.RoofSlate;
-            ShapeFactory.Box(root, "Eaves", c + new Vector3(0f, height + 0.1f, 0f), new Vector3(size.X + 0.4f, 0.2f, size.Y + 0.4f), roof);
-            var alongX = size.X >= size.Y;
-            var span = alongX ? size.Y : size.X;
-            var ridge = span * 0.7071f;
-            ShapeFactory.Box(root, "Roof", c + new Vector3(0f, height + 0.2f, 0f),
-                alongX ? new Vector3(size.X + 0.3f, ridge, ridge) : new Vector3(ridge, ridge, size.Y + 0.3f), roof,
-                euler: alongX ? new Vector3(45f, 0f, 0f) : new Vector3(0f, 0f, 45f));
+            var seed = n + level;
+            var wall = HouseColours[seed % HouseColours.Length];
+            var height = 4.2f + seed % 3 * 0.8f;
+            var walls = new Vector2(size.X - 0.2f, size.Y - 0.2f);
+            ShapeFactory.Solid(root, "House", c + new Vector3(0f, height * 0.5f, 0f), new Vector3(walls.X, height, walls.Y), wall);
+            var roof = seed % 2 == 0 ? LevelMaterials.Roof : LevelMaterials.RoofSlate;
+            var top = c + new Vector3(0f, height, 0f);
+            // Every third house is hipped; the others are gabled, their end walls carried up to the ridge.
+            if (seed % 3 == 2)
+            {
+                Made(root, "Roof", top, RoofMeshes.Hip(walls), roof);
+            }
+            else
+            {
+                Made(root, "Roof", top, RoofMeshes.Gable(walls), roof);
+                Made(root, "Gable ends", top, RoofMeshes.GableEnds(walls), wall);
+            }
+            Fascia(root, top, walls);
+            if (seed % 4 == 1)
+            {
+                var alongX = walls.X >= walls.Y;
+                var at = top + (alongX ? new Vector3(walls.X * 0.3f, 0f, walls.Y * 0.18f) : new Vector3(walls.X * 0.18f, 0f, walls.Y * 0.3f));
+                ShapeFactory.Box(root, "Chimney", at + new Vector3(0f, RoofMeshes.Rise(MathF.Min(walls.X, walls.Y)) * 0.75f, 0f), new Vector3(0.6f, 1.6f, 0.6f), LevelMaterials.Brick);
+            }
             Windows(root, c, size, height, n + level * 7);
             n++;
         }
     }
 
+    private static void Made(SceneObject root, string name, Vector3 at, Mesh mesh, Material material)
+    {
+        var o = ShapeFactory.Shape(root, name, RenderShape.Custom, at, Vector3.One, material);
+        o.GetComponent<ShapeRenderer>()!.Mesh = mesh;
+    }
+
+    // A pale board along each eave, where the roof's edge would otherwise be a paper-thin line.
+    private static void Fascia(SceneObject root, Vector3 top, Vector2 walls)
+    {
+        var drop = -RoofMeshes.Eaves * RoofMeshes.Pitch - 0.06f;
+        var reach = RoofMeshes.Eaves;
+        if (walls.X >= walls.Y)
+        {
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                ShapeFactory.Box(root, "Fascia", top + new Vector3(0f, drop, side * (walls.Y * 0.5f + reach)), new Vector3(walls.X + 2f * reach, 0.16f, 0.06f), LevelMaterials.Trim);
+        }
+        else
+        {
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+                ShapeFactory.Box(root, "Fascia", top + new Vector3(side * (walls.X * 0.5f + reach), drop, 0f), new Vector3(0.06f, 0.16f, walls.Y + 2f * reach), LevelMaterials.Trim);
+        }
+    }
+
     private static void Windows(SceneObject root, Vector3 c, Vector2 size, float height, int seed)
     {
-        // Two rows of windows on the long faces, one door on the south face; some rooms are lit.
+        // Windows on all four faces, two storeys where the walls are tall enough, framed and with a sill; a
+        // front door on the south face and a back door on the north; some rooms are lit, and the long faces'
+        // lit rooms spill a little light onto the pavement.
         var hx = size.X * 0.5f - 0.08f;
         var hz = size.Y * 0.5f - 0.08f;
         var k = 0;
-        for (var row = 0; row < 2; row++)
+        var longAlongX = size.X >= size.Y;
+        for (var face = 0; face < 4; face++)
         {
-            var y = 1.5f + row * 1.7f;
-            if (y > height - 0.8f)
-                break;
-            foreach (var side in (ReadOnlySpan<int>)[-1, 1])
+            // 0 south (-Z), 1 north (+Z), 2 west (-X), 3 east (+X).
+            var alongX = face < 2;
+            var side = face % 2 == 0 ? -1f : 1f;
+            var length = alongX ? size.X : size.Y;
+            var isLong = alongX == longAlongX;
+            var across = Math.Max(1, (int)(length / 3.4f));
+            for (var row = 0; row < 2; row++)
             {
-                for (var i = 0; i < 2; i++)
+                var y = 1.5f + row * 1.7f;
+                if (y > height - 0.8f)
+                    break;
+                for (var i = 0; i < across; i++)
                 {
+                    var t = (i + 0.5f) / across - 0.5f;
+                    // Leave the middle of the ground floor to the doors.
+                    if (row == 0 && face < 2 && across % 2 == 1 && i == across / 2)
+                        continue;
                     var lit = (seed * 31 + k * 17) % 5 < 2;
-                    var m = lit ? LevelMaterials.Window : LevelMaterials.WindowDark;
-                    var t = (i == 0 ? -0.25f : 0.25f);
-                    var at = size.X >= size.Y ? c + new Vector3(t * size.X, y, side * hz) : c + new Vector3(side * hx, y, t * size.Y);
-                    ShapeFactory.Box(root, "Window", at, size.X >= size.Y ? new Vector3(0.9f, 0.8f, 0.1f) : new Vector3(0.1f, 0.8f, 0.9f), m);
-                    // A lit room spills a little light onto the pavement outside; the upper rooms light less of it.
-                    if (lit)
-                    {
-                        var outward = size.X >= size.Y ? new Vector3(0f, 0f, side * 0.7f) : new Vector3(side * 0.7f, 0f, 0f);
-                        ShapeFactory.Light(root, "Window light", at + outward, RoomColour, row == 0 ? 0.9f : 0.6f, 5f);
-                    }
                     k++;
+                    var at = alongX ? c + new Vector3(t * length, y, side * hz) : c + new Vector3(side * hx, y, t * length);
+                    var outward = alongX ? new Vector3(0f, 0f, side) : new Vector3(side, 0f, 0f);
+                    Window(root, at, alongX, outward, lit);
+                    if (lit && isLong)
+                        ShapeFactory.Light(root, "Window light", at + outward * 0.7f, RoomColour, row == 0 ? 0.9f : 0.6f, 5f);
                 }
             }
         }
-        ShapeFactory.Box(root, "Front door", c + new Vector3(0f, 0.9f, -hz), new Vector3(0.9f, 1.8f, 0.1f), LevelMaterials.HouseDoor);
-        ShapeFactory.Box(root, "Porch lamp", c + new Vector3(0f, 2.15f, -hz - 0.1f), new Vector3(0.25f, 0.2f, 0.2f), LevelMaterials.LampLight);
-        ShapeFactory.Light(root, "Porch light", c + new Vector3(0f, 2.0f, -hz - 0.6f), LampColour, 1.3f, 6f);
+        Door(root, c + new Vector3(0f, 0.95f, -hz), new Vector3(0f, 0f, -1f));
+        Door(root, c + new Vector3(0f, 0.95f, hz), new Vector3(0f, 0f, 1f));
+        ShapeFactory.Box(root, "Porch lamp", c + new Vector3(0f, 2.25f, -hz - 0.1f), new Vector3(0.25f, 0.2f, 0.2f), LevelMaterials.LampLight);
+        ShapeFactory.Light(root, "Porch light", c + new Vector3(0f, 2.1f, -hz - 0.6f), LampColour, 1.3f, 6f);
+        if (seed % 4 == 2)
+            ShopSign(root, c + new Vector3(0f, 2.75f, -hz - 0.12f), size.X, seed);
+    }
+
+    private static void Window(SceneObject root, Vector3 at, bool alongX, Vector3 outward, bool lit)
+    {
+        var m = lit ? LevelMaterials.Window : LevelMaterials.WindowDark;
+        ShapeFactory.Box(root, "Window", at + outward * 0.02f, alongX ? new Vector3(0.9f, 0.8f, 0.1f) : new Vector3(0.1f, 0.8f, 0.9f), m);
+        ShapeFactory.Box(root, "Window frame", at, alongX ? new Vector3(1.08f, 0.98f, 0.1f) : new Vector3(0.1f, 0.98f, 1.08f), LevelMaterials.Trim);
+        ShapeFactory.Box(root, "Sill", at + new Vector3(0f, -0.5f, 0f) + outward * 0.06f, alongX ? new Vector3(1.2f, 0.07f, 0.2f) : new Vector3(0.2f, 0.07f, 1.2f), LevelMaterials.Trim);
+        // Glazing bars: a cross over the pane.
+        ShapeFactory.Box(root, "Glazing bar", at + outward * 0.075f, alongX ? new Vector3(0.05f, 0.8f, 0.02f) : new Vector3(0.02f, 0.8f, 0.05f), LevelMaterials.Trim);
+        ShapeFactory.Box(root, "Glazing bar", at + outward * 0.075f, alongX ? new Vector3(0.9f, 0.05f, 0.02f) : new Vector3(0.02f, 0.05f, 0.9f), LevelMaterials.Trim);
+    }
+
+    private static void Door(SceneObject root, Vector3 at, Vector3 outward)
+    {
+        ShapeFactory.Box(root, "Door frame", at + new Vector3(0f, 0.05f, 0f), new Vector3(1.15f, 2f, 0.1f), LevelMaterials.Trim);
+        ShapeFactory.Box(root, "Front door", at + outward * 0.03f, new Vector3(0.9f, 1.8f, 0.1f), LevelMaterials.HouseDoor);
+        ShapeFactory.Box(root, "Door knob", at + new Vector3(0.3f, 0f, 0f) + outward * 0.1f, new Vector3(0.07f, 0.07f, 0.05f), LevelMaterials.Metal);
+        ShapeFactory.Box(root, "Step", at + new Vector3(0f, -0.9f, 0f) + outward * 0.2f, new Vector3(1.3f, 0.1f, 0.4f), LevelMaterials.Coping);
+    }
+
+    private static readonly Material[] SignColours = [LevelMaterials.SignRed, LevelMaterials.SignBlue, LevelMaterials.SignGreen];
+    private static readonly Colour[] SignLights = [new(1f, 0.35f, 0.3f), new(0.4f, 0.6f, 1f), new(0.4f, 1f, 0.55f)];
+
+    // A corner shop: a lit board over the door with a stripe of lettering, casting its colour down.
+    private static void ShopSign(SceneObject root, Vector3 at, float width, int seed)
+    {
+        var pick = seed / 4 % SignColours.Length;
+        var w = MathF.Min(width - 1f, 3.4f);
+        ShapeFactory.Box(root, "Shop sign", at, new Vector3(w, 0.55f, 0.12f), SignColours[pick]);
+        for (var i = 0; i < 5; i++)
+            ShapeFactory.Box(root, "Sign letter", at + new Vector3((i - 2f) * w * 0.17f, 0f, -0.07f), new Vector3(w * 0.1f, 0.26f, 0.02f), LevelMaterials.SignLetters);
+        ShapeFactory.Light(root, "Sign light", at + new Vector3(0f, -0.4f, -0.8f), SignLights[pick], 1.4f, 6f);
     }
 
     private static void Fences(SceneObject root, LevelMap map)
     {
         foreach (var r in map.Rectangles('F'))
         {
-            var (c, size) = map.Extent(r);
-            // A lone cell runs the way its solid neighbours do: one hanging under a fence row runs north-south.
-            var alongX = r.W != r.D ? r.W > r.D
-                : Solid(map[r.X - 1, r.Z]) || Solid(map[r.X + 1, r.Z]) || !(Solid(map[r.X, r.Z - 1]) || Solid(map[r.X, r.Z + 1]));
-            // A fence runs along the middle of its cells; where it meets another fence or a wall at its end it
-            // reaches that one's middle too, so a corner or a T leaves no gap to slip through or see through.
-            var (before, after) = alongX
-                ? (Solid(map[r.X - 1, r.Z]), Solid(map[r.X + r.W, r.Z]))
-                : (Solid(map[r.X, r.Z - 1]), Solid(map[r.X, r.Z + r.D]));
-            var reach = LevelMap.CellSize * 0.5f;
-            var extra = (before ? reach : 0f) + (after ? reach : 0f);
-            // Rows run south as z grows, so the far end along Z lies towards -Z.
-            var shift = ((after ? reach : 0f) - (before ? reach : 0f)) * 0.5f;
-            c += alongX ? new Vector3(shift, 0f, 0f) : new Vector3(0f, 0f, -shift);
-            size += alongX ? new Vector2(extra, 0f) : new Vector2(0f, extra);
-            var length = alongX ? size.X : size.Y;
-            var thick = new Vector3(alongX ? length : 0.6f, 1.3f, alongX ? 0.6f : length);
+            // The street check walks round the same box (see StreetBodies).
+            var (c, footprint) = StreetBodies.Fence(map, r);
+            var alongX = footprint.X > footprint.Y;
+            var length = alongX ? footprint.X : footprint.Y;
+            var thick = new Vector3(footprint.X, 1.3f, footprint.Y);
             ShapeFactory.Blocker(root, "Fence", c + new Vector3(0f, 0.65f, 0f), thick);
             // A broad top board, so the fence reads as a line on the MAP and not as a dotted row of posts.
             ShapeFactory.Box(root, "Fence cap", c + new Vector3(0f, 1.27f, 0f), alongX ? new Vector3(length, 0.06f, 0.45f) : new Vector3(0.45f, 0.06f, length), LevelMaterials.FenceCap);
@@ -386,11 +455,9 @@ public static class StreetBuilder
         }
     }
 
-    private static bool Solid(char cell) => cell is 'F' or '#' or 'H';
-
     private static void Lamp(SceneObject root, Vector3 at, int seed)
     {
-        var pole = ShapeFactory.Shape(root, "Lamp post", RenderShape.Cylinder, at + new Vector3(0f, 2.1f, 0f), new Vector3(0.14f, 4.2f, 0.14f), LevelMaterials.Metal);
+        var pole = ShapeFactory.Shape(root, "Lamp post", RenderShape.Cylinder, at + new Vector3(0f, 2.1f, 0f), new Vector3(StreetBodies.LampPostSide, 4.2f, StreetBodies.LampPostSide), LevelMaterials.Metal);
         pole.Layer = LevelLayers.Obstacle;
         pole.AddComponent<BoxCollider>();
         var face = seed % 2 == 0 ? 1f : -1f;
@@ -401,7 +468,7 @@ public static class StreetBuilder
 
     private static void Tree(SceneObject root, Vector3 at)
     {
-        var trunk = ShapeFactory.Shape(root, "Tree trunk", RenderShape.Cylinder, at + new Vector3(0f, 1.2f, 0f), new Vector3(0.35f, 2.4f, 0.35f), LevelMaterials.Trunk);
+        var trunk = ShapeFactory.Shape(root, "Tree trunk", RenderShape.Cylinder, at + new Vector3(0f, 1.2f, 0f), new Vector3(StreetBodies.TreeTrunkSide, 2.4f, StreetBodies.TreeTrunkSide), LevelMaterials.Trunk);
         trunk.Layer = LevelLayers.Obstacle;
         trunk.AddComponent<BoxCollider>();
         ShapeFactory.Shape(root, "Tree crown", RenderShape.Sphere, at + new Vector3(0f, 3.2f, 0f), new Vector3(2.6f, 2.4f, 2.6f), LevelMaterials.Leaves);
@@ -410,10 +477,12 @@ public static class StreetBuilder
 
     private static void Van(SceneObject root, Vector3 at)
     {
-        ShapeFactory.Solid(root, "Van", at + new Vector3(-0.4f, 1.4f, 0f), new Vector3(4.4f, 2.2f, 2.2f), LevelMaterials.VanBody);
+        var (bodyAt, bodySize) = StreetBodies.VanBody;
+        ShapeFactory.Solid(root, "Van", at + new Vector3(bodyAt.X, 1.4f, bodyAt.Y), new Vector3(bodySize.X, 2.2f, bodySize.Y), LevelMaterials.VanBody);
         // The cab sits a little off the body's floor and the windscreen stands proud of the cab's front: faces
-        // sharing a plane flicker in stripes.
-        ShapeFactory.Box(root, "Van cab", at + new Vector3(2.3f, 1.02f, 0f), new Vector3(1.4f, 1.36f, 2.1f), LevelMaterials.VanBody);
+        // sharing a plane flicker in stripes. The cab is solid too: the player must not walk into the van's front.
+        var (cabAt, cabSize) = StreetBodies.VanCab;
+        ShapeFactory.Solid(root, "Van cab", at + new Vector3(cabAt.X, 1.02f, cabAt.Y), new Vector3(cabSize.X, 1.36f, cabSize.Y), LevelMaterials.VanBody);
         ShapeFactory.Box(root, "Van windscreen", at + new Vector3(2.98f, 1.35f, 0f), new Vector3(0.1f, 0.6f, 1.8f), LevelMaterials.WindowDark);
         ShapeFactory.Box(root, "Van stripe", at + new Vector3(-0.4f, 1.0f, 0f), new Vector3(4.45f, 0.25f, 2.25f), LevelMaterials.VanStripe);
         ShapeFactory.Box(root, "Van hatch", at + new Vector3(-0.6f, 1.7f, -1.12f), new Vector3(1.8f, 0.9f, 0.06f), LevelMaterials.Window);
@@ -436,12 +505,12 @@ public static class StreetBuilder
     {
         var scene = root.Scene;
         var c = map.Centre(x, z);
-        var alongX = map[x - 1, z] == '#' || map[x + 1, z] == '#';
-        var half = LevelMap.CellSize * 0.5f;
-        var hingeLocal = alongX ? c + new Vector3(-half, 0f, 0f) : c + new Vector3(0f, 0f, -half);
+        var alongX = StreetBodies.DoorAlongX(map, x, z);
+        var (hingeLocal, yaw) = StreetBodies.DoorHinge(map, x, z);
         var hinge = ShapeFactory.Empty(root, scene, "Door", hingeLocal);
-        hinge.LocalEulerAngles = new Vector3(0f, alongX ? 0f : -90f, 0f);
-        var panel = ShapeFactory.Box(hinge, "Door panel", new Vector3(half, 1.3f, 0f), new Vector3(LevelMap.CellSize - 0.05f, 2.6f, 0.15f), LevelMaterials.DoorWood, isStatic: false);
+        hinge.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        var (panelAt, panelSize) = StreetBodies.DoorPanel;
+        var panel = ShapeFactory.Box(hinge, "Door panel", panelAt, panelSize, LevelMaterials.DoorWood, isStatic: false);
         panel.Layer = LevelLayers.Obstacle;
         panel.AddComponent<BoxCollider>().IsStatic = false;
         ShapeFactory.Box(panel, "Handle", new Vector3(0.4f, 0f, 0.6f), new Vector3(0.05f, 0.04f, 2f), LevelMaterials.Metal, isStatic: false);

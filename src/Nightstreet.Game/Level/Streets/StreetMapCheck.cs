@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Nightstreet.Game.Level.Layout;
 
 namespace Nightstreet.Game.Level.Streets;
@@ -110,6 +111,89 @@ internal static class StreetMapCheck
         var finishes = map.Find('E');
         if (finishes.Count > 0 && !finishes.Exists(f => reach[f.X, f.Z]))
             Add(At(finishes[0].X, finishes[0].Z), "the finish cannot be reached on foot from the spawn");
+        if (problems.Count > start)
+            return;
+        // The cells say the way is open; what is built on them may still shut it: the van reaches into the
+        // cells beside its own, a tree trunk or a lamp post stands in the middle of its cell, a door swings open.
+        CheckBodies(map, firstRowLine, problems);
+    }
+
+    /// <summary>
+    /// The spawn, the kid and the finish must each have room for the player among the built bodies, and the
+    /// walk from the spawn to the kid and to a finish must leave room for the player all the way.
+    /// </summary>
+    private static void CheckBodies(LevelMap map, int firstRowLine, List<StreetProblem> problems)
+    {
+        var before = problems.Count;
+        var ground = new WalkableGround(map, StreetBodies.Of(map));
+        string Where(StreetBodies.Body b) => string.Create(CultureInfo.InvariantCulture, $"{b.What} (line {firstRowLine + b.Z}, column {b.X + 1})");
+        void Add((int X, int Z) cell, string message) => problems.Add(new(firstRowLine + cell.Z, cell.X + 1, message));
+
+        var spawn = map.Find('S')[0];
+        var kid = map.Find('K')[0];
+        var spawnPoint = Ground(map, spawn);
+        var kidPoint = Ground(map, kid);
+        if (ground.NearestBody(spawnPoint, WalkableGround.Clearance) is { } inSpawn)
+            Add(spawn, $"the spawn ('S') is inside or against {Where(inSpawn)}: the player would start stuck in it");
+        if (ground.NearestBody(kidPoint, WalkableGround.Clearance) is { } inKid)
+            Add(kid, $"the kid ('K') is inside or against {Where(inKid)}: the player cannot get to it");
+        var zones = map.Rectangles('E').ConvertAll(r => (Cell: (r.X, r.Z), Area: Area(map, r)));
+        foreach (var (cell, (min, max)) in zones)
+        {
+            if (!HasRoom(ground, min, max, out var covering))
+                Add(cell, $"the finish ('E') is covered by {Where(covering!.Value)}: the player cannot stand in it");
+        }
+        // A spawn or a kid inside a body says all there is to say about the walk between them.
+        if (problems.Count > before)
+            return;
+
+        var reach = ground.From(spawnPoint);
+        if (!reach.Gets(kidPoint))
+            Add(kid, "the kid cannot be reached on foot from the spawn" + Narrowing(ground, spawnPoint, r => r.Gets(kidPoint), Where));
+        if (zones.Count > 0 && !zones.Exists(z => reach.Inside(z.Area.Min, z.Area.Max) is not null) && zones.Exists(z => HasRoom(ground, z.Area.Min, z.Area.Max, out _)))
+        {
+            var first = zones[0];
+            Add(first.Cell, "the finish cannot be reached on foot from the spawn"
+                + Narrowing(ground, spawnPoint, r => zones.Exists(z => r.Inside(z.Area.Min, z.Area.Max) is not null), Where));
+        }
+    }
+
+    /// <summary>Names the one body whose removal would open the way, when there is one.</summary>
+    private static string Narrowing(WalkableGround ground, Vector2 from, Func<WalkableGround.Reach, bool> gets, Func<StreetBodies.Body, string> where)
+    {
+        foreach (var b in ground.Bodies)
+        {
+            if (b.What is "a wall" or "a house" or "a fence")
+                continue;
+            if (gets(ground.Without(b, from)))
+                return $": {where(b)} leaves no way wide enough for the player";
+        }
+        return "";
+    }
+
+    /// <summary>Whether some of the rectangle has room for the player; else the body that takes its middle.</summary>
+    private static bool HasRoom(WalkableGround ground, Vector2 min, Vector2 max, out StreetBodies.Body? covering)
+    {
+        covering = null;
+        if (ground.AnyFree(min, max))
+            return true;
+        covering = ground.NearestBody((min + max) * 0.5f, float.MaxValue);
+        return false;
+    }
+
+    private static Vector2 Ground(LevelMap map, (int X, int Z) cell)
+    {
+        var c = map.Centre(cell.X, cell.Z);
+        return new Vector2(c.X, c.Z);
+    }
+
+    /// <summary>A finish zone's rectangle on the ground.</summary>
+    public static (Vector2 Min, Vector2 Max) Area(LevelMap map, (int X, int Z, int W, int D) r)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var (c, size) = map.Extent(r);
+        var centre = new Vector2(c.X, c.Z);
+        return (centre - size * 0.5f, centre + size * 0.5f);
     }
 
     // The waypoints of one round in order, from its first tile on; each comes once and none is skipped.
