@@ -122,7 +122,7 @@ public sealed class CommandLineParser
         catch (InvalidOperationException ex)
         {
             // A value the checks above let through and the parser then refused: still one line.
-            return Refuse(error, OneLine(ex.Message), out exitCode);
+            return Refuse(error, Echoed(OneLine(ex.Message), args), out exitCode);
         }
         if (result.Errors.Count > 0)
             return Refuse(error, Echoed(OneLine(result.Errors[0].Message), args), out exitCode);

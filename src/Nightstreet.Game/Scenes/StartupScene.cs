@@ -15,6 +15,7 @@ public static class StartupScene
         BuildSoundManager(scene);
         // The capture's ice takes a moment to grow; by the first level it is ready.
         FrostTextures.PrepareInBackground();
+        SurfaceTextures.PrepareInBackground();
         // The facade ends its consent step by loading build position 1, so it must not live there itself.
         AdsSceneContent.Build(scene);
     }

@@ -30,6 +30,14 @@ public sealed class Texture
     /// <summary>Whether the picture repeats outside 0..1 texture coordinates (tiling) or is clamped.</summary>
     public bool Repeats { get; set; } = true;
 
+    /// <summary>
+    /// How the picture is laid on a surface. Above 0: it spans this many metres of the world, laid by the way
+    /// the surface faces (walls, ground and paving line up wherever they meet). Below 0: the mesh's own
+    /// coordinates are metres and the picture spans minus this many of them (a roof's tiles follow its slope).
+    /// 0: the mesh's own coordinates, 0 to 1 across each face.
+    /// </summary>
+    public float TileMetres { get; set; }
+
     public void MarkChanged() => Version++;
 
     public void SetPixel(int x, int y, Colour c)

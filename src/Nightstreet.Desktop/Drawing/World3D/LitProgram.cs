@@ -7,13 +7,14 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// <summary>One build of the lit surface program and its uniform locations, skipping writes that change nothing.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
-    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn, _glow, _glowInAlpha;
+    private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn, _glow, _glowInAlpha, _tileMetres;
     private readonly int _pointCount, _pointPos, _pointColor, _spotCount, _spotPos, _spotColor, _spotCone, _spotReach;
     private int _lightsVersion = -1;
     private int _sceneVersion = -1;
     private long _lightsKey;
     private float _lastGlow = float.NaN;
     private float _lastGlowInAlpha = float.NaN;
+    private float _lastTileMetres = float.NaN;
 
     public LitProgram(string fragment)
     {
@@ -27,6 +28,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
         _glow = Raylib.GetShaderLocation(Shader, "glow");
         _glowInAlpha = Raylib.GetShaderLocation(Shader, "glowInAlpha");
+        _tileMetres = Raylib.GetShaderLocation(Shader, "tileMetres");
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
@@ -87,6 +89,15 @@ internal sealed unsafe class LitProgram : IDisposable
             return;
         SetArray(_pointPos, lights.ChosenPositions, ShaderUniformDataType.Vec3, lights.ChosenCount);
         SetArray(_pointColor, lights.ChosenColours, ShaderUniformDataType.Vec4, lights.ChosenCount);
+    }
+
+    /// <summary>How the texture is laid on the surface (see the platform texture's tile metres).</summary>
+    public void SetTiling(float tileMetres)
+    {
+        if (tileMetres == _lastTileMetres)
+            return;
+        _lastTileMetres = tileMetres;
+        Raylib.SetShaderValue(Shader, _tileMetres, tileMetres, ShaderUniformDataType.Float);
     }
 
     public void SetGlow(float glow, bool glowInAlpha)

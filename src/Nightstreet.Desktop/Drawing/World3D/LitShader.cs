@@ -68,7 +68,7 @@ public sealed unsafe class LitShader : IDisposable
     /// The material for one draw: colour, texture (null for none) and how much it glows (0 lit by the scene,
     /// 1 drawn at full colour); merged geometry carries its own glow in its vertex alpha instead.
     /// </summary>
-    public Material Prepare(Colour colour, Texture2D? texture, float glow, bool glowInAlpha = false)
+    public Material Prepare(Colour colour, Texture2D? texture, float glow, bool glowInAlpha = false, float tileMetres = 0f)
     {
         var (r, g, b, a) = colour.ToBytes();
         // A torch that cannot reach the draw costs its pixels nothing.
@@ -79,6 +79,7 @@ public sealed unsafe class LitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? default;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = LightTexture;
         program.SetGlow(glow, glowInAlpha);
+        program.SetTiling(texture is null ? 0f : tileMetres);
         program.SetPoints(_lights);
         return _material;
     }
@@ -111,7 +112,7 @@ public sealed unsafe class LitShader : IDisposable
         // Textured surfaces may be cut out: clear texels (round the ice-cream man's face) are not drawn at all.
         return textured
             ? f.Replace("float g = mix(", "if (base.a < 0.02) discard;\n    float g = mix(", StringComparison.Ordinal)
-            : f.Replace("texture(texture0, fragTexCoord) * colDiffuse", "colDiffuse", StringComparison.Ordinal);
+            : f.Replace("texture(texture0, surfaceUv()) * colDiffuse", "colDiffuse", StringComparison.Ordinal);
     }
 
     /// <summary>How much a material glows: 1 for unlit programs, else its "_Emission" float.</summary>

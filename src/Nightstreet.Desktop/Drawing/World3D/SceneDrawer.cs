@@ -299,8 +299,12 @@ public sealed class SceneDrawer : IDisposable
         view = new CameraView(cam, width / (float)Math.Max(1, height), Vector3.Zero, CameraView.CullDistanceFor(cam, rs.Fog));
         _statics.Update(rs);
         foreach (var c in _statics.Chunks)
+        {
+            var picture = c.Baked ? c.Texture : c.Material?.Texture;
             into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Baked ? Colour.White : c.Material?.Colour ?? Colour.White,
-                c.Baked ? 0f : LitShader.GlowOf(c.Material), c.Baked, c.Min, c.Max, LampsBakedIn: true));
+                c.Baked ? 0f : LitShader.GlowOf(c.Material), c.Baked, c.Min, c.Max, LampsBakedIn: true,
+                picture is null ? null : _textures.Get(picture), picture?.TileMetres ?? 0f));
+        }
         // The moving parts as the main camera gathered them in the last frame drawn.
         if (_moving.Last.VertexCount > 0)
             into.Add(new BareDraw(_moving.Last, Matrix4x4.Identity, Colour.White, 0f, true, _moving.LastMin, _moving.LastMax, LampsBakedIn: false));
@@ -310,8 +314,10 @@ public sealed class SceneDrawer : IDisposable
                 continue;
             var rows = Space.ToRaylibRows(r.Object.LocalToWorld);
             Frustum.Transform(min, max, rows, out var wmin, out var wmax);
+            var picture = r.DrawnMaterial?.Texture;
             into.Add(new BareDraw(mesh, Matrix4x4.Transpose(rows), r.DrawnMaterial?.Colour ?? SurfaceDrawer.DefaultColour,
-                LitShader.GlowOf(r.DrawnMaterial), false, wmin, wmax, LampsBakedIn: false));
+                LitShader.GlowOf(r.DrawnMaterial), false, wmin, wmax, LampsBakedIn: false,
+                picture is null ? null : _textures.Get(picture), picture?.TileMetres ?? 0f));
         }
         return true;
     }

@@ -58,6 +58,7 @@ public static class ShaderSources
         uniform float fogOn;
         uniform float glow;
         uniform float glowInAlpha;
+        uniform float tileMetres;
         uniform int pointCount;
         uniform vec3 pointPos[8];
         uniform vec4 pointColor[8];
@@ -121,9 +122,17 @@ public static class ShaderSources
             }
             return sum;
         }
+        // A repeating picture laid across the world by the way the surface faces, so walls, ground and paving
+        // line up wherever they meet; or the mesh's own coordinates, in metres (a roof) or 0 to 1 per face.
+        vec2 surfaceUv()
+        {
+            vec3 a = abs(fragNormal);
+            vec2 world = a.y > 0.7 ? fragPosition.xz : (a.x > a.z ? vec2(fragPosition.z, -fragPosition.y) : vec2(fragPosition.x, -fragPosition.y));
+            return tileMetres > 0.0 ? world / tileMetres : (tileMetres < 0.0 ? fragTexCoord / -tileMetres : fragTexCoord);
+        }
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 texel = texture(texture0, surfaceUv()) * colDiffuse;
             // Merged opaque geometry keeps its glow in the vertex alpha.
             vec4 base = vec4(texel.rgb * fragColor.rgb, texel.a * mix(fragColor.a, 1.0, glowInAlpha));
             float g = mix(glow, fragColor.a, glowInAlpha);

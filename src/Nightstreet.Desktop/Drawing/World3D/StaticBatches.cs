@@ -16,6 +16,12 @@ public sealed class StaticBatches : IDisposable
     /// <summary>Side of the square areas static geometry is merged by, in metres, so culling still helps.</summary>
     public const float CellSize = 16f;
 
+    /// <summary>
+    /// Side of the areas textured geometry is merged by: each texture is a draw of its own in every area, and a
+    /// draw costs more than culling saves, so these are gathered wider.
+    /// </summary>
+    public const float TexturedCellSize = 48f;
+
     private readonly PrimitiveShapes _shapes;
     private readonly List<Chunk> _chunks = new();
     private readonly Dictionary<(object?, bool, int, int), List<ShapeRenderer>> _groups = new();
@@ -102,7 +108,8 @@ public sealed class StaticBatches : IDisposable
                 continue;
             var baked = alpha >= SurfaceDrawer.OpaqueAlpha;
             object? look = baked ? material?.Texture : material;
-            var key = (look, baked, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+            var cell = look is Texture ? TexturedCellSize : CellSize;
+            var key = (look, baked, (int)MathF.Floor(p.X / cell), (int)MathF.Floor(p.Z / cell));
             if (!_groups.TryGetValue(key, out var group))
                 _groups[key] = group = new List<ShapeRenderer>();
             group.Add(r);

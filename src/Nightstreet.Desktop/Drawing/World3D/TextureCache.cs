@@ -40,8 +40,18 @@ public sealed unsafe class TextureCache : IPictureSource, IDisposable
         }
         var gpu = Upload(texture.Pixels, texture.Width, texture.Height);
         Raylib.SetTextureWrap(gpu, texture.Repeats ? TextureWrap.Repeat : TextureWrap.Clamp);
-        // Smooth between texels: the frost's freezing order is a slow gradient that steps under nearest sampling.
-        Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        // Smooth between texels (the frost's freezing order is a slow gradient that steps under nearest
+        // sampling); a repeating surface gets smaller copies too, so it does not sparkle into the distance.
+        if (texture.Repeats && texture.TileMetres != 0f)
+        {
+            Raylib.GenTextureMipmaps(&gpu);
+            // Bilinear within the nearest of them: half the reads of blending two, which the software renderer feels.
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
+        }
         _textures[texture] = (gpu, texture.Version);
         return gpu;
     }

@@ -1,3 +1,4 @@
+using Nightstreet.Game.Content;
 using Nightstreet.Platform.Rendering;
 
 namespace Nightstreet.Game.Level.Layout;
@@ -13,16 +14,16 @@ public static class LevelMaterials
 
     public static readonly Shader Unlit = new("Unlit");
 
-    public static readonly Material Pavement = Make("Pavement", 0.22f, 0.23f, 0.27f);
-    public static readonly Material Asphalt = Make("Asphalt", 0.09f, 0.09f, 0.11f);
+    public static readonly Material Pavement = Make("Pavement", 0.24f, 0.25f, 0.29f, SurfaceTextures.Paving);
+    public static readonly Material Asphalt = Make("Asphalt", 0.1f, 0.1f, 0.12f, SurfaceTextures.Asphalt);
     public static readonly Material RoadLine = Make("Road line", 0.85f, 0.8f, 0.55f, emission: 0.4f);
-    public static readonly Material Grass = Make("Grass", 0.08f, 0.2f, 0.1f);
-    public static readonly Material Brick = Make("Brick", 0.36f, 0.17f, 0.14f);
-    public static readonly Material Plaster = Make("Plaster", 0.55f, 0.5f, 0.45f);
-    public static readonly Material PlasterBlue = Make("Plaster blue", 0.3f, 0.38f, 0.5f);
-    public static readonly Material PlasterGreen = Make("Plaster green", 0.35f, 0.45f, 0.36f);
-    public static readonly Material Roof = Make("Roof", 0.2f, 0.08f, 0.08f);
-    public static readonly Material RoofSlate = Make("Roof slate", 0.12f, 0.13f, 0.18f);
+    public static readonly Material Grass = Make("Grass", 0.09f, 0.22f, 0.11f, SurfaceTextures.Grass);
+    public static readonly Material Brick = Make("Brick", 0.4f, 0.19f, 0.15f, SurfaceTextures.Brick);
+    public static readonly Material Plaster = Make("Plaster", 0.6f, 0.55f, 0.49f, SurfaceTextures.Siding);
+    public static readonly Material PlasterBlue = Make("Plaster blue", 0.33f, 0.42f, 0.55f, SurfaceTextures.Siding);
+    public static readonly Material PlasterGreen = Make("Plaster green", 0.38f, 0.49f, 0.39f, SurfaceTextures.Siding);
+    public static readonly Material Roof = Make("Roof", 0.24f, 0.1f, 0.09f, SurfaceTextures.RoofTiles);
+    public static readonly Material RoofSlate = Make("Roof slate", 0.14f, 0.15f, 0.2f, SurfaceTextures.Slates);
     public static readonly Material Window = Make("Window", 1f, 0.82f, 0.45f, emission: 1f);
     public static readonly Material WindowDark = Make("Window dark", 0.08f, 0.1f, 0.16f);
     public static readonly Material Trim = Make("Trim", 0.78f, 0.76f, 0.72f);
@@ -31,14 +32,14 @@ public static class LevelMaterials
     public static readonly Material SignGreen = Make("Shop sign green", 0.25f, 0.9f, 0.45f, emission: 0.8f);
     public static readonly Material SignLetters = Make("Sign letters", 1f, 0.97f, 0.85f, emission: 1f);
     public static readonly Material HouseDoor = Make("House door", 0.3f, 0.18f, 0.1f);
-    public static readonly Material Wood = Make("Fence wood", 0.42f, 0.3f, 0.18f);
-    public static readonly Material FenceCap = Make("Fence cap", 0.72f, 0.56f, 0.36f);
+    public static readonly Material Wood = Make("Fence wood", 0.46f, 0.33f, 0.2f, SurfaceTextures.Planks);
+    public static readonly Material FenceCap = Make("Fence cap", 0.78f, 0.6f, 0.39f, SurfaceTextures.Planks);
     public static readonly Material Coping = Make("Coping", 0.52f, 0.52f, 0.56f);
     public static readonly Material Metal = Make("Lamp pole", 0.18f, 0.19f, 0.22f);
     public static readonly Material LampLight = Make("Lamp light", 1f, 0.9f, 0.6f, emission: 1f);
     public static readonly Material Trunk = Make("Trunk", 0.25f, 0.16f, 0.1f);
     public static readonly Material Leaves = Make("Leaves", 0.07f, 0.22f, 0.1f);
-    public static readonly Material VanBody = Make("Van body", 0.93f, 0.93f, 0.96f);
+    public static readonly Material VanBody = Make("Van body", 0.93f, 0.93f, 0.96f, SurfaceTextures.VanLivery);
     public static readonly Material VanStripe = Make("Van stripe", 1f, 0.42f, 0.65f, emission: 0.3f);
     public static readonly Material VanCone = Make("Van cone", 0.95f, 0.75f, 0.4f);
     public static readonly Material VanScoop = Make("Van scoop", 1f, 0.6f, 0.8f, emission: 0.5f);
@@ -53,9 +54,13 @@ public static class LevelMaterials
     public static readonly Material TorchBeam = Make("Torch beam", 0.8f, 0.9f, 1f, alpha: 0.3f, emission: 1f);
     public static readonly Material Marker = Make("Marker", 1f, 0.3f, 0.6f, emission: 1f);
 
-    public static Material Make(string name, float r, float g, float b, float alpha = 1f, float emission = 0f)
+    public static Material Make(string name, float r, float g, float b, float alpha = 1f, float emission = 0f) =>
+        Make(name, r, g, b, null, alpha, emission);
+
+    /// <summary>A material whose colour tints a picture of its surface (a little brighter, as the picture is pale).</summary>
+    public static Material Make(string name, float r, float g, float b, Texture? texture, float alpha = 1f, float emission = 0f)
     {
-        var m = new Material(emission > 0f ? Unlit : null, name) { Colour = new Colour(r, g, b, alpha) };
+        var m = new Material(emission > 0f ? Unlit : null, name) { Colour = new Colour(r, g, b, alpha), Texture = texture };
         if (emission > 0f)
             m.SetFloat(Emission, emission);
         return m;

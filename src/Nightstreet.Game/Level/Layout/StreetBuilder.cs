@@ -235,6 +235,7 @@ public static class StreetBuilder
         {
             var (c, size) = map.Extent(r);
             Tiles(root, "Road", c + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), LevelMaterials.Asphalt);
+            Kerbs(root, map, r);
             if (size.X >= size.Y && size.X > 8f && size.Y >= 4f)
             {
                 for (var x = c.X - size.X * 0.5f + 2f; x < c.X + size.X * 0.5f - 1f; x += 4f)
@@ -266,6 +267,56 @@ public static class StreetBuilder
             }
         }
     }
+
+    // A low kerb of pale stone where the road meets the pavement, one piece per run of cells along each edge.
+    private static void Kerbs(SceneObject root, LevelMap map, (int X, int Z, int W, int D) r)
+    {
+        const float width = 0.22f;
+        var half = LevelMap.CellSize * 0.5f;
+        foreach (var (dz, z) in (ReadOnlySpan<(int, int)>)[(-1, r.Z), (1, r.Z + r.D - 1)])
+        {
+            var x = r.X;
+            while (x < r.X + r.W)
+            {
+                if (RoadLike(map[x, z + dz]))
+                {
+                    x++;
+                    continue;
+                }
+                var run = 1;
+                while (x + run < r.X + r.W && !RoadLike(map[x + run, z + dz]))
+                    run++;
+                var a = map.Centre(x, z);
+                var b = map.Centre(x + run - 1, z);
+                var c = (a + b) * 0.5f + new Vector3(0f, 0.05f, -dz * (half - width * 0.5f));
+                ShapeFactory.Box(root, "Kerb", c, new Vector3(run * LevelMap.CellSize, 0.1f, width), LevelMaterials.Coping);
+                x += run;
+            }
+        }
+        foreach (var (dx, x) in (ReadOnlySpan<(int, int)>)[(-1, r.X), (1, r.X + r.W - 1)])
+        {
+            var z = r.Z;
+            while (z < r.Z + r.D)
+            {
+                if (RoadLike(map[x + dx, z]))
+                {
+                    z++;
+                    continue;
+                }
+                var run = 1;
+                while (z + run < r.Z + r.D && !RoadLike(map[x + dx, z + run]))
+                    run++;
+                var a = map.Centre(x, z);
+                var b = map.Centre(x, z + run - 1);
+                var c = (a + b) * 0.5f + new Vector3(dx * (half - width * 0.5f), 0.05f, 0f);
+                ShapeFactory.Box(root, "Kerb", c, new Vector3(width, 0.1f, run * LevelMap.CellSize), LevelMaterials.Coping);
+                z += run;
+            }
+        }
+    }
+
+    // Road, or a mark standing in it: no kerb between them. Walls and houses need none either.
+    private static bool RoadLike(char c) => c is '=' or 'V' or '#' or 'H' or (>= '1' and <= '9');
 
     private static void Walls(SceneObject root, LevelMap map)
     {

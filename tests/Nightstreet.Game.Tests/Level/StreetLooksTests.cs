@@ -1,0 +1,41 @@
+using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Physics;
+using Nightstreet.Platform.Rendering;
+
+namespace Nightstreet.Game.Tests.Level;
+
+/// <summary>What the street is dressed in: real roofs over every house, and props that stand in nobody's way.</summary>
+public class StreetLooksTests
+{
+    private static readonly string[] Props = ["Bin", "Mailbox", "Bench seat", "Car body", "Gate board", "Hedge", "Shop sign", "Kerb"];
+
+    private static IEnumerable<SceneObject> All(SceneObject o)
+    {
+        yield return o;
+        for (var i = 0; i < o.ChildCount; i++)
+        {
+            foreach (var c in All(o.GetChild(i)))
+                yield return c;
+        }
+    }
+
+    [Fact]
+    public void Every_house_has_a_pitched_roof_and_no_prop_carries_a_collider_or_stands_on_his_path()
+    {
+        using var f = LevelFixture.Start(1);
+        foreach (var level in f.Parts.Levels)
+        {
+            var objects = All(level.Root).ToList();
+            var houses = objects.Count(o => o.Name == "House");
+            var roofs = objects.Where(o => o.Name == "Roof").ToList();
+            Assert.Equal(houses, roofs.Count);
+            Assert.All(roofs, r => Assert.True(r.GetComponent<ShapeRenderer>()!.Mesh!.BoundsMax.Y > 1f, "the ridge stands above the walls"));
+            var props = objects.Where(o => Props.Contains(o.Name)).ToList();
+            Assert.NotEmpty(props);
+            Assert.All(props, p => Assert.Null(p.GetComponent<Collider>()));
+            var path = objects.Where(o => o.Name.StartsWith("Waypoint ", StringComparison.Ordinal)).Select(o => o.Position).ToList();
+            foreach (var car in props.Where(p => p.Name == "Car body"))
+                Assert.All(path, w => Assert.True(System.Numerics.Vector2.Distance(new(w.X, w.Z), new(car.Position.X, car.Position.Z)) > 5f, $"level {level.Level}: a car by a waypoint"));
+        }
+    }
+}
