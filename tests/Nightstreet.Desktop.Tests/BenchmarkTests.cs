@@ -44,7 +44,9 @@ public sealed class BenchmarkTests
         var drawn = Regex.Match(run.Output, @"(\d+) triangles drawn per frame").Groups[1].Value;
         Assert.True(int.TryParse(drawn, out var triangles) && triangles > 1000, $"triangles drawn \"{drawn}\"");
         // The big street's lamps, not level 1's, are baked in.
-        var lamps = Regex.Match(run.Output, @"(\d+) lamps baked into them").Groups[1].Value;
-        Assert.True(int.TryParse(lamps, out var baked) && baked > 400, $"lamps baked \"{lamps}\"");
+        var level1 = ProgramRunner.Run(TimeSpan.FromSeconds(120), "--benchmark", "--size", "320x180", "--benchmark-frames", "10");
+        Assert.True(level1.ExitCode == 0, $"exit code {level1.ExitCode}: {level1.Error}");
+        static int Lamps(string output) => int.Parse(Regex.Match(output, @"(\d+) lamps baked into them").Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(Lamps(run.Output) > Lamps(level1.Output), $"the big street bakes {Lamps(run.Output)} lamps, level 1 {Lamps(level1.Output)}");
     }
 }
