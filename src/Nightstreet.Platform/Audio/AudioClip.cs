@@ -9,7 +9,8 @@ namespace Nightstreet.Platform.Audio;
 public sealed class AudioClip
 {
     private readonly Func<float[]>? _make;
-    private Task<float[]>? _making;
+    private readonly Lock _asked = new();
+    private Lazy<float[]>? _making;
     private float[]? _samples;
 
     public AudioClip(string name, float[] samples, int sampleRate)
@@ -22,7 +23,7 @@ public sealed class AudioClip
         SampleRate = sampleRate;
     }
 
-    /// <summary>A clip of <paramref name="length"/> samples that <paramref name="make"/> fills on a worker thread.</summary>
+    /// <summary>A clip of <paramref name="length"/> samples that <paramref name="make"/> fills on the clip maker's thread, once asked for.</summary>
     public AudioClip(string name, int length, int sampleRate, Func<float[]> make)
     {
         if (sampleRate <= 0)
@@ -40,27 +41,24 @@ public sealed class AudioClip
         };
     }
 
-    /// <summary>Starts making the samples on a worker thread, if that has not begun; cheap once it has.</summary>
+    /// <summary>Puts the clip in the clip maker's line, if it is not there yet; cheap once it is.</summary>
     public void Prepare() => _ = Making;
 
-    private Task<float[]> Making
+    private Lazy<float[]> Making
     {
         get
         {
-            if (_making is { } started)
-                return started;
-            var task = new Task<float[]>(_make!);
-            if (Interlocked.CompareExchange(ref _making, task, null) is { } other)
-                return other;
-            task.Start(TaskScheduler.Default);
-            return task;
+            if (_making is { } asked)
+                return asked;
+            lock (_asked)
+                return _making ??= ClipMaker.Enqueue(_make!);
         }
     }
 
     public string Name { get; }
 
     /// <summary>The samples, waiting for them if they are still being made.</summary>
-    public float[] Samples => _samples ??= Making.GetAwaiter().GetResult();
+    public float[] Samples => _samples ??= Making.Value;
 
     /// <summary>Number of samples, known before they are made.</summary>
     public int Length { get; }
@@ -70,7 +68,7 @@ public sealed class AudioClip
     public float Duration => Length / (float)SampleRate;
 
     /// <summary>Whether the samples can be read without waiting.</summary>
-    public bool IsReady => _samples is not null || _making is { IsCompletedSuccessfully: true };
+    public bool IsReady => _samples is not null || _making is { IsValueCreated: true };
 
     /// <summary>The samples if they are made; never waits (the sound device's thread asks this).</summary>
     public float[]? ReadySamples
@@ -79,9 +77,10 @@ public sealed class AudioClip
         {
             if (_samples is { } s)
                 return s;
+            // Only a value already made: asking the lazy for one would make it here, on the device's thread.
             var making = Making;
-            if (making.IsCompletedSuccessfully)
-                return _samples = making.Result;
+            if (making.IsValueCreated)
+                return _samples = making.Value;
             return null;
         }
     }

@@ -246,6 +246,33 @@ public class GoalsTests
     }
 
     [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_failed_panels_map_caption_and_controls_keep_clear_of_each_other_and_of_the_assists_offer(int width, int height)
+    {
+        using var f = LevelFixture.Start(Street);
+        f.Play().Unseen();
+        AnimationScript.instance!.EnableAttackingBool();
+        f.Host.RunGameSeconds(3.1f);
+        var screen = new System.Numerics.Vector2(width, height);
+        var panels = Panels(f);
+        Nightstreet.Platform.Ui.UiRectangle R(Nightstreet.Platform.Core.SceneObject o) => o.GetComponent<Nightstreet.Platform.Ui.UiRect>()!.Resolve(screen);
+        var offer = R(f.World.Scenes.FindObject("Assist offer")!);
+        var parts = new[] { R(panels.failedMap!), R(panels.failedCaption!.Object), R(f.Hud.FailedRestart.Object), R(f.Hud.FailedPrevious.Object), R(f.Hud.FailedHome.Object) };
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Assert.False(Overlap(parts[i], offer), $"part {i} lies under the assists offer");
+            for (var j = i + 1; j < parts.Length; j++)
+                Assert.False(Overlap(parts[i], parts[j]), $"parts {i} and {j} overlap");
+        }
+    }
+
+    private static bool Overlap(Nightstreet.Platform.Ui.UiRectangle a, Nightstreet.Platform.Ui.UiRectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    [Theory]
     [InlineData("Stars4", 9, 7)]
     [InlineData("Stars4", -3, 0)]
     [InlineData("NightStars4", 12, 7)]

@@ -201,13 +201,14 @@ public static class HudBuilder
         complete.SetActive(false);
 
         var failed = UiFactory.FullScreen(canvas, "Failed panel", Palette.WithAlpha(Palette.Danger, 0.35f));
-        // Room between the note and the controls for the map of where he saw the player (see GoalsBuilder).
-        var fBox = UiFactory.Panel(failed, "Box", UiFactory.Center, Vector2.Zero, new Vector2(1240f, 940f));
-        UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 24f), new Vector2(800f, 116f), 96f, Palette.Danger).Bold = true;
-        UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 140f), new Vector2(1100f, 52f), 36f, Palette.Cream);
-        var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -150f), new Vector2(520f, 110f), null, Palette.Neon, 48f);
-        var fPrev = UiFactory.IconButton(fBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-180f, -24f), 100f, null, Palette.PanelMid);
-        var fHome = UiFactory.IconButton(fBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(180f, -24f), 100f, null, Palette.PanelMid);
+        // Room between the note and the controls for the map of where he saw the player (see GoalsBuilder); its foot
+        // stays above the assists offer that may come up along the screen's bottom edge.
+        var fBox = UiFactory.Panel(failed, "Box", UiFactory.Center, Vector2.Zero, new Vector2(1240f, 720f));
+        UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 18f), new Vector2(800f, 104f), 88f, Palette.Danger).Bold = true;
+        UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 124f), new Vector2(1100f, 50f), 34f, Palette.Cream);
+        var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -138f), new Vector2(520f, 100f), null, Palette.Neon, 46f);
+        var fPrev = UiFactory.IconButton(fBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-180f, -22f), 100f, null, Palette.PanelMid);
+        var fHome = UiFactory.IconButton(fBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(180f, -22f), 100f, null, Palette.PanelMid);
         failed.SetActive(false);
 
         return new HudParts
