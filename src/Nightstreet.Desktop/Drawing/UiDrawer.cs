@@ -80,6 +80,45 @@ public sealed class UiDrawer : IDisposable
         }
     }
 
+    private long _lastLookPrint;
+
+    /// <summary>Draws the kept pictures anew on the next frame, as something they show was drawn differently.</summary>
+    public void Forget()
+    {
+        _layerCache.Forget();
+        _lastLookPrint = 0;
+    }
+
+    /// <summary>
+    /// Whether every widget of this frame (after <see cref="Prepare"/>) looks as it did when this was last
+    /// asked, so a screen over a still view can be left as it is.
+    /// </summary>
+    public bool LooksAsBefore(int width, int height)
+    {
+        var ui = _world.GetSystem<UiSystem>();
+        var screen = new Vector2(width, height);
+        var scale = UiCanvas.ScaleFor(screen);
+        var h = new HashCode();
+        h.Add(width);
+        h.Add(height);
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var w = _order[i];
+            var alpha = w.GroupAlpha;
+            if (alpha <= 0.002f)
+                continue;
+            var strip = ClippingStrip(w);
+            var clip = strip is null ? NoClip : ClipPixels(strip, screen, scale);
+            var r = ToPixels(w.Rect.Resolve(screen), scale);
+            var place = new Vector4(Snap(r.X, 64f), Snap(r.Y, 64f), Snap(r.Width, 64f), Snap(r.Height, 64f));
+            h.Add(WidgetLook.Of(w, place, clip, Snap(alpha, 1024f), ui.Focused == w, out _));
+        }
+        var print = (long)h.ToHashCode();
+        var same = print == _lastLookPrint;
+        _lastLookPrint = print;
+        return same;
+    }
+
     public void Draw(int width, int height)
     {
         var ui = _world.GetSystem<UiSystem>();
