@@ -32,4 +32,21 @@ public sealed class BenchmarkTests
         var frame = Regex.Match(run.Output, @"allocated (\d+) bytes per game frame").Groups[1].Value;
         Assert.True(int.TryParse(frame, out bytes) && bytes < 24, $"a frame allocates {frame} bytes");
     }
+
+    [DisplayFact]
+    public void The_benchmark_plays_a_given_street_at_a_given_size_and_says_what_it_draws()
+    {
+        var street = Path.Combine(TrimmedBuildTests.RepositoryRoot(), "bench", "streets", "biggest.street");
+        var run = ProgramRunner.Run(TimeSpan.FromSeconds(120), "--benchmark", "--street", street, "--size", "640x360", "--benchmark-frames", "20");
+
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.Error}");
+        Assert.Contains("20 frames at 640x360", run.Output);
+        var drawn = Regex.Match(run.Output, @"(\d+) triangles drawn per frame").Groups[1].Value;
+        Assert.True(int.TryParse(drawn, out var triangles) && triangles > 1000, $"triangles drawn \"{drawn}\"");
+        // The big street's lamps, not level 1's, are baked in.
+        var level1 = ProgramRunner.Run(TimeSpan.FromSeconds(120), "--benchmark", "--size", "320x180", "--benchmark-frames", "10");
+        Assert.True(level1.ExitCode == 0, $"exit code {level1.ExitCode}: {level1.Error}");
+        static int Lamps(string output) => int.Parse(Regex.Match(output, @"(\d+) lamps baked into them").Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.True(Lamps(run.Output) > Lamps(level1.Output), $"the big street bakes {Lamps(run.Output)} lamps, level 1 {Lamps(level1.Output)}");
+    }
 }

@@ -73,6 +73,17 @@ public sealed class AdsOverlay : IOverlay, IPointerLayer
         return new Rectangle(close.X - close.Width * 2.5f, 0, width - (close.X - close.Width * 2.5f), close.Y + close.Height * 1.5f);
     }
 
+    public bool ShowsAnything
+    {
+        get
+        {
+            if (_ads.Showing is not null)
+                return true;
+            _ads.CopyBannersOnScreen(_banners);
+            return _banners.Count > 0;
+        }
+    }
+
     public void Draw(int width, int height)
     {
         _ads.CopyBannersOnScreen(_banners);

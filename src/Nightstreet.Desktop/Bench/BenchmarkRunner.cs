@@ -10,20 +10,18 @@ using Nightstreet.Platform.Ui;
 namespace Nightstreet.Desktop.Bench;
 
 /// <summary>
-/// Draws a scene at 1280 x 720 for N frames and a bare raylib loop drawing the same meshes with the same
+/// Draws a scene at 1280 x 720 (or --size) for N frames, on a --street when one is given, and a bare raylib loop drawing the same meshes with the same
 /// program from the same camera, in turns of 50 frames, and prints the median and 99th-percentile frame times of both, their ratio, the time from
 /// process start to the first drawn frame and the time a plain load of the scene takes.
 /// </summary>
 public static class BenchmarkRunner
 {
-    private const int Width = 1280;
-    private const int Height = 720;
     private const int WarmUpFrames = 30;
     private const int BlockFrames = 50;
 
     public static int Run(LaunchOptions options, long startedAt)
     {
-        var sized = new LaunchOptions { Width = Width, Height = Height, Fullscreen = false };
+        var sized = new LaunchOptions { Width = options.Width, Height = options.Height, Fullscreen = false };
         if (!WindowHost.Open(sized, vsync: false, out var error))
         {
             Console.Error.WriteLine(error);
@@ -31,7 +29,7 @@ public static class BenchmarkRunner
         }
         try
         {
-            return Measure(options);
+            return Measure(options, options.Width, options.Height);
         }
         finally
         {
@@ -79,7 +77,7 @@ public static class BenchmarkRunner
         return buttons.Length == 2 ? buttons : null;
     }
 
-    private static int Measure(LaunchOptions options)
+    private static int Measure(LaunchOptions options, int width, int height)
     {
         var log = new GameLog(new CapturedLog());
         // A returning player: the consent question was answered on an earlier run.
@@ -91,6 +89,12 @@ public static class BenchmarkRunner
         {
             Console.Error.WriteLine($"nightstreet: --benchmark-scene: there is no scene called \"{options.BenchmarkScene}\".");
             return CommandLineParser.BadArgumentExitCode;
+        }
+        if (options.Street is { } street)
+        {
+            // As a player runs it: the street stands in for the level whose rules it names.
+            session.World.GetSystem<Nightstreet.Game.Level.Streets.LevelBook>().UseStreet(street);
+            settings.SetInt(Nightstreet.Game.Services.StoreKeys.Level, street.Level);
         }
         session.World.Scenes.LoadNow(0);
         session.Host.Frame(1f / 60f);
@@ -106,7 +110,7 @@ public static class BenchmarkRunner
         var bakesBefore = session.Drawer.Ui.StaticLayerCaptures;
         for (var i = 0; i < WarmUpFrames; i++)
             session.Host.Frame(1f / 60f);
-        var bareLoop = BareLoop.Of(session.Drawer.Scene, Width, Height);
+        var bareLoop = BareLoop.Of(session.Drawer.Scene, width, height);
         for (var i = 0; i < WarmUpFrames; i++)
             bareLoop.Frame();
         // A menu kept whole in a picture is also timed as on a frame where something on it changes.
@@ -123,6 +127,7 @@ public static class BenchmarkRunner
         var present = new double[frames];
         var drawn = 0;
         var culled = 0;
+        long triangles = 0;
         long allocated = 0;
         long stepBytes = 0;
         long otherBytes = 0;
@@ -145,6 +150,7 @@ public static class BenchmarkRunner
                 draw[i] = session.Backend.LastDrawMs;
                 present[i] = session.Backend.LastPresentMs;
                 stepBytes += session.Backend.LastStepBytes;
+                triangles += session.Drawer.Scene.TrianglesLastFrame;
                 otherBytes += session.Backend.LastDrawBytes;
             }
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
@@ -176,7 +182,8 @@ public static class BenchmarkRunner
         var ratio = bare.MedianMs > 0 ? game.MedianMs / bare.MedianMs : double.NaN;
         var ci = System.Globalization.CultureInfo.InvariantCulture;
         Console.WriteLine(string.Format(ci, "Benchmark of \"{0}\": {1} frames at {2}x{3}, {4} surfaces drawn and {5} culled per frame",
-            options.BenchmarkScene, frames, Width, Height, drawn, culled));
+            options.BenchmarkScene, frames, width, height, drawn, culled));
+        Console.WriteLine(string.Format(ci, "  {0:F0} triangles drawn per frame (all cameras)", triangles / (double)frames));
         var statics = session.Drawer.Scene.StaticFigures;
         Console.WriteLine(string.Format(ci, "  {0} static renderers merged into {1} meshes; {2} rebuilds while measuring",
             statics.Merged, statics.Chunks, statics.Rebuilds - rebuildsBefore));

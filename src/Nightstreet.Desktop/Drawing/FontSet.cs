@@ -48,6 +48,19 @@ public sealed class FontSet : IDisposable
         _bold = _ownBold ? bold : _regular;
         if (_ownRegular && _ownBold)
             _sharedAtlas = ShareAtlas(ref _regular, ref _bold);
+    }
+
+    private bool _smooth;
+
+    /// <summary>
+    /// Gives the fonts' pictures their smaller copies (mipmaps), for text drawn small. Asked for after the
+    /// first frame: making them is most of what the fonts cost, and the first screen is readable without.
+    /// </summary>
+    public void Smooth()
+    {
+        if (_smooth)
+            return;
+        _smooth = true;
         if (_ownRegular)
             _regular.Texture = Smooth(_regular.Texture);
         if (_ownBold && !_sharedAtlas)

@@ -70,6 +70,24 @@ public sealed class RichTextLayout
         return new Rectangle(minX - pad, minY - pad, maxX - minX + pad * 2, maxY - minY + pad * 2);
     }
 
+    /// <summary>Where the text's lines lie as drawn, no more: for telling whether it fits and what it covers.</summary>
+    public Rectangle Extent(Font font, ReadOnlySpan<char> text, bool rich, Rectangle rect, float size, float unitScale, TextAlignment align,
+        bool wrap, bool shrinkToFit = false)
+    {
+        if (!Arrange(font, text, rich, rect, size, unitScale, Color.White, wrap, shrinkToFit, out var y))
+            return new Rectangle(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f, 0f, 0f);
+        var (minX, minY, maxX, maxY) = (float.MaxValue, y, float.MinValue, y);
+        for (var line = 0; line < _lineCount; line++)
+        {
+            var x = LineX(rect, _lines[line].X, align);
+            minX = Math.Min(minX, x);
+            maxX = Math.Max(maxX, x + _lines[line].X);
+            y += _lines[line].Y;
+            maxY = Math.Max(maxY, y);
+        }
+        return new Rectangle(minX, minY, maxX - minX, maxY - minY);
+    }
+
     // Lays the text out and gives the top of its first line; false when nothing is drawn.
     private bool Arrange(Font font, ReadOnlySpan<char> text, bool rich, Rectangle rect, float size, float unitScale, Color colour, bool wrap,
         bool shrinkToFit, out float top)

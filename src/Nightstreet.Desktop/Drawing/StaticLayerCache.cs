@@ -32,6 +32,9 @@ public sealed class StaticLayerCache : IDisposable
 
     public void EndCapture() => _picture.End();
 
+    /// <summary>Makes the picture stale, so it is drawn again (the fonts got sharper).</summary>
+    public void Forget() => _layer = null;
+
     /// <summary>True when a picture drawn at this alpha is copied over everything below it, edge to edge.</summary>
     public static bool Replaces(float alpha) => UiPicture.Replaces(alpha);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
 using Raylib_cs;
@@ -26,6 +27,7 @@ public sealed class UiDrawer : IDisposable
     private const int MaxParts = 4;
     private readonly List<Int4> _parts = new(8);
     private IPictureSource? _pictures;
+    private readonly HighContrastLook _contrast = new();
 
     // Shapes keep raylib's own white texture: sampling the mipmapped font atlas for every shape's pixel
     // costs a software renderer more than the extra draw calls save, and gives small shapes speckled edges.
@@ -57,6 +59,7 @@ public sealed class UiDrawer : IDisposable
     /// <summary>Collects this frame's widgets in draw order; call before the scene is drawn and before <see cref="Draw"/>.</summary>
     public void Prepare()
     {
+        _contrast.On = _world.GetSystem<PlayerOptions>().HighContrast;
         var ui = _world.GetSystem<UiSystem>();
         ui.CollectDrawOrder(_order);
         CoversScreen = _order.Count > 0 && StaticLayerOf(_order[0]) is { } layer && StaticLayerCache.Replaces(AlphaAbove(layer.Object));
@@ -75,6 +78,45 @@ public sealed class UiDrawer : IDisposable
                     break;
             }
         }
+    }
+
+    private long _lastLookPrint;
+
+    /// <summary>Draws the kept pictures anew on the next frame, as something they show was drawn differently.</summary>
+    public void Forget()
+    {
+        _layerCache.Forget();
+        _lastLookPrint = 0;
+    }
+
+    /// <summary>
+    /// Whether every widget of this frame (after <see cref="Prepare"/>) looks as it did when this was last
+    /// asked, so a screen over a still view can be left as it is.
+    /// </summary>
+    public bool LooksAsBefore(int width, int height)
+    {
+        var ui = _world.GetSystem<UiSystem>();
+        var screen = new Vector2(width, height);
+        var scale = UiCanvas.ScaleFor(screen);
+        var h = new HashCode();
+        h.Add(width);
+        h.Add(height);
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var w = _order[i];
+            var alpha = w.GroupAlpha;
+            if (alpha <= 0.002f)
+                continue;
+            var strip = ClippingStrip(w);
+            var clip = strip is null ? NoClip : ClipPixels(strip, screen, scale);
+            var r = ToPixels(w.Rect.Resolve(screen), scale);
+            var place = new Vector4(Snap(r.X, 64f), Snap(r.Y, 64f), Snap(r.Width, 64f), Snap(r.Height, 64f));
+            h.Add(WidgetLook.Of(w, place, clip, Snap(alpha, 1024f), ui.Focused == w, out _));
+        }
+        var print = (long)h.ToHashCode();
+        var same = print == _lastLookPrint;
+        _lastLookPrint = print;
+        return same;
     }
 
     public void Draw(int width, int height)
@@ -158,6 +200,7 @@ public sealed class UiDrawer : IDisposable
             // for seconds then costs no frames.
             var place = new Vector4(Snap(r.X, 64f), Snap(r.Y, 64f), Snap(r.Width, 64f), Snap(r.Height, 64f));
             var look = WidgetLook.Of(w, place, clip, Snap(alpha, 1024f), ui.Focused == w, out var live);
+            look = look with { Colour = _contrast.Colour(w, look.Colour) };
             _looks.Add(look with { Colour = Snap(look.Colour), Second = Snap(look.Second) }, live);
         }
         var change = _looks.End();
@@ -303,6 +346,9 @@ public sealed class UiDrawer : IDisposable
     private void Capture(UiStaticLayer layer, int first, Vector2 screen, float scale, UiSystem ui)
     {
         _layerCache.BeginCapture(layer, (int)screen.X, (int)screen.Y);
+        // A still layer is the backdrop's art: high contrast leaves it as drawn.
+        var on = _contrast.On;
+        _contrast.On = false;
         for (var j = first; j < _order.Count && StaticLayerOf(_order[j]) == layer; j++)
         {
             var w = _order[j];
@@ -311,6 +357,7 @@ public sealed class UiDrawer : IDisposable
                 DrawWidget(w, ToPixels(w.Rect.Resolve(screen), scale), scale, Math.Min(1f, alpha), ui);
         }
         _layerCache.EndCapture();
+        _contrast.On = on;
     }
 
     private static UiStaticLayer? StaticLayerOf(UiWidget w)
@@ -342,10 +389,13 @@ public sealed class UiDrawer : IDisposable
         {
             case UiText t:
                 var font = t.Bold ? _fonts.Bold : _fonts.Regular;
-                _text.Draw(font, t.Shown, t.RichText, r, t.FontSize * t.Rect.HierarchyScale.Y * scale, scale, Colours.From(t.Color, alpha), t.Alignment, t.Wrap, t.ShrinkToFit);
+                _text.Draw(font, t.Shown, t.RichText, r, t.FontSize * t.Rect.HierarchyScale.Y * scale, scale, Colours.From(_contrast.Colour(t, t.Color), alpha), t.Alignment, t.Wrap, t.ShrinkToFit);
                 break;
             case UiButton b:
                 WidgetShapes.Button(r, b, scale, alpha, ui.Focused == b);
+                // High contrast: every control has a light edge, whatever lies around it.
+                if (_contrast.On && b.Interactable && b.Color.W > 0.05f)
+                    WidgetShapes.Outline(r, b.Roundness, Math.Max(2f, 3f * scale), Colours.WithAlpha(Color.White, alpha));
                 break;
             case UiImage img:
                 DrawImage(img, r, scale, alpha);
@@ -370,7 +420,7 @@ public sealed class UiDrawer : IDisposable
 
     private void DrawImage(UiImage img, Rectangle r, float scale, float alpha)
     {
-        var colour = Colours.From(img.Color, alpha);
+        var colour = Colours.From(_contrast.Colour(img, img.Color), alpha);
         if (img.Texture is { } tex && _pictures is not null && _pictures.TryGetPicture(tex, out var picture, out var flip))
         {
             var src = new Rectangle(0, 0, picture.Width, flip ? -picture.Height : picture.Height);

@@ -67,11 +67,18 @@ public sealed class WindowBackend : IHostBackend
     /// <summary>Saves the next frame's picture, drawn whole, before it is shown.</summary>
     public void CaptureNextFrame(string path) => _capturePath = path;
 
+    /// <summary>Frames left undrawn because they would have drawn the same picture as the one before.</summary>
+    public int SkippedFrames { get; private set; }
+
+    private const int RedrawUnchangedEvery = 30;
+    private int _unchangedFrames;
+
     public float NextFrameSeconds() => Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
 
     public void ReadInput(World world, float seconds)
     {
         _window.Update();
+        Windowing.FrameCap.FollowFocus(_window.Focused);
         var options = world.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
         Input.Options = options;
         if (WindowOptions is { } placement)
@@ -97,6 +104,19 @@ public sealed class WindowBackend : IHostBackend
         _device.Advance(seconds);
         var t1 = Stopwatch.GetTimestamp();
         var b1 = GC.GetAllocatedBytesForCurrentThread();
+        Drawer.SceneMayRest = world.Time.TimeScale <= 0f || !_window.Focused || _ads.IsShowingFullScreen;
+        // Nothing on the screen changed (a paused street nobody touches): the window keeps showing the last
+        // frame, drawn again now and then in case something uncovered it.
+        if (_capturePath is null && Drawer.NothingChanged(_window.Width, _window.Height, _window.Resized) && ++_unchangedFrames < RedrawUnchangedEvery)
+        {
+            LastStepMs = Stopwatch.GetElapsedTime(_inputDone, t1).TotalMilliseconds;
+            LastDrawMs = LastPresentMs = 0;
+            SkippedFrames++;
+            Raylib.PollInputEvents();
+            Raylib.WaitTime(1.0 / (_window.Focused ? Windowing.FrameCap.FallbackRefresh : Windowing.FrameCap.BackgroundFps));
+            return;
+        }
+        _unchangedFrames = 0;
         Raylib.BeginDrawing();
         Drawer.Draw(_window.Width, _window.Height, _window.Resized);
         LastCapture = null;

@@ -81,8 +81,34 @@ public sealed class InputBindings
             && (IsDefaultKey(e) || taken.Contains(e.Code)));
         foreach (var (action, key) in chosen)
             b.Entries.Add(InputBinding.Key(key, action));
+        // The pad's own: the action's button out of the box gives way to the player's (B stays on back and pause).
+        foreach (var a in BindableAction.OnPad)
+        {
+            if (ActionOf(a) is not { } action || options.PadFor(a) is not { } name || PadButton(name) is not { } button || PadButton(a.DefaultPad!) is not { } old)
+                continue;
+            b.Entries.RemoveAll(e => e.Kind == InputDeviceKind.PadButton && e.Action == action && e.Code == (int)old);
+            b.Entries.Add(InputBinding.Pad(button, action));
+        }
         return b;
     }
+
+    /// <summary>Raylib's button for a pad button's name, or null.</summary>
+    public static GamepadButton? PadButton(string name) => name switch
+    {
+        "A" => GamepadButton.RightFaceDown,
+        "B" => GamepadButton.RightFaceRight,
+        "X" => GamepadButton.RightFaceLeft,
+        "Y" => GamepadButton.RightFaceUp,
+        "LB" => GamepadButton.LeftTrigger1,
+        "RB" => GamepadButton.RightTrigger1,
+        "LT" => GamepadButton.LeftTrigger2,
+        "RT" => GamepadButton.RightTrigger2,
+        "Back" => GamepadButton.MiddleLeft,
+        "Start" => GamepadButton.MiddleRight,
+        "LS" => GamepadButton.LeftThumb,
+        "RS" => GamepadButton.RightThumb,
+        _ => null,
+    };
 
     /// <summary>The action a player's binding feeds.</summary>
     public static InputAction? ActionOf(BindableAction a) => a.Name switch

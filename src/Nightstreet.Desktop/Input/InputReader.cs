@@ -83,6 +83,14 @@ public sealed class InputReader
         if (key != KeyboardKey.Null)
             input.KeyPressed = KeyMap.NameOf(key);
         TrackDevice(input, mouseDelta, key != KeyboardKey.Null);
+        if (Raylib.IsGamepadAvailable(Pad))
+        {
+            foreach (var name in BindableAction.PadButtons)
+            {
+                if (InputBindings.PadButton(name) is { } button && Raylib.IsGamepadButtonPressed(Pad, button))
+                    input.PadPressed = name;
+            }
+        }
 
         var move = new Vector2(Axis(input, InputActions.MoveRight, InputActions.MoveLeft),
             Axis(input, InputActions.MoveForward, InputActions.MoveBack));

@@ -66,10 +66,12 @@ public sealed class ControlPrompt : Component
         var rect = Object.GetComponent<UiRect>()!;
         if (device == InputDevice.Gamepad)
         {
-            var pill = padButton == "Start";
+            // The player's own button, for an action they may move on the pad.
+            var padButton = action is not null && options.PadFor(action) is { } chosen ? chosen : this.padButton;
+            var pill = padButton.Length > 1;
             glyph.Icon = pill ? IconNames.PadPill : IconNames.PadButton;
             glyph.Color = PadColour(padButton);
-            label.Text = pill ? "START" : padButton;
+            label.Text = pill ? padButton.ToUpperInvariant() : padButton;
             label.FontSize = pill ? 22f : 32f;
             label.Color = Palette.White;
             rect.Size = new Vector2(pill ? Height * 1.9f : Height, Height);

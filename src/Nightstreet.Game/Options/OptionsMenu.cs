@@ -24,6 +24,9 @@ public sealed class OptionsMenu : Component, IBackTarget
     public UiButton? first;
     public readonly Dictionary<string, UiText> values = new(StringComparer.Ordinal);
     public readonly Dictionary<string, UiText> keys = new(StringComparer.Ordinal);
+
+    /// <summary>The pad button shown on each pad row, by action name.</summary>
+    public readonly Dictionary<string, UiText> pads = new(StringComparer.Ordinal);
     public readonly Dictionary<string, UiSlider> sliders = new(StringComparer.Ordinal);
     public readonly List<UiButton> tabs = new();
     public readonly List<SceneObject> pages = new();
@@ -40,12 +43,16 @@ public sealed class OptionsMenu : Component, IBackTarget
     private int _shown = -1;
     private int _page;
     private BindableAction? _listening;
+    private BindableAction? _listeningPad;
     private InputDevice _promptDevice;
 
     /// <summary>Called after the screen has closed (the pause panel shows again, say).</summary>
     public Action? Closed { get; set; }
 
     public BindableAction? Listening => _listening;
+
+    /// <summary>The action whose pad row waits for a pad button, or null.</summary>
+    public BindableAction? ListeningPad => _listeningPad;
 
     public int Page => _page;
 
@@ -97,6 +104,13 @@ public sealed class OptionsMenu : Component, IBackTarget
     /// <summary>Escape or B: while a row waits for a key, that gives up waiting; otherwise the screen closes.</summary>
     public void Back()
     {
+        if (_listeningPad is not null)
+        {
+            Say($"{_listeningPad.Label} stays on {Options.PadFor(_listeningPad)}.");
+            _listeningPad = null;
+            _shown = -1;
+            return;
+        }
         if (_listening is not null)
         {
             // The Escape key that cancels must not reach the row as the key chosen.
@@ -223,6 +237,23 @@ public sealed class OptionsMenu : Component, IBackTarget
             SoundManager.instance?.ClickButtons();
     }
 
+    /// <summary>A pad row's button: the next pad button pressed goes to this action; B keeps the one it has.</summary>
+    public void ListenPad(BindableAction action)
+    {
+        SoundManager.instance?.ClickButtons();
+        if (_listeningPad == action)
+        {
+            Back();
+            return;
+        }
+        _listening = null;
+        _listeningPad = action;
+        // The A that pressed this row is not the choice.
+        World.Input.PadPressed = null;
+        Say($"Press a pad button for {action.Label}. B keeps {Options.PadFor(action)}.");
+        _shown = -1;
+    }
+
     /// <summary>The binding row's button: the next key pressed goes to this action.</summary>
     public void Listen(BindableAction action)
     {
@@ -261,6 +292,20 @@ public sealed class OptionsMenu : Component, IBackTarget
     {
         if (!IsOpen)
             return;
+        if (_listeningPad is { } padAction && World.Input.PadPressed is { } button)
+        {
+            World.Input.PadPressed = null;
+            if (Options.TryBindPad(padAction, button, out var padRefusal))
+            {
+                _listeningPad = null;
+                Say($"{padAction.Label}: {button} on the pad.");
+            }
+            else
+            {
+                Say(padRefusal ?? "");
+            }
+            _shown = -1;
+        }
         if (_listening is not null && World.Input.LastDevice != _promptDevice && World.Input.KeyPressed is null)
         {
             _promptDevice = World.Input.LastDevice;
@@ -327,6 +372,8 @@ public sealed class OptionsMenu : Component, IBackTarget
         {
             if (keys.TryGetValue(a.Name, out var t))
                 t.Text = _listening == a ? "..." : KeyNames.Display(o.KeyFor(a));
+            if (pads.TryGetValue(a.Name, out var p))
+                p.Text = _listeningPad == a ? "..." : o.PadFor(a) ?? "";
         }
     }
 

@@ -63,6 +63,18 @@ public static class OptionsScreen
         StepRow(controls, 0, PlayerOptions.MouseSensitivityKey, "Mouse sensitivity", menu);
         StepRow(controls, 1, PlayerOptions.InvertYKey, "Invert look up/down", menu);
         StepRow(controls, 2, PlayerOptions.MapHoldKey, "Map: hold or press", menu);
+        for (var i = 0; i < BindableAction.OnPad.Count; i++)
+        {
+            var action = BindableAction.OnPad[i];
+            var y = Top + (3 + i) * RowHeight;
+            Label(controls, "Pad " + action.Label, "Pad button: " + action.Label, new Vector2(40f, y), new Vector2(580f, Row), 30f, Palette.Cream);
+            var button = UiFactory.Button(controls, action.Name + " pad", "", UiFactory.TopLeft, new Vector2(ControlX, y), new Vector2(492f, Row),
+                () => menu.ListenPad(action), Palette.PanelMid, 28f);
+            var label = UiFactory.Text(button.Object, "Pad", "", UiFactory.Center, Vector2.Zero, new Vector2(492f, Row), 28f, Palette.White);
+            label.TakesTaps = false;
+            label.Wrap = false;
+            menu.pads[action.Name] = label;
+        }
 
         var keys = menu.pages[KeysPage];
         Label(keys, "Keys title", "Click a key to change it.", new Vector2(40f, NoteY), new Vector2(1160f, 36f), 24f, Palette.Muted);

@@ -44,8 +44,9 @@ public sealed class PlayerOptions : WorldSystem
     public static readonly SteppedOption AssistWarning = new("AssistWarning", "Warning before he sees you", 0, 10, 0, 2);
     public static readonly SteppedOption GameSpeed = new("GameSpeed", "Game speed", 70, 100, 100, 10);
 
-    public static IReadOnlyList<SteppedOption> Assists { get; } =
-        [AssistSpeed, AssistSightReach, AssistSightAngle, AssistChase, AssistWarning, GameSpeed];
+    public static IReadOnlyList<SteppedOption> Assists => s_assists;
+
+    private static readonly SteppedOption[] s_assists = [AssistSpeed, AssistSightReach, AssistSightAngle, AssistChase, AssistWarning, GameSpeed];
 
     private static readonly SteppedOption[] s_stepped = [UiScale, AssistSpeed, AssistSightReach, AssistSightAngle, AssistChase, AssistWarning, GameSpeed];
 
@@ -68,6 +69,7 @@ public sealed class PlayerOptions : WorldSystem
         [(960, 540), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
     private readonly Dictionary<string, string> _keys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _pads = new(StringComparer.Ordinal);
     private bool _loaded;
     private float _master = 1f, _music = 1f, _effects = 1f, _sensitivity = DefaultSensitivity;
     private bool _invertY, _vsync = true, _mapHold;
@@ -211,9 +213,10 @@ public sealed class PlayerOptions : WorldSystem
     {
         get
         {
-            foreach (var a in Assists)
+            // Read every frame of a try: by index over the array, so it costs the heap nothing.
+            for (var i = 0; i < s_assists.Length; i++)
             {
-                if (Get(a) != a.Default)
+                if (Get(s_assists[i]) != s_assists[i].Default)
                     return true;
             }
             return false;
@@ -286,6 +289,43 @@ public sealed class PlayerOptions : WorldSystem
             Store.SetInt(MapHoldKey, value ? 1 : 0);
             Changed();
         }
+    }
+
+    /// <summary>The pad button an action is on (one of <see cref="BindableAction.PadButtons"/>), or null for one not on the pad.</summary>
+    public string? PadFor(BindableAction action) => action.DefaultPad is null ? null : Loaded()._pads.GetValueOrDefault(action.Name, action.DefaultPad);
+
+    /// <summary>Puts an action on a pad button; B, a button not offered, or one another action has is refused with the reason.</summary>
+    public bool TryBindPad(BindableAction action, string button, out string? refusal)
+    {
+        Loaded();
+        refusal = null;
+        if (action.DefaultPad is null)
+        {
+            refusal = $"{action.Label} is not on the pad.";
+            return false;
+        }
+        if (button == "B")
+        {
+            refusal = "B is kept for going back. Choose another button.";
+            return false;
+        }
+        if (!BindableAction.PadButtons.Contains(button))
+        {
+            refusal = "That button cannot be used.";
+            return false;
+        }
+        foreach (var other in BindableAction.OnPad)
+        {
+            if (other != action && PadFor(other) == button)
+            {
+                refusal = $"{button} is already used for {other.Label}. Choose another button.";
+                return false;
+            }
+        }
+        _pads[action.Name] = button;
+        Store.SetString(action.StoredPad, button);
+        Changed();
+        return true;
     }
 
     /// <summary>The key name bound to an action (see <see cref="KeyNames"/>).</summary>
@@ -363,6 +403,11 @@ public sealed class PlayerOptions : WorldSystem
             _keys[a.Name] = a.DefaultKey;
             Store.SetString(a.StoredKey, a.DefaultKey);
         }
+        foreach (var a in BindableAction.OnPad)
+        {
+            _pads[a.Name] = a.DefaultPad!;
+            Store.SetString(a.StoredPad, a.DefaultPad!);
+        }
         Changed();
     }
 
@@ -415,6 +460,7 @@ public sealed class PlayerOptions : WorldSystem
         _size = ReadSize(bad);
         _position = ReadPosition(bad);
         ReadKeys(bad);
+        ReadPads(bad);
         foreach (var o in s_stepped)
             _stepped[o.Key] = ReadInt(o.Key, o.Min, o.Max, o.Default, bad);
         _captions = (CaptionsChoice)ReadInt(CaptionsKey, 0, 2, (int)CaptionsChoice.WhenSoundOff, bad);
@@ -562,6 +608,32 @@ public sealed class PlayerOptions : WorldSystem
         "Q", "R", "F", "G", "Z", "X", "C", "V", "T", "Y", "U", "O", "P", "H", "N", "B",
         "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine", "Zero", "Space", "LeftShift",
     ];
+
+    // A pad button that is not offered, or that an earlier action has, goes back to the action's own.
+    private void ReadPads(List<string> bad)
+    {
+        _pads.Clear();
+        foreach (var a in BindableAction.OnPad)
+        {
+            if (!Store.HasKey(a.StoredPad))
+                continue;
+            var button = Store.GetString(a.StoredPad);
+            var taken = false;
+            foreach (var b in BindableAction.OnPad)
+            {
+                if (b == a)
+                    break;
+                taken |= _pads.GetValueOrDefault(b.Name, b.DefaultPad!) == button;
+            }
+            if (button is not null && button != "B" && BindableAction.PadButtons.Contains(button) && !taken)
+            {
+                _pads[a.Name] = button;
+                continue;
+            }
+            bad.Add(Describe(a.StoredPad, button));
+            MendString(a.StoredPad, a.DefaultPad!);
+        }
+    }
 
     // A probe before the world exists only reads; the world's own reading mends and reports.
     private void MendString(string key, string value)

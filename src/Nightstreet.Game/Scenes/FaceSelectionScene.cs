@@ -28,7 +28,13 @@ public static class FaceSelectionScene
         UiFactory.IconButton(canvas, "ShopButton", Icons.Shop, UiFactory.TopLeft, new Vector2(530, 40), 100f, shop.ShopButton, Palette.Gold, Palette.Street);
         UiFactory.Heading(canvas, "Title", "CHOOSE HIS FACE", UiFactory.Top, new Vector2(0, 160), new Vector2(1200, 100), 76f, Palette.Cream);
 
-        var stage = UiFactory.Panel(canvas, "Stage", UiFactory.Center, new Vector2(0, -15), new Vector2(540, 540),
+        // The face and its arrows between the title and the buttons, drawn smaller rather than under them
+        // when a larger UI or a narrow window leaves less room.
+        var area = UiFactory.Group(canvas, "FaceArea", UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        area.GetComponent<UiRect>()!.Stretch(0f, 270f, 0f, 200f);
+        var middle = UiFactory.Group(area, "Middle", UiFactory.Center, new Vector2(0, -15), new Vector2(1010, 610));
+        middle.GetComponent<UiRect>()!.FitMargin = 0f;
+        var stage = UiFactory.Panel(middle, "Stage", UiFactory.Center, Vector2.Zero, new Vector2(540, 540),
             Palette.WithAlpha(Palette.PanelMid, 0.9f), 1f);
         stage.GetComponent<UiImage>()!.TakesTaps = false;
         var rim = UiFactory.Panel(stage, "Rim", UiFactory.Center, new Vector2(0, -15), new Vector2(540, 540), Palette.WithAlpha(Palette.Neon, 0.8f), 1f)
@@ -58,9 +64,9 @@ public static class FaceSelectionScene
         inUseText.TakesTaps = false;
         shop.inUseMark = inUse;
 
-        shop.leftArrow = UiFactory.IconButton(canvas, "LeftArrow", Icons.ArrowLeft, UiFactory.Center, new Vector2(-430, -15), 150f,
+        shop.leftArrow = UiFactory.IconButton(middle, "LeftArrow", Icons.ArrowLeft, UiFactory.Center, new Vector2(-430, 0), 150f,
             shop.LeftButton, Palette.Neon).Object;
-        shop.rightArrow = UiFactory.IconButton(canvas, "RightArrow", Icons.ArrowRight, UiFactory.Center, new Vector2(430, -15), 150f,
+        shop.rightArrow = UiFactory.IconButton(middle, "RightArrow", Icons.ArrowRight, UiFactory.Center, new Vector2(430, 0), 150f,
             shop.RightButton, Palette.Neon).Object;
         // The wheel over the face turns through the faces as the arrows do.
         stage.GetComponent<UiImage>()!.Wheeled = notch =>
@@ -76,7 +82,10 @@ public static class FaceSelectionScene
         };
 
         // Tapping the price asks before buying, where the buy button buys at once.
-        var priceButton = UiFactory.Button(canvas, "PriceTag", "", UiFactory.Bottom, new Vector2(-210, -70), new Vector2(340, 120),
+        // The buttons in one row along the bottom, drawn smaller on a narrow window rather than over each other.
+        var row = UiFactory.Group(canvas, "Buttons", UiFactory.Bottom, new Vector2(0, -70), new Vector2(1480, 120));
+        row.GetComponent<UiRect>()!.FitMargin = 10f;
+        var priceButton = UiFactory.Button(row, "PriceTag", "", UiFactory.Center, new Vector2(-210, 0), new Vector2(340, 120),
             shop.Next, Palette.PanelDark);
         priceButton.Roundness = 1f;
         var priceTag = priceButton.Object;
@@ -90,12 +99,12 @@ public static class FaceSelectionScene
         shop.priceimage = priceTag;
         shop.price = shop.Cash.Object;
 
-        shop.buyButton = UiFactory.IconLabelButton(canvas, "BuyButton", Icons.Shop, "BUY", UiFactory.Bottom, new Vector2(190, -70),
+        shop.buyButton = UiFactory.IconLabelButton(row, "BuyButton", Icons.Shop, "BUY", UiFactory.Center, new Vector2(190, 0),
             new Vector2(380, 120), shop.BuyButton, Palette.Gold, 56f, Palette.Street).Object;
-        shop.selectBtn = UiFactory.IconLabelButton(canvas, "ChooseButton", Icons.Check, "CHOOSE", UiFactory.Bottom, new Vector2(0, -70),
+        shop.selectBtn = UiFactory.IconLabelButton(row, "ChooseButton", Icons.Check, "CHOOSE", UiFactory.Center, Vector2.Zero,
             new Vector2(460, 120), shop.Next, Palette.Ok, 56f).Object;
 
-        UiFactory.IconLabelButton(canvas, "FreeCashButton", Icons.Video, "+300 $", UiFactory.BottomRight, new Vector2(-40, -80),
+        UiFactory.IconLabelButton(row, "FreeCashButton", Icons.Video, "+300 $", UiFactory.Center, new Vector2(580, 0),
             new Vector2(320, 110), shop.ShowAdsDialogueButton, Palette.Violet, 46f);
 
         shop.showAdsDialogue = BuildAdsDialogue(canvas, shop);

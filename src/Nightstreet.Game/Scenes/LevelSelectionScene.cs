@@ -79,8 +79,12 @@ public static class LevelSelectionScene
         strip.Tapped = swipe.CentreAt;
         strip.Wheeled = swipe.Turn;
 
-        UiFactory.Text(canvas, "Hint", "Click or drag to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
+        var hint = UiFactory.Text(canvas, "Hint", "Click or drag to look down the street. Click the one in the middle to play.", UiFactory.Bottom,
             new Vector2(0, -60), new Vector2(1400, 50), 34f, Palette.Muted);
+        // Across the window, wrapped, so a narrow window or a large UI keeps it whole.
+        hint.Rect.AnchorMin = new Vector2(0f, 1f);
+        hint.Rect.AnchorMax = new Vector2(1f, 1f);
+        hint.Rect.Size = new Vector2(-80f, hint.Rect.Size.Y * 2f);
 
         var lockPanel = UiFactory.Dialog(canvas, "LockLevelPanel", "STREET LOCKED",
             "Finish the streets before this one to open it.", new Vector2(900, 520), out var card, Palette.Gold);

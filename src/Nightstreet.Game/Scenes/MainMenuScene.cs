@@ -31,17 +31,23 @@ public static class MainMenuScene
         panel.GetComponent<UiRect>()!.Stretch();
         menu.mainMenuPanal = panel;
 
-        UiFactory.Heading(panel, "Title", "NIGHTSTREET", UiFactory.Top, new Vector2(0, 150), new Vector2(1500, 190), 160f, Palette.Neon);
-        UiFactory.Text(panel, "Tagline", "Keep out of his sight. Bring the kids home.", UiFactory.Top, new Vector2(0, 330),
+        // The title and the buttons stand in one column between the banner's strip and the corner switches;
+        // a larger UI or a narrow window draws the column smaller rather than under a switch or off the window.
+        var area = UiFactory.Group(panel, "MenuArea", UiFactory.Center, Vector2.Zero, Vector2.Zero);
+        area.GetComponent<UiRect>()!.Stretch(0f, UiFactory.BannerStrip, 0f, 170f);
+        var column = UiFactory.Group(area, "Column", UiFactory.Center, Vector2.Zero, new Vector2(1500, 820));
+        column.GetComponent<UiRect>()!.FitMargin = 0f;
+        UiFactory.Heading(column, "Title", "NIGHTSTREET", UiFactory.Top, Vector2.Zero, new Vector2(1500, 190), 160f, Palette.Neon);
+        UiFactory.Text(column, "Tagline", "Keep out of his sight. Bring the kids home.", UiFactory.Top, new Vector2(0, 180),
             new Vector2(1400, 60), 42f, Palette.Cream);
         menu.Earning = UiFactory.CashPill(panel, UiFactory.TopLeft, new Vector2(40, 40));
 
-        var play = UiFactory.IconLabelButton(panel, "PlayButton", Icons.Play, "PLAY", UiFactory.Center, new Vector2(0, 60),
+        var play = UiFactory.IconLabelButton(column, "PlayButton", Icons.Play, "PLAY", UiFactory.Center, new Vector2(0, 40),
             new Vector2(520, 170), menu.PlayButton, Palette.Neon, 88f);
         menu.start = play.Object;
-        UiFactory.IconLabelButton(panel, "MoreGamesButton", Icons.Games, "MORE GAMES", UiFactory.Center, new Vector2(-215, 250),
+        UiFactory.IconLabelButton(column, "MoreGamesButton", Icons.Games, "MORE GAMES", UiFactory.Center, new Vector2(-215, 230),
             new Vector2(410, 110), menu.MoreGames, Palette.PanelMid, 38f);
-        UiFactory.IconLabelButton(panel, "RateUsButton", Icons.Star, "RATE US", UiFactory.Center, new Vector2(215, 250),
+        UiFactory.IconLabelButton(column, "RateUsButton", Icons.Star, "RATE US", UiFactory.Center, new Vector2(215, 230),
             new Vector2(410, 110), menu.RateUs, Palette.PanelMid, 38f);
 
         // Two buttons share each switch's place; the one showing tells the state and its tap flips it.
@@ -65,7 +71,7 @@ public static class MainMenuScene
             quit.Open, Palette.Danger);
         controllerObject.AddComponent<MainMenuBack>().question = quit;
         var options = OptionsScreen.Build(scene);
-        UiFactory.Button(panel, "OptionsButton", "OPTIONS", UiFactory.Center, new Vector2(0, 380), new Vector2(410, 100),
+        UiFactory.Button(column, "OptionsButton", "OPTIONS", UiFactory.Center, new Vector2(0, 360), new Vector2(410, 100),
             options.Open, Palette.PanelMid, 38f);
 
         // On a dark plate of its own, so it reads over a lit window of the skyline too.

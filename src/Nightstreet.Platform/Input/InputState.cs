@@ -54,6 +54,9 @@ public sealed class InputState
     /// <summary>The name of a key that went down this frame (the host's key names), for choosing a binding.</summary>
     public string? KeyPressed { get; set; }
 
+    /// <summary>The name of a gamepad button that went down this frame ("A", "X", "LB", "Start"...), for choosing a binding.</summary>
+    public string? PadPressed { get; set; }
+
     /// <summary>The last device the player used; it decides the prompts.</summary>
     public InputDevice LastDevice { get; set; }
 
@@ -110,6 +113,7 @@ public sealed class InputState
         ConfirmPressed = false;
         FocusLost = false;
         KeyPressed = null;
+        PadPressed = null;
         PointerCovered = false;
         FocusMove = Vector2.Zero;
         Wheel = 0f;

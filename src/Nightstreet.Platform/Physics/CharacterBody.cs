@@ -14,6 +14,10 @@ public sealed class CharacterBody : CapsuleCollider
     private const int MaxResolvePasses = 4;
     private readonly List<Collider> _nearby = new();
     private Vector3 _velocity;
+    private Collider? _pressedOn;
+    private Vector3 _pressNormal;
+    private Vector3 _pressPoint;
+    private bool _pressOnEdge;
 
     public CharacterBody()
     {
@@ -90,8 +94,16 @@ public sealed class CharacterBody : CapsuleCollider
         if (hLen > 0f)
         {
             var part = h / n;
+            var partLen = hLen / n;
+            var dir = part / partLen;
             for (var i = 0; i < n; i++)
+            {
+                var before = pos;
+                _pressedOn = null;
                 pos = Resolve(physics, pos + part, wasGrounded || IsGrounded);
+                if (_pressedOn is { } on && Vector3.Dot(pos - before, dir) < partLen * 0.25f && Vector3.Dot(_pressNormal, dir) < -0.9f)
+                    pos = GoRound(physics, on, pos, dir, partLen, wasGrounded || IsGrounded);
+            }
         }
         else
         {
@@ -124,6 +136,39 @@ public sealed class CharacterBody : CapsuleCollider
         Object.Position = pos;
         physics.Refresh(this);
         _velocity = deltaTime > 0f ? (pos - start) / deltaTime : Vector3.Zero;
+    }
+
+    /// <summary>How far to one side a thing pressed square on may end for the body to go round it, in metres.</summary>
+    public const float RoundReach = 0.9f;
+
+    // Pushed almost square onto something narrow, onto the end of something or onto a corner (a post, a fence
+    // end, a house corner), the push-out points straight back and the body would stand still: it goes round on the side
+    // where the thing ends nearer, as a walker brushes past a post. A wide wall square on still stops it.
+    private Vector3 GoRound(PhysicsWorld physics, Collider on, Vector3 pos, Vector3 dir, float partLen, bool canStep)
+    {
+        var left = new Vector3(-dir.Z, 0f, dir.X);
+        if (_pressOnEdge)
+        {
+            // On an upright edge itself (a corner met square on): round it on the side the body is on, the right when dead centre.
+            var off = (pos.X - _pressPoint.X) * left.X + (pos.Z - _pressPoint.Z) * left.Z;
+            return Resolve(physics, pos + (off > 1e-4f ? left : -left) * partLen * 0.7f, canStep);
+        }
+        var b = on.Bounds;
+        var lo = float.MaxValue;
+        var hi = float.MinValue;
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(b.Min.X, b.Min.Z), (b.Min.X, b.Max.Z), (b.Max.X, b.Min.Z), (b.Max.X, b.Max.Z)])
+        {
+            var d = (x - pos.X) * left.X + (z - pos.Z) * left.Z;
+            lo = MathF.Min(lo, d);
+            hi = MathF.Max(hi, d);
+        }
+        var r = Radius;
+        var toLeft = hi + r;
+        var toRight = -lo + r;
+        if (MathF.Min(toLeft, toRight) > RoundReach)
+            return pos;
+        var side = toLeft < toRight - 1e-3f ? left : -left;
+        return Resolve(physics, pos + side * partLen * 0.7f, canStep);
     }
 
     /// <summary>Puts the body at a place without collision, clearing its motion.</summary>
@@ -191,6 +236,13 @@ public sealed class CharacterBody : CapsuleCollider
                         HitCeiling = true;
                     else
                         HitWall = true;
+                    if (MathF.Abs(normal.Y) < 0.3f)
+                    {
+                        _pressedOn = c;
+                        _pressNormal = Vector3.Normalize(normal with { Y = 0f });
+                        _pressPoint = contact;
+                        _pressOnEdge = onEdge;
+                    }
                 }
                 moved = true;
             }

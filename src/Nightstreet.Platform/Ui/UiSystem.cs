@@ -107,7 +107,8 @@ public sealed class UiSystem : WorldSystem
             var w = _order[i];
             if (!w.TakesTaps || !w.GroupsInteractable)
                 continue;
-            if (w.Rect.Resolve(screen).Contains(canvasPoint))
+            // What cannot be seen at all (a see-through group waiting for its content) takes no tap.
+            if (w.Rect.Resolve(screen).Contains(canvasPoint) && w.GroupAlpha > 0.01f)
                 return w;
         }
         return null;
@@ -351,7 +352,7 @@ public sealed class UiSystem : WorldSystem
             var w = _order[i];
             if (w == b)
                 return true;
-            if (!w.TakesTaps || !w.Rect.Resolve(screen).Contains(centre))
+            if (!w.TakesTaps || !w.Rect.Resolve(screen).Contains(centre) || w.GroupAlpha <= 0.01f)
                 continue;
             return Inside(w.Object, b.Object);
         }
@@ -392,14 +393,14 @@ public sealed class UiSystem : WorldSystem
         var top = int.MinValue;
         for (var i = 0; i < _order.Count; i++)
         {
-            if (_order[i] is UiButton b && b.Interactable && b.GroupsInteractable)
+            if (_order[i] is UiButton b && b.Interactable && b.GroupsInteractable && b.GroupAlpha > 0.01f)
                 top = Math.Max(top, OrderOf(b));
         }
         return top;
     }
 
     private static UiButton? Focusable(UiWidget w, int top) =>
-        w is UiButton b && b.Interactable && b.GroupsInteractable && OrderOf(b) == top ? b : null;
+        w is UiButton b && b.Interactable && b.GroupsInteractable && OrderOf(b) == top && b.GroupAlpha > 0.01f ? b : null;
 
     private static int OrderOf(UiWidget w)
     {

@@ -29,7 +29,8 @@ public sealed class ColourSafeCuesTests
     [DisplayFact]
     public void Seen_chase_and_lost_cues_and_the_map_marks_stay_apart_in_each_colour_blind_view()
     {
-        using var walk = new ScreenWalk("colour-blind");
+        // With captions on, so the picture of the chase shows them too.
+        using var walk = new ScreenWalk("colour-blind", prepare: s => s.SetInt("Captions", 1));
         walk.Play();
         var parts = GameplayBuilder.Last!;
         var hud = parts.Hud;
@@ -41,6 +42,8 @@ public sealed class ColourSafeCuesTests
         parts.Enemy.Eyes.isTarget = true;
         walk.Frames(2);
         Assert.True(hud.SeenText.Object.ActiveInHierarchy && hud.ChaseMark.ActiveInHierarchy);
+        var captions = walk.Session.World.Scenes.FindComponent<SoundCaptions>()!;
+        Assert.True(captions.Shown.Contains("Alarm", StringComparison.Ordinal), "captions: " + captions.Shown);
         var seen = Cue(walk, "seen", hud.SeenText, hud.SeenText.Rect);
         var chase = Cue(walk, "chase", hud.ChaseText, hud.ChaseMark.GetComponent<UiRect>()!);
         WriteViews(walk, "seen");

@@ -14,12 +14,14 @@ public sealed class ContrastTests
 {
     public const float Least = 4.5f;
 
-    [DisplayFact]
-    public void Every_text_and_icon_on_every_screen_stands_at_least_four_and_a_half_to_one_from_what_is_behind_it()
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_text_and_icon_on_every_screen_stands_at_least_four_and_a_half_to_one_from_what_is_behind_it(bool highContrast)
     {
         var failures = new List<string>();
         var measured = 0;
-        using var walk = new ScreenWalk("contrast");
+        using var walk = new ScreenWalk(highContrast ? "contrast-high" : "contrast", prepare: s => s.SetInt("HighContrast", highContrast ? 1 : 0));
         walk.Walk(screen =>
         {
             foreach (var (what, ratio) in Measure(walk, screen))
@@ -97,7 +99,7 @@ public sealed class ContrastTests
                 if (k != i && boxes[k].Width * boxes[k].Height < r.Width * r.Height)
                     others.Add((ui.ToPixels(boxes[k].Min), ui.ToPixels(boxes[k].Max)));
             }
-            if (Ratio(shown, behind, min, max, others) is { } ratio)
+            if (Ratio(shown, behind, min, max, others, inks[i].Color) is { } ratio)
                 results.Add((Name(inks[i]), ratio));
         }
         Raylib.UnloadImage(behind);
@@ -133,9 +135,9 @@ public sealed class ContrastTests
         return (parent is null ? "" : parent.Name + "/") + w.Object.Name + text;
     }
 
-    // The letters are the pixels that the text changed; their own colour is the one changed most. The
-    // ratio is that colour against what lies behind, over the letters' pixels, at the tenth percentile.
-    private static float? Ratio(Image shown, Image behind, Vector2 min, Vector2 max, List<(Vector2 Min, Vector2 Max)> others)
+    // The letters are the pixels that the text changed. The ratio is their colour against what lies behind,
+    // over the letters' pixels, at the tenth percentile.
+    private static float? Ratio(Image shown, Image behind, Vector2 min, Vector2 max, List<(Vector2 Min, Vector2 Max)> others, Vector4 declared)
     {
         var pixels = new List<(Color Ink, Color Back, int Change)>();
         for (var y = (int)min.Y; y <= (int)max.Y; y++)
@@ -153,10 +155,13 @@ public sealed class ContrastTests
         }
         if (pixels.Count < 12)
             return null;
+        // The letters' own colour: of the pixels changed, the one nearest the colour the widget asks for
+        // (a heading's shadow changes pixels too, in its own darker colour).
+        var want = new Vector3(declared.X, declared.Y, declared.Z) * 255f;
         var core = pixels[0];
         foreach (var p in pixels)
         {
-            if (p.Change > core.Change)
+            if (Vector3.Distance(new Vector3(p.Ink.R, p.Ink.G, p.Ink.B), want) < Vector3.Distance(new Vector3(core.Ink.R, core.Ink.G, core.Ink.B), want))
                 core = p;
         }
         var ratios = pixels.ConvertAll(p => Contrast(core.Ink, p.Back));

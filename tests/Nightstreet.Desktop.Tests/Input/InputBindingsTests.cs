@@ -83,6 +83,32 @@ public class InputBindingsTests
         Assert.DoesNotContain(expected, all.Where(input.WasPressed).Select(a => a.Name));
     }
 
+    [Fact]
+    public void A_pad_button_the_player_chose_does_the_action_and_its_old_button_no_longer_does_while_b_still_goes_back()
+    {
+        var store = new Nightstreet.Platform.Services.MemorySettingsStore();
+        using var host = new Nightstreet.Platform.Hosting.HeadlessHost(_ => { }, settings: store);
+        var options = host.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+        Assert.True(options.TryBindPad(Nightstreet.Game.Options.BindableAction.Grab, "X", out var why), why);
+        Assert.True(options.TryBindPad(Nightstreet.Game.Options.BindableAction.Pause, "RB", out why), why);
+        var table = InputBindings.FromOptions(options);
+
+        bool Does(GamepadButton button, InputAction action)
+        {
+            var input = new InputState();
+            table.Apply(new Buttons().Press(button), input);
+            return input.WasPressed(action);
+        }
+        Assert.True(Does(GamepadButton.RightFaceLeft, GameActions.Grab));
+        Assert.False(Does(GamepadButton.RightFaceDown, GameActions.Grab));
+        // A still confirms in the menus, and B still goes back and pauses.
+        Assert.True(Does(GamepadButton.RightFaceDown, InputActions.Confirm));
+        Assert.True(Does(GamepadButton.RightTrigger1, GameActions.Pause));
+        Assert.False(Does(GamepadButton.MiddleRight, GameActions.Pause));
+        Assert.True(Does(GamepadButton.RightFaceRight, GameActions.Pause));
+        Assert.True(Does(GamepadButton.RightFaceRight, InputActions.Back));
+    }
+
     private const string GrabName = "Grab";
     private const string MapName = "Map";
 

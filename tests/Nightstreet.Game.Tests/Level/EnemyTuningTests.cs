@@ -11,9 +11,9 @@ public class EnemyTuningTests
 {
     [Theory]
     [InlineData(1)]
-    [InlineData(4)]
-    [InlineData(10)]
-    public void A_level_played_normally_starts_him_on_the_usual_numbers(int level)
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_street_that_names_no_numbers_starts_him_on_the_usual_ones(int level)
     {
         using var f = LevelFixture.Start(level).Play();
         var enemy = f.Parts.Enemy;

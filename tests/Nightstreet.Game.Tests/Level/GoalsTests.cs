@@ -28,6 +28,32 @@ public class GoalsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_with_assists_on_at_any_moment_earns_the_won_star_alone_and_says_so(bool fromTheStart)
+    {
+        using var f = LevelFixture.Start(Street, s =>
+        {
+            if (fromTheStart)
+                s.SetInt("AssistChase", 50);
+        });
+        f.Play().Unseen();
+        if (!fromTheStart)
+        {
+            // Turned on in the pause menu part way, and off again before the win: the try still counts as assisted.
+            var options = f.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
+            options.Set(Nightstreet.Game.Options.PlayerOptions.AssistSpeed, 90);
+            f.Host.Frame();
+            options.AssistsOff();
+        }
+        f.GrabKid();
+        Assert.NotNull(f.SecondsUntil(f.Hud.CompletePanel));
+        Assert.Equal(Star.Won, Panels(f).Earned);
+        Assert.Equal((int)Star.Won, f.Settings.GetInt("Stars3"));
+        Assert.Contains("ASSISTED", Panels(f).runLine!.Text);
+    }
+
+    [Theory]
     [InlineData(false, 0f, Star.All)]
     [InlineData(true, 0f, Star.Won | Star.UnderPar)]
     [InlineData(false, 16f, Star.Won | Star.Unseen)]
@@ -244,6 +270,33 @@ public class GoalsTests
             Assert.Equal(f.Current.Definition.Enemy.Clamped(), GameplayController.instance!.Tuning);
         }
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void The_failed_panels_map_caption_and_controls_keep_clear_of_each_other_and_of_the_assists_offer(int width, int height)
+    {
+        using var f = LevelFixture.Start(Street);
+        f.Play().Unseen();
+        AnimationScript.instance!.EnableAttackingBool();
+        f.Host.RunGameSeconds(3.1f);
+        var screen = new System.Numerics.Vector2(width, height);
+        var panels = Panels(f);
+        Nightstreet.Platform.Ui.UiRectangle R(Nightstreet.Platform.Core.SceneObject o) => o.GetComponent<Nightstreet.Platform.Ui.UiRect>()!.Resolve(screen);
+        var offer = R(f.World.Scenes.FindObject("Assist offer")!);
+        var parts = new[] { R(panels.failedMap!), R(panels.failedCaption!.Object), R(f.Hud.FailedRestart.Object), R(f.Hud.FailedPrevious.Object), R(f.Hud.FailedHome.Object) };
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Assert.False(Overlap(parts[i], offer), $"part {i} lies under the assists offer");
+            for (var j = i + 1; j < parts.Length; j++)
+                Assert.False(Overlap(parts[i], parts[j]), $"parts {i} and {j} overlap");
+        }
+    }
+
+    private static bool Overlap(Nightstreet.Platform.Ui.UiRectangle a, Nightstreet.Platform.Ui.UiRectangle b) =>
+        a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     [Theory]
     [InlineData("Stars4", 9, 7)]

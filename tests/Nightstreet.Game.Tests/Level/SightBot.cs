@@ -8,9 +8,9 @@ using Nightstreet.Platform.Rendering;
 namespace Nightstreet.Game.Tests.Level;
 
 /// <summary>
-/// A player who knows only what is on the screen: the ice-cream man while he is in view and not behind a
-/// wall (else where he was last seen), his footsteps within 8 m, the level's map, the HUD's cues; and who
-/// reacts a quarter of a second late. It walks through the move axis, turns, and presses the on-screen
+/// A player who knows only what is on the screen: the ice-cream man while he or his torch's lit ground is in
+/// view, not behind a wall and not lost in the dark (see <see cref="PersonSight"/>; else where he was last
+/// seen), his footsteps within 8 m, the level's map, the HUD's cues; and who reacts a quarter of a second late. It walks through the move axis, turns, and presses the on-screen
 /// controls. Between hiding places it crosses only while his last known look points elsewhere.
 /// </summary>
 public sealed class SightBot
@@ -26,6 +26,7 @@ public sealed class SightBot
     private readonly LevelFixture _f;
     private readonly NavGrid _grid;
     private readonly PhysicsWorld _physics;
+    private readonly PersonSight _sight;
     private readonly Queue<(float Time, Sighting Seen)> _senses = new();
     private readonly List<Vector3> _path = new();
     private readonly List<Vector3> _scratch = new();
@@ -45,6 +46,7 @@ public sealed class SightBot
         _f = f;
         _grid = f.Current.Root.GetComponent<NavGrid>()!;
         _physics = f.World.GetSystem<PhysicsWorld>();
+        _sight = new PersonSight(f);
         var m = f.Current.Map;
         // Places to run to when chased: the corners and middles of the level's edges, where they are walkable.
         for (var x = 1; x < m.Width - 1; x += Math.Max(1, (m.Width - 3) / 4))
@@ -370,7 +372,7 @@ public sealed class SightBot
         var now = Now;
         var enemy = _f.Parts.Enemy.Root;
         var chased = _f.Active(_f.Hud.ChaseMark) || _f.Active(_f.Hud.SeenText.Object);
-        var seen = enemy.ActiveInHierarchy && (OnScreen(enemy.Position) || Flat(enemy.Position - Feet) <= HearingMetres);
+        var seen = enemy.ActiveInHierarchy && (OnScreen() || Flat(enemy.Position - Feet) <= HearingMetres);
         _senses.Enqueue((now, seen ? new Sighting(true, enemy.Position - new Vector3(0f, StreetBuilder.AgentHeight, 0f), enemy.Forward, now, chased)
             : new Sighting(false, default, default, now, chased)));
         while (_senses.Count > 0 && _senses.Peek().Time <= now - ReactionSeconds)
@@ -413,18 +415,18 @@ public sealed class SightBot
         }
     }
 
-    private bool OnScreen(Vector3 enemy)
+    private bool OnScreen()
     {
         if (Camera.Main(_f.World) is not { } cam)
             return false;
         var eye = cam.Object.Position;
-        var to = enemy - eye;
-        var distance = to.Length();
-        if (distance > 60f)
-            return false;
         var look = cam.Object.Forward;
-        var flatAngle = MathF.Abs(MathUtil.DeltaAngle(MathF.Atan2(look.X, look.Z) * MathUtil.Rad2Deg, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg));
-        return flatAngle < 48f && !Blocked(eye, enemy);
+        var lookYaw = MathF.Atan2(look.X, look.Z) * MathUtil.Rad2Deg;
+        return _sight.Sees(eye, PersonSight.Snap(_f), p =>
+        {
+            var to = p - eye;
+            return MathF.Abs(MathUtil.DeltaAngle(lookYaw, MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg)) < 48f;
+        });
     }
 
     private bool Facing(Vector3 p) => MathF.Abs(MathUtil.DeltaAngle(Yaw(), YawTo(p))) < 30f;

@@ -101,4 +101,18 @@ public class FocusAndWheelTests
             Wheel(run, stage, -1f);
         Assert.Equal(shop.Faces.Length - 1, shop.faceIndex);
     }
+
+    [Fact]
+    public void At_the_largest_ui_size_play_takes_its_click_and_the_focus_not_the_see_through_ad_panel_beside_it()
+    {
+        var store = new MemorySettingsStore();
+        store.SetInt("UiScale", 150);
+        using var run = MenuRun.At(GameScenes.MainMenu, store);
+        run.World.Input.ScreenSize = new System.Numerics.Vector2(1280, 720);
+        run.Host.Frames(2);
+        var ui = run.World.GetSystem<UiSystem>();
+        Assert.True(ui.Focused!.GroupAlpha > 0.5f, ui.Focused.Object.Name + " is focused and cannot be seen");
+        run.Tap("PlayButton");
+        run.RunUntilScene(GameScenes.FaceSelection);
+    }
 }

@@ -124,6 +124,43 @@ public class OptionsPagesTests
     }
 
     [Fact]
+    public void A_pad_row_waits_for_a_pad_button_refuses_b_and_one_taken_and_the_prompt_shows_the_choice()
+    {
+        var (run, menu) = Open();
+        using var _ = run;
+        var input = run.World.Input;
+        var options = run.World.GetSystem<PlayerOptions>();
+        Tab(run, OptionsScreen.ControlsPage);
+        Assert.Equal("A", menu.pads["Grab"].Text);
+
+        run.Tap("Grab pad");
+        Assert.Equal(BindableAction.Grab, menu.ListeningPad);
+        Assert.Contains("B keeps A", menu.message!.Text);
+        input.PadPressed = "Y";
+        run.Host.Frame();
+        Assert.Contains("already used for Map", menu.message.Text);
+        Assert.Equal(BindableAction.Grab, menu.ListeningPad);
+        input.PadPressed = "X";
+        run.Host.Frame();
+        Assert.Null(menu.ListeningPad);
+        Assert.Equal(("X", "X"), (options.PadFor(BindableAction.Grab), run.Settings.GetString("PadGrab")));
+        Assert.Equal("X", menu.pads["Grab"].Text);
+
+        // B gives up waiting and keeps the button.
+        run.Tap("Map pad");
+        input.Press(InputActions.Back);
+        run.Host.Frame();
+        Assert.Null(menu.ListeningPad);
+        Assert.True(menu.IsOpen);
+        Assert.Equal("Y", options.PadFor(BindableAction.Map));
+        Assert.False(options.TryBindPad(BindableAction.Map, "B", out var why));
+        Assert.Contains("going back", why);
+
+        run.Tap("Reset");
+        Assert.Equal("A", options.PadFor(BindableAction.Grab));
+    }
+
+    [Fact]
     public void The_privacy_page_shows_the_consent_answer_and_changes_it_at_once()
     {
         var store = new MemorySettingsStore();

@@ -46,6 +46,42 @@ public class CharacterBodyTests
         Assert.True(_body.Velocity.Length() < 0.2f, $"resting speed {_body.Velocity}");
     }
 
+    [Theory]
+    [InlineData(0f, 0.07f)]     // dead centre onto a lamp post
+    [InlineData(0.05f, 0.07f)]  // a little to its left
+    [InlineData(0f, 0.3f)]      // onto the end of a fence, square on
+    public void Walking_square_onto_a_post_or_a_fence_end_goes_round_it(float offsetX, float half)
+    {
+        using var host = Start(new Vector3(offsetX, 0, 0), s => TestScene.Box(s, "post", new Vector3(0, 1, 2f), new Vector3(half * 2f, 2, half * 2f)));
+        Walk(Vector3.Zero, 0.1f);
+
+        Walk(new Vector3(0, 0, 3), 2.5f);
+
+        Assert.True(_body.Object.Position.Z > 2.6f, $"held at {_body.Object.Position} in front of it");
+    }
+
+    [Fact]
+    public void Walking_square_into_a_box_corner_moves_along_a_side_and_square_onto_a_wall_stays()
+    {
+        using (var host = Start(Vector3.Zero, s =>
+        {
+            var corner = TestScene.Box(s, "house", new Vector3(0, 1, 3f), new Vector3(2, 2, 2));
+            corner.Object.EulerAngles = new Vector3(0, 45f, 0);
+        }))
+        {
+            Walk(Vector3.Zero, 0.1f);
+            Walk(new Vector3(0, 0, 3), 1.5f);
+            Assert.True(MathF.Abs(_body.Object.Position.X) > 0.5f, $"held at {_body.Object.Position} on the corner");
+        }
+        using (Start(Vector3.Zero, s => TestScene.Box(s, "wall", new Vector3(0, 1, 2.5f), new Vector3(20, 2, 1))))
+        {
+            Walk(Vector3.Zero, 0.1f);
+            Walk(new Vector3(0, 0, 3), 1f);
+            var p = _body.Object.Position;
+            Assert.True(MathF.Abs(p.X) < 0.01f && p.Z is > 1.55f and < 1.61f, $"square on a wall the body stays put: {p}");
+        }
+    }
+
     [Fact]
     public void Slides_along_a_wall_it_walks_into_at_an_angle()
     {

@@ -16,8 +16,9 @@ public sealed class EffectPasses : IDisposable
 {
     private readonly TextureCache _textures;
     private readonly GameLog _log;
-    private readonly RlShader _frost;
-    private readonly RlShader _copy;
+    // Made when an effect first runs: the menus and most of play never need them.
+    private RlShader? _frostShader;
+    private RlShader? _copyShader;
     private readonly Dictionary<string, int> _frostLocations = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
     private RenderTexture2D _picture;
@@ -27,8 +28,6 @@ public sealed class EffectPasses : IDisposable
     {
         _textures = textures;
         _log = log;
-        _frost = ShaderLoader.FragmentOnly(ShaderSources.FrostFragment);
-        _copy = ShaderLoader.FragmentOnly(ShaderSources.CopyFragment);
     }
 
     /// <summary>Whether any effect has a material, so the camera must draw into a picture first.</summary>
@@ -41,6 +40,10 @@ public sealed class EffectPasses : IDisposable
         }
         return false;
     }
+
+    private RlShader Frost => _frostShader ??= ShaderLoader.FragmentOnly(ShaderSources.FrostFragment);
+
+    private RlShader Copy => _copyShader ??= ShaderLoader.FragmentOnly(ShaderSources.CopyFragment);
 
     public RenderTexture2D BeginPicture(int width, int height, bool resized)
     {
@@ -92,7 +95,7 @@ public sealed class EffectPasses : IDisposable
     private void Pass(Material material, Texture2D picture, Rectangle dest)
     {
         var frost = IsFrost(material);
-        var shader = frost ? _frost : _copy;
+        var shader = frost ? Frost : Copy;
         if (!frost && _reportedUnknown.Add(material.Shader.Name))
             _log.Warn($"No drawing program for the camera effect \"{material.Shader.Name}\"; the picture is shown unchanged.");
         Raylib.BeginShaderMode(shader);
@@ -110,19 +113,19 @@ public sealed class EffectPasses : IDisposable
     {
         var floats = m.Floats;
         for (var i = 0; i < floats.Count; i++)
-            Raylib.SetShaderValue(_frost, Location(floats[i].Name), floats[i].Value, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Frost, Location(floats[i].Name), floats[i].Value, ShaderUniformDataType.Float);
         var blend = m.GetTexture("_BlendTex");
         var bump = m.GetTexture("_BumpMap");
-        Raylib.SetShaderValue(_frost, Location("hasBlendTex"), blend is null ? 0f : 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_frost, Location("hasBumpMap"), bump is null ? 0f : 1f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueTexture(_frost, Location("_BlendTex"), blend is null ? _textures.White : _textures.Get(blend));
-        Raylib.SetShaderValueTexture(_frost, Location("_BumpMap"), bump is null ? _textures.White : _textures.Get(bump));
+        Raylib.SetShaderValue(Frost, Location("hasBlendTex"), blend is null ? 0f : 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Frost, Location("hasBumpMap"), bump is null ? 0f : 1f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValueTexture(Frost, Location("_BlendTex"), blend is null ? _textures.White : _textures.Get(blend));
+        Raylib.SetShaderValueTexture(Frost, Location("_BumpMap"), bump is null ? _textures.White : _textures.Get(bump));
     }
 
     private int Location(string name)
     {
         if (!_frostLocations.TryGetValue(name, out var loc))
-            _frostLocations[name] = loc = Raylib.GetShaderLocation(_frost, name);
+            _frostLocations[name] = loc = Raylib.GetShaderLocation(Frost, name);
         return loc;
     }
 
@@ -139,7 +142,9 @@ public sealed class EffectPasses : IDisposable
     public void Dispose()
     {
         Unload();
-        Raylib.UnloadShader(_frost);
-        Raylib.UnloadShader(_copy);
+        if (_frostShader is { } frost)
+            Raylib.UnloadShader(frost);
+        if (_copyShader is { } copy)
+            Raylib.UnloadShader(copy);
     }
 }

@@ -24,8 +24,8 @@ public sealed unsafe class LightAtlas : IDisposable
     /// <summary>Faces smaller than this on their longer side take their light at their corners instead.</summary>
     public const float MinSide = 0.75f;
 
-    /// <summary>Texels the atlas may use, 2 MB.</summary>
-    public const int Budget = 1024 * 512;
+    /// <summary>Texels the atlas may use, 4 MB (a street of the usual size takes half of it).</summary>
+    public const int Budget = 1024 * 1024;
 
     private const int Width = 1024;
     private const int MaxHeight = Budget / Width;

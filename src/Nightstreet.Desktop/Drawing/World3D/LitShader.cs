@@ -40,10 +40,11 @@ public sealed unsafe class LitShader : IDisposable
         // made mid-level (a pause and a few kilobytes the first time a light comes near).
         if (_spotCountsSeen.Add(_lights.SpotCount))
         {
-            foreach (var p in PointBuilds)
+            for (var spots = 0; spots <= _lights.SpotCount; spots++)
             {
-                ProgramFor(textured: false, p, _lights.SpotCount);
-                ProgramFor(textured: true, p, _lights.SpotCount);
+                foreach (var p in PointBuilds)
+                    ProgramFor(textured: false, p, spots);
+                ProgramFor(textured: true, 0, spots);
             }
         }
         var sun = scene.Sun;
@@ -70,7 +71,8 @@ public sealed unsafe class LitShader : IDisposable
     public Material Prepare(Colour colour, Texture2D? texture, float glow, bool glowInAlpha = false, float tileMetres = 0f)
     {
         var (r, g, b, a) = colour.ToBytes();
-        var program = ProgramFor(texture is not null, _lights.ChosenCount, _lights.SpotCount);
+        // A torch that cannot reach the draw costs its pixels nothing.
+        var program = ProgramFor(texture is not null, _lights.ChosenCount, _lights.ChosenSpots);
         program.Sync(_sceneVersion, _scene, _lights);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
@@ -84,7 +86,11 @@ public sealed unsafe class LitShader : IDisposable
 
     private LitProgram ProgramFor(bool textured, int points, int spots)
     {
+        // Textured surfaces are few and small (a face, a sign): one build with every light does for them,
+        // and each build costs the software renderer a megabyte or so.
         var pointBuild = PointBuilds[^1];
+        if (textured)
+            points = pointBuild;
         foreach (var p in PointBuilds)
         {
             if (p >= points)

@@ -43,6 +43,9 @@ public sealed class SceneDrawer : IDisposable
 
     public int CulledLastFrame => _surfaces.Culled;
 
+    /// <summary>Triangles the lit surfaces sent to the renderer last frame, every camera's (the sky's few are left out).</summary>
+    public long TrianglesLastFrame => _surfaces.Triangles;
+
     /// <summary>Merged static meshes, renderers merged into them, and rebuilds so far.</summary>
     public (int Chunks, int Merged, int Rebuilds) StaticFigures => (_statics.Chunks.Count, _statics.MergedRenderers, _statics.Rebuilds);
 
@@ -56,6 +59,36 @@ public sealed class SceneDrawer : IDisposable
 
     private readonly HashSet<string> _drawnPictures = new(StringComparer.Ordinal);
     private int _frame;
+    private Texture2D _still;
+    private bool _stillShown;
+    private long _lastPrint;
+    private int _restless;
+
+    /// <summary>How often the 3D view was drawn into its still picture, and how many frames were shown from it.</summary>
+    public (int Captures, int Shown) StillFigures { get; private set; }
+
+    private bool _steady;
+
+    /// <summary>
+    /// Called before <see cref="Draw"/> each frame. With <paramref name="mayRest"/> (the game paused, the
+    /// window in the background, an ad over it) a view in which nothing changed since the frame before is
+    /// drawn once more, kept as a picture, and shown from it until something changes, so a paused street
+    /// costs a copy a frame rather than the street. True when the view will be shown from that picture.
+    /// </summary>
+    public bool Rest(int width, int height, bool resized, Vector3 shake, HashSet<string>? shownPictures, bool mayRest)
+    {
+        var rs = _world.FindSystem<RenderSystem>();
+        if (rs is null || !mayRest)
+        {
+            _lastPrint = 0;
+            _steady = false;
+            return false;
+        }
+        var print = SceneFingerprint.Of(rs, width, height, shake, shownPictures);
+        _steady = print == _lastPrint && !resized;
+        _lastPrint = print;
+        return _steady && _stillShown;
+    }
 
     /// <summary>
     /// Draws the frame. Named-picture cameras draw only while a widget shows their picture, every
@@ -72,6 +105,67 @@ public sealed class SceneDrawer : IDisposable
                 Raylib.ClearBackground(Color.Black);
             return;
         }
+        var steady = _steady;
+        _steady = false;
+        if (steady && _stillShown)
+        {
+            ShowStill(width, height);
+            StillFigures = StillFigures with { Shown = StillFigures.Shown + 1 };
+            return;
+        }
+        if (!steady)
+        {
+            _stillShown = false;
+            // A minute of play after a pause: the picture's memory goes back.
+            if (_still.Id != 0 && ++_restless > 3600)
+                DropStill();
+        }
+        DrawScene(rs, width, height, resized, shake, shownPictures, clear);
+        if (steady)
+            KeepStill();
+    }
+
+    /// <summary>Copies what was just drawn (the 3D view alone, before the UI) into the still picture.</summary>
+    private unsafe void KeepStill()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var fbw = Rlgl.GetFramebufferWidth();
+        var fbh = Rlgl.GetFramebufferHeight();
+        if (_still.Id == 0 || _still.Width != fbw || _still.Height != fbh)
+        {
+            DropStill();
+            var image = Raylib.GenImageColor(fbw, fbh, Color.Black);
+            _still = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        // Read once per pause, so its cost does not matter; raylib gives it top row first.
+        var pixels = Rlgl.ReadScreenPixels(fbw, fbh);
+        Raylib.UpdateTexture(_still, pixels);
+        Raylib.MemFree(pixels);
+        _stillShown = true;
+        _restless = 0;
+        StillFigures = StillFigures with { Captures = StillFigures.Captures + 1 };
+    }
+
+    private void ShowStill(int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_still, new Rectangle(0, 0, _still.Width, _still.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DropStill()
+    {
+        if (_still.Id != 0)
+            Raylib.UnloadTexture(_still);
+        _still = default;
+        _stillShown = false;
+    }
+
+    private void DrawScene(RenderSystem rs, int width, int height, bool resized, Vector3 shake, HashSet<string>? shownPictures, bool clear)
+    {
         _meshes.BeginFrame();
         _moving.BeginFrame();
         NoBakedLight();
@@ -247,6 +341,7 @@ public sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        DropStill();
         _statics.Dispose();
         _moving.Dispose();
         _meshes.Dispose();

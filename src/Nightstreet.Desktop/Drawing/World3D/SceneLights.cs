@@ -38,6 +38,9 @@ public sealed class SceneLights
     /// <summary>How many point lights the last <see cref="Choose"/> picked.</summary>
     public int ChosenCount { get; private set; }
 
+    /// <summary>How many of the spot lights (from the first) the last <see cref="Choose"/> needs: those past the last that reaches the box are left out.</summary>
+    public int ChosenSpots { get; private set; }
+
     /// <summary>Identifies the last choice, with <see cref="Version"/>; equal keys mean equal uniforms.</summary>
     public long ChosenKey { get; private set; }
 
@@ -146,6 +149,13 @@ public sealed class SceneLights
     public void Choose(Vector3 min, Vector3 max, bool bakedToo = true)
     {
         ChosenCount = 0;
+        ChosenSpots = 0;
+        for (var s = 0; s < SpotCount; s++)
+        {
+            var at = new Vector3(_spotPos[s].X, _spotPos[s].Y, _spotPos[s].Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(at, min, max), at) < _spotPos[s].W * _spotPos[s].W)
+                ChosenSpots = s + 1;
+        }
         long key = bakedToo ? 17 : 19;
         var focus = Vector3.Clamp(_viewPos, min, max);
         for (var i = 0; i < PointCount; i++)

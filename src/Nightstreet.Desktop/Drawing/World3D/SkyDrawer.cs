@@ -21,7 +21,7 @@ public sealed unsafe class SkyDrawer : IDisposable
     private static readonly Vector3 MoonDirection = Vector3.Normalize(new Vector3(-0.45f, 0.42f, 0.78f));
 
     private readonly Geometry _builder = new();
-    private readonly Raylib_cs.Shader _shader;
+    private Raylib_cs.Shader _shader;
     private readonly List<Vector3> _positions = new();
     private readonly List<Colour> _colours = new();
     private readonly List<int> _triangles = new();
@@ -30,17 +30,18 @@ public sealed unsafe class SkyDrawer : IDisposable
     private Colour _top, _horizon, _ground;
     private bool _built;
 
-    public SkyDrawer()
-    {
-        _material = Raylib.LoadMaterialDefault();
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
-        if (_shader.Id != 0)
-            _material.Shader = _shader;
-    }
+    public SkyDrawer() => _material = Raylib.LoadMaterialDefault();
 
     /// <summary>Draws the sky around the camera in the current 3D view, where nothing was drawn yet.</summary>
     public void Draw(SkySettings sky, in CameraView view, Texture2D white)
     {
+        // Made with the first sky drawn, not before the first screen (a menu without one).
+        if (_shader.Id == 0)
+        {
+            _shader = Raylib.LoadShaderFromMemory(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
+            if (_shader.Id != 0)
+                _material.Shader = _shader;
+        }
         if (!_built || sky.TopColour != _top || sky.HorizonColour != _horizon || sky.GroundColour != _ground)
             Rebuild(sky);
         // Inside the far plane, beyond anything fog has not already swallowed.

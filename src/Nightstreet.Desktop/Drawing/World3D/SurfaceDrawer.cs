@@ -43,7 +43,14 @@ public sealed class SurfaceDrawer
 
     public int Culled { get; private set; }
 
-    public void ResetCounts() => Drawn = Culled = 0;
+    /// <summary>Triangles sent to the renderer since the counts were reset.</summary>
+    public long Triangles { get; private set; }
+
+    public void ResetCounts()
+    {
+        Drawn = Culled = 0;
+        Triangles = 0;
+    }
 
     /// <summary>Draws the opaque surfaces and keeps the see-through ones for <see cref="DrawSeeThrough"/>.</summary>
     public void DrawOpaque(RenderSystem rs, in CameraView view)
@@ -146,6 +153,7 @@ public sealed class SurfaceDrawer
         RlMaterial m = _lit.Prepare(colour, texture, LitShader.GlowOf(material), tileMetres: material?.Texture?.TileMetres ?? 0f);
         Raylib.DrawMesh(mesh, m, transform);
         Drawn++;
+        Triangles += mesh.TriangleCount;
     }
 
     /// <summary>Draws geometry with its colours and glow in its vertices; the merged static kind has the still lamps in them too.</summary>
@@ -155,6 +163,7 @@ public sealed class SurfaceDrawer
         RlMaterial m = _lit.Prepare(Colour.White, texture is null ? null : _textures.Get(texture), 0f, glowInAlpha: true, tileMetres: texture?.TileMetres ?? 0f);
         Raylib.DrawMesh(mesh, m, Matrix4x4.Identity);
         Drawn++;
+        Triangles += mesh.TriangleCount;
     }
 
     private readonly record struct NearFirst(int Index, float DistanceSquared);

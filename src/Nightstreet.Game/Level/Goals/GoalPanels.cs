@@ -30,7 +30,7 @@ public sealed class GoalPanels : Component
     // Light enough to read on the cards and panels (4.5:1), still far from the gold of a star won.
     public static readonly Vector4 Unlit = new(0.6f, 0.64f, 0.78f, 1f);
     /// <summary>The failed panel's picture of the street, in canvas units.</summary>
-    public static readonly Vector2 SeenMapSize = MapLayout.FullPicture;
+    public static readonly Vector2 SeenMapSize = new(440f, 220f);
 
     public static readonly Vector4 Lit = Palette.Gold;
     public static readonly Vector4 Kept = new(0.62f, 0.52f, 0.3f, 1f);
@@ -116,7 +116,8 @@ public sealed class GoalPanels : Component
         if (breakdown is not null)
             breakdown.Text = string.Create(CultureInfo.InvariantCulture, $"Pay for the street  +{earning}      Tip  +{bonus}      = {finalScore}");
         if (runLine is not null)
-            runLine.Text = "Your time " + StreetRecords.FormatTime(ms) + (run is { Seen: true } ? "  ·  he saw you" : "  ·  never seen");
+            runLine.Text = "Your time " + StreetRecords.FormatTime(ms) + (run is { Seen: true } ? "  ·  he saw you" : "  ·  never seen")
+                + (run is { Assisted: true } ? "  ·  ASSISTED: won star only" : "");
         if (bestLine is not null)
         {
             var newScore = finalScore > before.BestScore ? "  NEW BEST" : "";

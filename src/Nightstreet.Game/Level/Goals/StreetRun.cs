@@ -3,6 +3,7 @@ using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Options;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Rendering;
 
@@ -39,6 +40,12 @@ public sealed class StreetRun : Component
     /// <summary>Where the player was at that moment.</summary>
     public Vector3 SeenAt { get; private set; }
 
+    /// <summary>
+    /// Assists were on at some moment of this try: the win is marked so, and earns only the won star (being
+    /// never seen or inside par is not the same feat with a slower, shorter-sighted man or a slower clock).
+    /// </summary>
+    public bool Assisted { get; private set; }
+
     /// <summary>Seconds of play from START until the street was decided, or until now while it is not.</summary>
     public float PlaySeconds => !Started ? 0f : (_decidedAt >= 0f ? _decidedAt : World.Time.GameTime) - _startedAt;
 
@@ -48,6 +55,8 @@ public sealed class StreetRun : Component
         if (UiManager.instance is not { Outcome: LevelOutcome.Won })
             return Star.None;
         var stars = Star.Won;
+        if (Assisted)
+            return stars;
         if (!Seen)
             stars |= Star.Unseen;
         if (PlaySeconds <= street.ParSeconds)
@@ -65,9 +74,14 @@ public sealed class StreetRun : Component
         if (!Started)
         {
             if (ui.CF2Panal is { ActiveInHierarchy: true } && ui.Outcome == LevelOutcome.Undecided && Time.TimeScale > 0f)
+            {
                 _startedAt = World.Time.GameTime;
+                Assisted = World.GetSystem<PlayerOptions>().AssistsOn;
+            }
             return;
         }
+        if (ui.Outcome == LevelOutcome.Undecided && World.GetSystem<PlayerOptions>().AssistsOn)
+            Assisted = true;
         if (ui.Outcome != LevelOutcome.Undecided)
         {
             if (_decidedAt < 0f)

@@ -255,6 +255,7 @@ public static class GameplayBuilder
         moves.idle = HandsBuilder.Build(cam, HandPair.Idle);
         moves.movement = movement;
         moves.rest = HandsBuilder.Rest;
+        moves.scale = HandsBuilder.Scale;
         moves.walkSpeed = movement.WalkSpeed;
         return new PlayerParts(body, cam, attackCam, target, movement, controller, hands);
     }

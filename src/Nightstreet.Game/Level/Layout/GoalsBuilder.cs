@@ -54,7 +54,7 @@ public static class GoalsBuilder
 
         // The failed panel: the street from above with where he stood, where he looked and where the player was when he saw them.
         var fBox = hud.FailedPanel.GetChild(0);
-        var mapFrame = UiFactory.Panel(fBox, "Seen map", UiFactory.Top, new Vector2(0f, 206f), GoalPanels.SeenMapSize + new Vector2(16f, 16f), Palette.PanelDark, 0.04f);
+        var mapFrame = UiFactory.Panel(fBox, "Seen map", UiFactory.Top, new Vector2(0f, 182f), GoalPanels.SeenMapSize + new Vector2(16f, 16f), Palette.PanelDark, 0.04f);
         mapFrame.GetComponent<UiImage>()!.TakesTaps = false;
         var picObj = scene.CreateObject("Picture", mapFrame);
         picObj.AddComponent<UiRect>().Stretch(8f, 8f, 8f, 8f);
@@ -71,7 +71,7 @@ public static class GoalsBuilder
         panels.seenHeading = heading;
         panels.seenEnemyMark = enemyMark.Object;
         panels.seenPlayerMark = playerMark.Object;
-        panels.failedCaption = UiFactory.Text(fBox, "Seen caption", "", UiFactory.Top, new Vector2(0f, 560f), new Vector2(1160f, 90f), 28f, Palette.Cream);
+        panels.failedCaption = UiFactory.Text(fBox, "Seen caption", "", UiFactory.Top, new Vector2(0f, 426f), new Vector2(1200f, 50f), 26f, Palette.Cream);
         panels.map = map;
 
         var runObj = scene.CreateObject("Street run");

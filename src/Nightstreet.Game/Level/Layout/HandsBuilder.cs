@@ -17,8 +17,14 @@ public static class HandsBuilder
     private static readonly Material KidSkin = LevelMaterials.Make("Kid's hand", 0.96f, 0.8f, 0.66f);
     private static readonly Material KidSleeve = LevelMaterials.Make("Kid's sleeve", 0.95f, 0.62f, 0.22f);
 
+    /// <summary>
+    /// The pairs are built at arm's length and drawn at this share of it, nearer the eye: the same picture, but
+    /// inside the body's reach, so they do not sink into a wall the player stands against.
+    /// </summary>
+    public const float Scale = 0.6f;
+
     /// <summary>Where a pair of hands sits under the camera at rest.</summary>
-    public static readonly Vector3 Rest = new(0f, -0.34f, 0.5f);
+    public static readonly Vector3 Rest = new Vector3(0f, -0.34f, 0.5f) * Scale;
 
     public static SceneObject Build(SceneObject cam, HandPair pair, Material? kidSkin = null, Material? kidSleeve = null)
     {
@@ -26,6 +32,7 @@ public static class HandsBuilder
         var name = pair switch { HandPair.WithKid => "Hands with kid", HandPair.Bare => "Hands", HandPair.WithTorch => "Hands with torch", _ => "Idle hands" };
         var h = scene.CreateObject(name, cam);
         h.LocalPosition = Rest;
+        h.LocalScale = new Vector3(Scale);
         // Hands at the sides of the view; the one that holds the kid reaches down and out to it.
         var right = pair == HandPair.WithKid ? new Vector3(0.25f, 0.01f, 0.13f) : new Vector3(0.22f, 0f, 0.16f);
         Arm(h, "Right", right, pair == HandPair.WithKid ? new Vector3(12f, -18f, -30f) : new Vector3(-8f, -10f, 0f), 1f);

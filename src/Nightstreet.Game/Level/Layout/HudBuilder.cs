@@ -178,6 +178,7 @@ public static class HudBuilder
 
         var pausePanel = UiFactory.FullScreen(canvas, "Pause panel", Palette.Dim);
         var pauseBox = UiFactory.Panel(pausePanel, "Box", UiFactory.Center, Vector2.Zero, new Vector2(760f, 900f));
+        pauseBox.GetComponent<UiRect>()!.FitMargin = 10f;
         UiFactory.Text(pauseBox, "Title", "PAUSED", UiFactory.Top, new Vector2(0f, 40f), new Vector2(700f, 110f), 80f, Palette.Gold).Bold = true;
         var resume = UiFactory.Button(pauseBox, "Resume", "RESUME", UiFactory.Top, new Vector2(0f, 190f), new Vector2(460f, 120f), null, Palette.Ok, 48f);
         var pauseRestart = UiFactory.Button(pauseBox, "Restart", "RESTART", UiFactory.Top, new Vector2(0f, 330f), new Vector2(460f, 110f), null, Palette.Neon, 44f);
@@ -189,6 +190,7 @@ public static class HudBuilder
         var complete = UiFactory.FullScreen(canvas, "Complete panel", Palette.Dim);
         // Room above the score for the stars and below it for what made the score and the street's best (see GoalsBuilder).
         var cBox = UiFactory.Panel(complete, "Box", UiFactory.Center, Vector2.Zero, new Vector2(1240f, 960f));
+        cBox.GetComponent<UiRect>()!.FitMargin = 10f;
         UiFactory.Text(cBox, "Title", "LEVEL COMPLETE", UiFactory.Top, new Vector2(0f, 26f), new Vector2(900f, 100f), 76f, Palette.Mint).Bold = true;
         UiFactory.Text(cBox, "Score label", "SCORE", UiFactory.Top, new Vector2(0f, 402f), new Vector2(600f, 44f), 30f, Palette.Muted);
         var score = UiFactory.Text(cBox, "Score", "", UiFactory.Top, new Vector2(0f, 440f), new Vector2(700f, 116f), 104f, Palette.Gold);
@@ -201,13 +203,15 @@ public static class HudBuilder
         complete.SetActive(false);
 
         var failed = UiFactory.FullScreen(canvas, "Failed panel", Palette.WithAlpha(Palette.Danger, 0.35f));
-        // Room between the note and the controls for the map of where he saw the player (see GoalsBuilder).
-        var fBox = UiFactory.Panel(failed, "Box", UiFactory.Center, Vector2.Zero, new Vector2(1240f, 940f));
-        UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 24f), new Vector2(800f, 116f), 96f, Palette.Danger).Bold = true;
-        UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 140f), new Vector2(1100f, 52f), 36f, Palette.Cream);
-        var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -150f), new Vector2(520f, 110f), null, Palette.Neon, 48f);
-        var fPrev = UiFactory.IconButton(fBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-180f, -24f), 100f, null, Palette.PanelMid);
-        var fHome = UiFactory.IconButton(fBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(180f, -24f), 100f, null, Palette.PanelMid);
+        // Room between the note and the controls for the map of where he saw the player (see GoalsBuilder); its foot
+        // stays above the assists offer that may come up along the screen's bottom edge.
+        var fBox = UiFactory.Panel(failed, "Box", UiFactory.Center, Vector2.Zero, new Vector2(1240f, 720f));
+        fBox.GetComponent<UiRect>()!.FitMargin = 10f;
+        UiFactory.Text(fBox, "Title", "CAUGHT!", UiFactory.Top, new Vector2(0f, 18f), new Vector2(800f, 104f), 88f, Palette.Danger).Bold = true;
+        UiFactory.Text(fBox, "Note", "The ice-cream man got you.", UiFactory.Top, new Vector2(0f, 124f), new Vector2(1100f, 50f), 34f, Palette.Cream);
+        var fRestart = UiFactory.Button(fBox, "Restart", "TRY AGAIN", UiFactory.Bottom, new Vector2(0f, -138f), new Vector2(520f, 100f), null, Palette.Neon, 46f);
+        var fPrev = UiFactory.IconButton(fBox, "Previous", Icons.ArrowLeft, UiFactory.Bottom, new Vector2(-180f, -22f), 100f, null, Palette.PanelMid);
+        var fHome = UiFactory.IconButton(fBox, "Home", Icons.Home, UiFactory.Bottom, new Vector2(180f, -22f), 100f, null, Palette.PanelMid);
         failed.SetActive(false);
 
         return new HudParts

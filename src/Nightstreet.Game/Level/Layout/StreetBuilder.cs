@@ -316,7 +316,7 @@ public static class StreetBuilder
     }
 
     // Road, or a mark standing in it: no kerb between them. Walls and houses need none either.
-    private static bool RoadLike(char c) => c is '=' or 'V' or '#' or 'H' or (>= '1' and <= '9');
+    private static bool RoadLike(char c) => c is '=' or 'V' or '#' or 'H' or (>= '1' and <= '9') or (>= 'a' and <= 'i');
 
     private static void Walls(SceneObject root, LevelMap map)
     {

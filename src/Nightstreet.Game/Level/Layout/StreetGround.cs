@@ -62,7 +62,7 @@ public sealed class StreetGround
         return (Road(map[x - 1, z]) && Road(map[x + 1, z])) || (Road(map[x, z - 1]) && Road(map[x, z + 1]));
     }
 
-    private static bool Road(char c) => c is '=' or 'V' or (>= '1' and <= '9');
+    private static bool Road(char c) => c is '=' or 'V' or (>= '1' and <= '9') or (>= 'a' and <= 'i');
 
     // A run of fence closes a garden: the open cells within the run's bounds are lawn.
     private void Gardens(LevelMap map)

@@ -130,7 +130,7 @@ public static class StreetProps
             for (var dx = -3; dx <= 3; dx++)
             {
                 var c = map[x + dx, z + dz];
-                if (c is (>= '1' and <= '9') or 'V' or 'S' or 'K' or 'E' or 'D' or 'I' or 'O')
+                if (c is (>= '1' and <= '9') or (>= 'a' and <= 'i') or 'V' or 'S' or 'K' or 'E' or 'D' or 'I' or 'O')
                     return false;
             }
         }
@@ -155,7 +155,7 @@ public static class StreetProps
         {
             for (var x = 0; x < map.Width; x++)
             {
-                if (map[x, z] == 'F')
+                if (map[x, z] is 'F' or '#' or 'H' or 'V' or 'T' or 'L')
                     continue;
                 var acrossX = map[x - 1, z] == 'F' && map[x + 1, z] == 'F';
                 var acrossZ = map[x, z - 1] == 'F' && map[x, z + 1] == 'F';

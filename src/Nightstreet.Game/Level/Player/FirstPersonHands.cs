@@ -27,6 +27,9 @@ public sealed class FirstPersonHands : Component
     /// <summary>The pose at rest, under the camera.</summary>
     public Vector3 rest;
 
+    /// <summary>How much nearer than arm's length the pairs are drawn; their moves shrink with them.</summary>
+    public float scale = 1f;
+
     /// <summary>Walking speed, for how hard the hands sway.</summary>
     public float walkSpeed = 4.2f;
 
@@ -85,16 +88,16 @@ public sealed class FirstPersonHands : Component
         var bob = -MathF.Abs(MathF.Sin(_phase)) * 0.016f * speed + MathF.Sin(_time * 1.7f) * 0.003f;
         var sway = MathF.Sin(_phase * 0.5f) * 0.014f * speed;
         var reach = Smooth(_reach) + MathF.Sin(_close * MathF.PI) * 0.5f;
-        var at = rest + new Vector3(sway, bob + 0.05f * reach, 0.1f * reach);
+        var move = new Vector3(sway, bob + 0.05f * reach, 0.1f * reach);
         var pitch = -14f * reach + bob * 120f;
         if (_release > 0f)
         {
             // Out towards the kid, then down and away.
             var k = 1f - _release;
-            at += new Vector3(0f, 0.06f * MathF.Sin(k * MathF.PI) - 0.3f * k * k, 0.14f * MathF.Sin(k * MathF.PI));
+            move += new Vector3(0f, 0.06f * MathF.Sin(k * MathF.PI) - 0.3f * k * k, 0.14f * MathF.Sin(k * MathF.PI));
             pitch -= 18f * MathF.Sin(k * MathF.PI);
         }
-        hands.LocalPosition = at;
+        hands.LocalPosition = rest + move * scale;
         hands.LocalEulerAngles = new Vector3(pitch, sway * 80f, -sway * 60f);
     }
 
@@ -114,12 +117,29 @@ public sealed class FirstPersonHands : Component
         if (ahead.LengthSquared() < 1e-4f)
             return;
         ahead = Vector3.Normalize(ahead);
+        // In front of the player if there is room, else as near the middle of the view as the ground allows.
         var eyes = Object.Position;
-        var spot = new Vector3(eyes.X, kid.Position.Y, eyes.Z) + ahead * 1.3f;
-        if (kid.GetComponent<NavAgent>() is { } agent && agent.Grid is { } grid && !grid.IsWalkable(spot))
+        var grid = kid.GetComponent<NavAgent>() is { Grid: { } g } ? g : null;
+        Vector3? spot = null;
+        foreach (var turn in (ReadOnlySpan<float>)[0f, 25f, -25f, 50f, -50f, 80f, -80f])
+        {
+            var dir = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
+            foreach (var reach in (ReadOnlySpan<float>)[1.3f, 0.9f])
+            {
+                var at = new Vector3(eyes.X, kid.Position.Y, eyes.Z) + dir * reach;
+                if (grid is null || grid.IsWalkable(at))
+                {
+                    spot = at;
+                    break;
+                }
+            }
+            if (spot is not null)
+                break;
+        }
+        if (spot is not { } place)
             return;
-        kid.GetComponent<NavAgent>()?.Warp(spot);
-        kid.Position = spot;
+        kid.GetComponent<NavAgent>()?.Warp(place);
+        kid.Position = place;
         if (kid.FindChild("Kid figure")?.GetComponent<LimbPose>() is { } pose)
         {
             pose.held = false;
