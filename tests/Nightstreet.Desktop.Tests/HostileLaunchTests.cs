@@ -92,6 +92,8 @@ public sealed class HostileLaunchTests : IDisposable
         if (!OperatingSystem.IsLinux() || (signal == "INT" && InterruptIgnored()))
             return;
         using var screen = PrivateScreen.Start();
+        // Consent answered on an earlier run, so the named scene opens at once rather than after the question.
+        File.WriteAllText(Path.Combine(_folder, "settings.txt"), "nightstreet settings 1\nint \"GDPRShown\" 1\nend 1\n");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // The face screen marks the first face as owned as it opens: a write made a moment before the signal.
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Nightstreet.dll"), "--mute", "--size", "640x360", "--settings-dir", _folder, "--scene", "Face Selection" })
