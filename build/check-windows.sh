@@ -62,6 +62,12 @@ echo "--version: \$printed"
 
 # Both builds draw level 1 from the same seed at a size whose frame fits the screen.
 mkdir -p "$work/lin-data" "$work/win-data"
+# A player who has answered the consent question: a first start asks it before the scene opens.
+answered='nightstreet settings 1\nint "GDPRShown" 1\nend 1\n'
+printf "\$answered" >"$work/lin-data/settings.txt"
+printf "\$answered" >"$work/win-data/settings.txt"
+mkdir -p "\$appdata/Nightstreet"
+printf "\$answered" >"\$appdata/Nightstreet/settings.txt"
 timeout 180 dotnet "$linux_dll" --mute --seed 7 --size 960x540 --settings-dir "$work/lin-data" --scene Gameplay \
   --screenshot "$work/linux.png" --after 3 >"$work/linux-out.txt" 2>&1 || fail "the Linux build exited with \$? (\$(tail -3 "$work/linux-out.txt"))"
 win --mute --seed 7 --size 960x540 --settings-dir "Z:$work/win-data" --scene Gameplay \
