@@ -2,7 +2,6 @@ using Nightstreet.Desktop.Audio;
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Scenes;
-using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Services;
 
@@ -83,11 +82,13 @@ public sealed class DesktopApp
             return CommandLineParser.BadArgumentExitCode;
         }
         var startScene = _options.StartScene;
+        var shelf = session.World.GetSystem<PlayerStreets>();
+        shelf.Folder = Path.Combine(folder.Folder, PlayerStreets.FolderName);
         if (_options.Street is { } street)
         {
-            // The street stands in for the level whose rules it names, and play goes straight to it.
-            session.World.GetSystem<LevelBook>().UseStreet(street);
-            settings.SetInt(StoreKeys.Level, street.Level);
+            // The street stands in for the level whose rules it names, and play goes straight to it; its
+            // records are its own, as from the shelf.
+            shelf.Play(_options.StreetPlayed ?? PlayerStreetFile.Of(street));
             startScene ??= GameScenes.Gameplay;
         }
         GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt);

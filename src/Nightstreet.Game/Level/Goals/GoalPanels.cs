@@ -3,6 +3,7 @@ using System.Numerics;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
@@ -77,7 +78,8 @@ public sealed class GoalPanels : Component
     {
         var street = StreetInPlay.Of(World).Definition;
         var mode = StreetRecords.Mode(Settings);
-        var record = StreetRecords.Read(Settings, Log, street.Level, mode);
+        var own = World.GetSystem<PlayerStreets>().Current();
+        var record = own is not null ? World.GetSystem<PlayerStreets>().Records(own, mode) : StreetRecords.Read(Settings, Log, street.Level, mode);
         for (var i = 0; i < StarRules.InOrder.Length; i++)
         {
             var star = StarRules.InOrder[i];
@@ -90,7 +92,9 @@ public sealed class GoalPanels : Component
         if (briefBest is not null)
         {
             briefBest.Text = record.Won
-                ? string.Create(CultureInfo.InvariantCulture, $"Your best here: {record.BestScore}, fastest {StreetRecords.FormatTime(record.BestTimeMs)}")
+                ? own is not null
+                    ? "Your street, fastest " + StreetRecords.FormatTime(record.BestTimeMs)
+                    : string.Create(CultureInfo.InvariantCulture, $"Your best here: {record.BestScore}, fastest {StreetRecords.FormatTime(record.BestTimeMs)}")
                 : mode == PlayMode.NightShift ? "Night shift: not won yet" : "Not won yet";
         }
     }
@@ -107,13 +111,21 @@ public sealed class GoalPanels : Component
         _earned = run?.Earned(street) ?? Star.Won;
         var seconds = run?.PlaySeconds ?? 0f;
         var ms = (int)MathF.Round(seconds * 1000f);
-        var before = StreetRecords.Read(Settings, Log, street.Level, mode);
-        Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
-        if (StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal)
+        // A player's own street keeps its own stars and time, by its file's name and content; the level whose
+        // place it took keeps its own, and the last street's win opens no night shift.
+        var shelf = World.GetSystem<PlayerStreets>();
+        var own = shelf.Current();
+        var before = own is not null ? shelf.Records(own, mode) : StreetRecords.Read(Settings, Log, street.Level, mode);
+        Record = own is not null ? shelf.Add(own, mode, _earned, ms) : StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
+        if (own is null && StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal)
             OpenNightShift();
 
         if (breakdown is not null)
-            breakdown.Text = string.Create(CultureInfo.InvariantCulture, $"Pay for the street  +{earning}      Tip  +{bonus}      = {finalScore}");
+        {
+            breakdown.Text = own is not null
+                ? "Your own street: it pays no cash and opens no level"
+                : string.Create(CultureInfo.InvariantCulture, $"Pay for the street  +{earning}      Tip  +{bonus}      = {finalScore}");
+        }
         if (runLine is not null)
             runLine.Text = "Your time " + StreetRecords.FormatTime(ms) + (run is { Seen: true } ? "  ·  he saw you" : "  ·  never seen")
                 + (run is { Assisted: true } ? "  ·  ASSISTED: won star only" : "");
@@ -121,8 +133,10 @@ public sealed class GoalPanels : Component
         {
             var newScore = finalScore > before.BestScore ? "  NEW BEST" : "";
             var newTime = before.BestTimeMs == 0 || ms < before.BestTimeMs ? "  NEW BEST" : "";
-            bestLine.Text = string.Create(CultureInfo.InvariantCulture,
-                $"Best here: {Record.BestScore}{newScore}   ·   fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3");
+            bestLine.Text = own is not null
+                ? string.Create(CultureInfo.InvariantCulture, $"Fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3")
+                : string.Create(CultureInfo.InvariantCulture,
+                    $"Best here: {Record.BestScore}{newScore}   ·   fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3");
         }
         for (var i = 0; i < StarRules.InOrder.Length; i++)
         {

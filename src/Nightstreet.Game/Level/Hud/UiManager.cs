@@ -186,10 +186,17 @@ public sealed class UiManager : Component
             return;
         earning = World.Random.Range(100, 500);
         bonus = World.Random.Range(100, 400);
+        // A player's own street pays nothing and opens nothing: a three-cell street would otherwise print cash.
+        var own = StreetInPlay.Of(World).PlayerStreet is not null;
+        if (own)
+            earning = bonus = 0;
         finalScore = earning + bonus;
-        Settings.SetInt(StoreKeys.Cash, finalScore);
-        TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
-        Settings.SetInt(StoreKeys.TotalCash, TotalCash);
+        if (!own)
+        {
+            Settings.SetInt(StoreKeys.Cash, finalScore);
+            TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
+            Settings.SetInt(StoreKeys.TotalCash, TotalCash);
+        }
         completePanal?.SetActive(true);
         // The stars fill first; the ad follows them (or comes at once when the player leaves the panel sooner).
         var goals = GoalPanels.In(World);
@@ -209,7 +216,8 @@ public sealed class UiManager : Component
             World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
-        Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
+        if (!own)
+            Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
         goals?.Completed(earning, bonus, finalScore);
     }
 
@@ -300,6 +308,8 @@ public sealed class UiManager : Component
         GoalPanels.In(World)?.ShowPendingAd();
         var sound = SoundManager.instance;
         sound?.ClickButtons();
+        if (BackToShelf())
+            return;
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
         Settings.SetInt(StoreKeys.Level, next);
         if (next > StreetInPlay.Of(World).Count)
@@ -316,10 +326,23 @@ public sealed class UiManager : Component
     {
         GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
+        if (BackToShelf())
+            return;
         // There is no level before the first: stay on it.
         var previous = Math.Max(1, StreetInPlay.Of(World).Number - 1);
         Settings.SetInt(StoreKeys.Level, previous);
         World.Scenes.Load(GameScenes.Gameplay);
+    }
+
+    // A player's own street stands in no row of levels: next and previous take the player back to the shelf.
+    private bool BackToShelf()
+    {
+        if (StreetInPlay.Of(World).PlayerStreet is null)
+            return false;
+        World.GetSystem<PlayerStreets>().Leave();
+        RestoreSoundSwitches();
+        World.Scenes.Load(GameScenes.LevelSelection);
+        return true;
     }
 
     public void Home()

@@ -19,7 +19,7 @@ public static class GoalsBuilder
 
         // The briefing: a line of the three stars with their rules, above START.
         var brief = hud.ObjectivePanel;
-        var row = UiFactory.Group(brief, "Stars", UiFactory.Top, new Vector2(0f, 512f), new Vector2(1040f, 56f));
+        var row = UiFactory.Group(brief, "Stars", UiFactory.Top, new Vector2(0f, 500f), new Vector2(1040f, 56f));
         var briefStars = new UiImage[3];
         var briefRules = new UiText[3];
         for (var i = 0; i < 3; i++)
@@ -28,7 +28,8 @@ public static class GoalsBuilder
             briefStars[i] = UiFactory.Image(row, "Star " + (i + 1), Icons.Star, UiFactory.Center, new Vector2(x - 130f, 0f), new Vector2(46f, 46f), GoalPanels.Unlit);
             briefRules[i] = UiFactory.Text(row, "Rule " + (i + 1), "", UiFactory.Center, new Vector2(x + 20f, 0f), new Vector2(250f, 50f), 28f, Palette.Cream, TextAlignment.Left);
         }
-        var briefBest = UiFactory.Text(brief, "Best", "", UiFactory.Top, new Vector2(0f, 566f), new Vector2(1000f, 40f), 26f, Palette.Muted);
+        // Clear of START's focus ring (START's top is at 600), and light enough to read on the panel.
+        var briefBest = UiFactory.Text(brief, "Best", "", UiFactory.Top, new Vector2(0f, 552f), new Vector2(1000f, 34f), 26f, GoalPanels.Unlit);
         panels.briefStars = briefStars;
         panels.briefRules = briefRules;
         panels.briefBest = briefBest;

@@ -12,6 +12,12 @@ public sealed class LevelBook : WorldSystem
 {
     private readonly List<LevelDefinition> _levels = [.. BuiltInStreets.Levels];
 
+    // The book's own levels, without a player's street in any place: what a player's street takes its rules from.
+    private readonly List<LevelDefinition> _own = [.. BuiltInStreets.Levels];
+
+    /// <summary>The book's levels as they are without a player's street: the rules a player's street is read against.</summary>
+    public IReadOnlyList<LevelDefinition> Original => _own;
+
     public IReadOnlyList<LevelDefinition> Levels => _levels;
 
     /// <summary>How many levels there are: the stored "Level" runs from 1 to this.</summary>
@@ -51,8 +57,17 @@ public sealed class LevelBook : WorldSystem
         ArgumentNullException.ThrowIfNull(street);
         if (!IsLevel(street.Level))
             throw new ArgumentOutOfRangeException(nameof(street), street.Level, "The street names no level of the book.");
+        LeaveStreet();
         Street = street;
         _levels[street.Level - 1] = street;
+    }
+
+    /// <summary>The level a player's street stood in for is itself again.</summary>
+    public void LeaveStreet()
+    {
+        if (Street is { } street)
+            _levels[street.Level - 1] = _own[street.Level - 1];
+        Street = null;
     }
 
     /// <summary>Puts a level after the last one, as another street file among the built-in ones would.</summary>
@@ -62,5 +77,6 @@ public sealed class LevelBook : WorldSystem
         if (level.Level != _levels.Count + 1)
             throw new ArgumentException($"The next level is {_levels.Count + 1}, not {level.Level}.", nameof(level));
         _levels.Add(level);
+        _own.Add(level);
     }
 }
