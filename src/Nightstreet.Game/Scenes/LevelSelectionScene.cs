@@ -20,8 +20,11 @@ public static class LevelSelectionScene
 
     private static readonly Vector4 CardColour = Palette.WithAlpha(Palette.PanelMid, 1f);
 
-    // The dimmed card's colour, laid on whole: a shade over the card would let the backdrop through.
-    private static readonly Vector4 LockShade = new(0.06f, 0.075f, 0.14f, 1f);
+    // Red light enough to read on a card (the danger red is not).
+    private static readonly Vector4 Refused = new(1f, 0.5f, 0.5f, 1f);
+
+    // Over an opaque card, so it dims the card and its padlock without letting the backdrop through.
+    private static readonly Vector4 LockShade = Palette.WithAlpha(Palette.Street, 0.55f);
     public const float CardSpacing = 420f;
 
     public static void Build(Scene scene)
@@ -132,7 +135,8 @@ public static class LevelSelectionScene
 
         var title = UiFactory.Text(card, "Title", "LEVEL " + number, UiFactory.Bottom, new Vector2(0, -98), new Vector2(280, 60), 46f, Palette.Cream);
         title.Bold = true;
-        UiFactory.Text(card, "Street", name, UiFactory.Bottom, new Vector2(0, -54), new Vector2(280, 44), 30f, Palette.Muted);
+        // A shade lighter than the muted grey: it stays readable on a locked card's dimmed face.
+        UiFactory.Text(card, "Street", name, UiFactory.Bottom, new Vector2(0, -54), new Vector2(280, 44), 30f, GoalPanels.Unlit);
 
         // Child 5: the street's three stars, under the captions.
         var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -10), new Vector2(180, 40));
@@ -157,12 +161,12 @@ public static class LevelSelectionScene
         var cards = new List<UiButton>();
         var info = ShelfCard(content, "YourStreets", Palette.Violet, levels, -1);
         Emblem(info.Object, Palette.Violet, Icons.Star, null);
-        Caption(info.Object, "Title", "YOUR STREETS", -150, 40f, Palette.Cream, bold: true);
+        Caption(info.Object, "Title", "YOUR STREETS", -190, 34f, Palette.Cream, bold: true);
         var about = files.Count == 0
             ? "None yet. Put .street files (see docs/streets.md) in:"
             : string.Create(CultureInfo.InvariantCulture, $"{files.Count} here{(shelf.LeftOut > 0 ? $" ({shelf.LeftOut} more not shown)" : "")}, from:");
-        Caption(info.Object, "About", about, -96, 22f, Palette.Muted);
-        Caption(info.Object, "Folder", folder, -40, 18f, Palette.Cream, height: 70f);
+        Caption(info.Object, "About", about, -128, 22f, GoalPanels.Unlit, height: 56f);
+        Caption(info.Object, "Folder", folder, -24, 20f, Palette.Cream, height: 96f).ShrinkToFit = true;
         cards.Add(info);
 
         var records = new UiText?[files.Count + 1];
@@ -175,16 +179,16 @@ public static class LevelSelectionScene
             var card = ShelfCard(content, "Street:" + file.FileName, accent, levels, index);
             Emblem(card.Object, file.Playable ? accent : Palette.Building, file.Playable ? Icons.Star : Icons.Lock,
                 file.Playable ? null : "!");
-            Caption(card.Object, "Title", Short(file.Title, 18), -150, 36f, Palette.Cream, bold: true);
-            Caption(card.Object, "File", Short(file.FileName, 30), -112, 20f, Palette.Muted);
+            Caption(card.Object, "Title", Short(file.Title, 18), -190, 32f, Palette.Cream, bold: true).ShrinkToFit = true;
+            Caption(card.Object, "File", Short(file.FileName, 30), -160, 20f, GoalPanels.Unlit);
             if (file.Playable)
             {
-                records[i + 1] = Caption(card.Object, "Best", "", -70, 24f, Palette.Cream);
+                records[i + 1] = Caption(card.Object, "Best", "", -96, 26f, Palette.Cream);
                 stars[i + 1] = StarRow(card.Object);
             }
             else
             {
-                var problem = Caption(card.Object, "Problem", "REFUSED: " + file.ProblemLine, -14, 20f, Palette.Danger, height: 92f);
+                var problem = Caption(card.Object, "Problem", "REFUSED: " + file.ProblemLine, -16, 20f, Refused, height: 130f);
                 problem.ShrinkToFit = true;
                 stars[i + 1] = [];
             }
@@ -211,16 +215,16 @@ public static class LevelSelectionScene
 
     private static void Emblem(SceneObject card, Vector4 colour, string icon, string? mark)
     {
-        var emblem = UiFactory.Panel(card, "Emblem", UiFactory.Top, new Vector2(0, 30), new Vector2(150, 150), colour, 1f);
+        var emblem = UiFactory.Panel(card, "Emblem", UiFactory.Top, new Vector2(0, 24), new Vector2(124, 124), colour, 1f);
         emblem.GetComponent<UiImage>()!.TakesTaps = false;
         if (mark is null)
         {
-            UiFactory.Image(emblem, "Icon", icon, UiFactory.Center, Vector2.Zero, new Vector2(84, 84), Palette.Street).TakesTaps = false;
+            UiFactory.Image(emblem, "Icon", icon, UiFactory.Center, Vector2.Zero, new Vector2(70, 70), Palette.Street).TakesTaps = false;
             return;
         }
         var text = emblem.AddComponent<UiText>();
         text.Text = mark;
-        text.FontSize = 96f;
+        text.FontSize = 84f;
         text.Bold = true;
         text.Color = Palette.Danger;
     }
@@ -237,7 +241,7 @@ public static class LevelSelectionScene
 
     private static UiImage[] StarRow(SceneObject card)
     {
-        var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -14), new Vector2(180, 40));
+        var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -30), new Vector2(180, 40));
         var stars = new UiImage[3];
         for (var s = 0; s < stars.Length; s++)
         {

@@ -46,6 +46,10 @@ public sealed class GoalPanels : Component
     public UiText? runLine;
     public UiText? bestLine;
 
+    /// <summary>The line under the score, and the label of the complete panel's next control.</summary>
+    public UiText? cashNote;
+    public UiText? nextLabel;
+
     public SceneObject? failedMap;
     public UiText? failedCaption;
     public SceneObject? seenEnemyMark;
@@ -120,6 +124,14 @@ public sealed class GoalPanels : Component
         if (own is null && StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal)
             OpenNightShift();
 
+        if (own is not null)
+        {
+            // Next leads back to the shelf from a player's street.
+            if (cashNote is not null)
+                cashNote.Text = "kept with your street, not paid";
+            if (nextLabel is not null)
+                nextLabel.Text = "YOUR STREETS";
+        }
         if (breakdown is not null)
         {
             breakdown.Text = own is not null

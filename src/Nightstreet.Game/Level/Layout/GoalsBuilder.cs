@@ -52,6 +52,12 @@ public static class GoalsBuilder
         panels.breakdown = UiFactory.Text(cBox, "Breakdown", "", UiFactory.Top, new Vector2(0f, 360f), new Vector2(1160f, 44f), 30f, Palette.Cream);
         panels.runLine = UiFactory.Text(cBox, "Run", "", UiFactory.Top, new Vector2(0f, 602f), new Vector2(1160f, 40f), 28f, Palette.Mint);
         panels.bestLine = UiFactory.Text(cBox, "Best", "", UiFactory.Top, new Vector2(0f, 644f), new Vector2(1180f, 40f), 28f, Palette.Gold);
+        for (var i = 0; i < cBox.ChildCount; i++)
+        {
+            if (cBox.GetChild(i).Name == "Cash note")
+                panels.cashNote = cBox.GetChild(i).GetComponent<UiText>();
+        }
+        panels.nextLabel = hud.Next.Object.GetComponentInChildren<UiText>();
 
         // The failed panel: the street from above with where he stood, where he looked and where the player was when he saw them.
         var fBox = hud.FailedPanel.GetChild(0);

@@ -29,8 +29,8 @@ public sealed record PlayerStreetFile
     /// <summary>What the shelf calls it: the street's name, or the file's name without ".street".</summary>
     public string Title => Definition is { Name.Length: > 0 } d ? d.Name : System.IO.Path.GetFileNameWithoutExtension(FileName);
 
-    /// <summary>The one line the shelf shows for a refused file.</summary>
-    public string ProblemLine => Problems.Count == 0 ? "" : Problems[0].ToString();
+    /// <summary>The one line the shelf shows for a refused file: where in it, unless it was refused unread.</summary>
+    public string ProblemLine => Problems.Count == 0 ? "" : ContentHash.Length == 0 ? Problems[0].Message : Problems[0].ToString();
 
     /// <summary>What its stored records are kept under: its name and content together.</summary>
     public string RecordId => Id(FileName, ContentHash);
