@@ -62,6 +62,8 @@ public sealed class LevelSelection : Component
             Settings.SetString("1", "10");
         }
         var unlocked = Settings.GetInt(StoreKeys.UnlockedMission);
+        // On this screen the book holds its own levels until a card of the shelf is picked.
+        World.GetSystem<PlayerStreets>().Leave();
         levelNum = 1;
         unlockLevelNum = unlocked;
         unlockLevels(unlocked);
