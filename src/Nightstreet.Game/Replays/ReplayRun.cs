@@ -23,6 +23,7 @@ public sealed class ReplayRun : IDisposable
     private readonly bool _ownsHost;
     private HeadlessHost? _headless;
     private RunFeed _feed;
+    private readonly long _hostStart;
 
     private ReplayRun(RunTape tape, ReplayStreet? street, GameHost host, HeadlessHost? headless)
     {
@@ -31,6 +32,7 @@ public sealed class ReplayRun : IDisposable
         Host = host;
         _headless = headless;
         _ownsHost = headless is not null;
+        _hostStart = tape.Header.Extras.GetValueOrDefault(RunKeeper.HostStartKey, -1);
         _feed = Start(host, tape, street);
     }
 
@@ -81,7 +83,7 @@ public sealed class ReplayRun : IDisposable
             return $"it was recorded on the player's street \"{h.Street}\", which was not given (--street FILE)";
         if (RunKeeper.HashOf(street.Text) != h.StreetHash)
             return $"it was recorded on another street's content (\"{street.Name}\" is not the street \"{h.Street}\" it was recorded on)";
-        var reading = StreetFile.Read(street.Text);
+        var reading = StreetFile.Read(street.Text, BuiltInStreets.Levels);
         if (reading.Definition is null)
             return $"its street \"{street.Name}\" cannot be played";
         return reading.Definition.Level != h.Level ? $"its street \"{street.Name}\" names level {reading.Definition.Level}, not {h.Level}" : null;
@@ -126,6 +128,8 @@ public sealed class ReplayRun : IDisposable
     {
         if (_feed.Finished)
             return false;
+        if (_hostStart == _feed.Next)
+            GameplayScene.StartPlay(World);
         Host.Frame();
         if (FirstDivergence < 0 && RunState.Pose(World).Short != _feed.LastCheck)
             FirstDivergence = _feed.Next - 1;
@@ -191,7 +195,7 @@ public sealed class ReplayRun : IDisposable
     private static RunFeed Start(GameHost host, RunTape tape, ReplayStreet? street)
     {
         var world = host.World;
-        if (street is not null && StreetFile.Read(street.Text).Definition is { } own)
+        if (street is not null && StreetFile.Read(street.Text, BuiltInStreets.Levels).Definition is { } own)
         {
             world.GetSystem<LevelBook>().UseStreet(own);
             RunKeeper.Of(world).UseStreetFile(street.Name, street.Text);

@@ -125,6 +125,27 @@ public sealed class RunKeeper : WorldSystem, IHostHook
     /// <summary>The hint panel's program-wide flag, which outlives a street.</summary>
     public const string HintShowingKey = "hint showing";
 
+    /// <summary>The frame before which the host itself pressed START (--play), when it did.</summary>
+    public const string HostStartKey = "host pressed start before frame";
+
+    /// <summary>
+    /// The host pressed START itself, outside the input (the command line's --play): the run notes before which
+    /// frame, and its replay presses it there too.
+    /// </summary>
+    public void HostPressedStart()
+    {
+        if (_recorder.Tape is { } tape)
+            tape.Header.Extras[HostStartKey] = tape.FrameCount;
+    }
+
+    /// <summary>Which street's best run a tape may be: the street, its content and whether it was the night shift.</summary>
+    public static string BestKeyOf(RunTape tape)
+    {
+        var h = tape.Header;
+        var night = h.Ints.GetValueOrDefault(Services.StoreKeys.NightShiftOn) != 0 ? "-night" : "";
+        return $"{h.Street}-{h.StreetHash[..Math.Min(8, h.StreetHash.Length)]}{night}";
+    }
+
     private RunTape? Finish(string? outcome = null)
     {
         var end = new RunEnd(outcome ?? RunState.Outcome(World), RunState.Score(World),
