@@ -1,9 +1,9 @@
 using Nightstreet.Desktop.Audio;
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Replays;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
-using Nightstreet.Game.Replays;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Replays;
 using Nightstreet.Platform.Services;
