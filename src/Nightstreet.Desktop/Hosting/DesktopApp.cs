@@ -116,7 +116,18 @@ public sealed class DesktopApp
         using var signals = new QuitSignals(settings, log);
         session.Host.Add(signals);
         scenes.LoadNow(0);
-        var code = session.Host.Run();
+        int code;
+        try
+        {
+            code = session.Host.Run();
+        }
+        catch (Exception)
+        {
+            // The run that met the error is written while the shelf is still here; the crash report names it.
+            keeper.Stop();
+            shelf.Flush(TimeSpan.FromSeconds(3));
+            throw;
+        }
         // A run cut short by quitting is kept too.
         keeper.Stop();
         shelf.Flush(TimeSpan.FromSeconds(3));
