@@ -58,11 +58,12 @@ public sealed class RunKeeper : WorldSystem, IHostHook
     /// <summary>The name and digest of the street a world plays now.</summary>
     public (string Name, string Hash) StreetInPlay()
     {
-        var level = LevelNumber.Read(World.Settings);
-        var own = World.GetSystem<LevelBook>().Street;
-        if (own is not null && own.Level == level && _streetText is not null)
+        var street = Level.StreetInPlay.Of(World);
+        if (street.PlayerStreet is not null && _streetText is not null)
             return (_streetFile ?? "street", HashOf(_streetText));
-        return (BuiltInName(level), HashOf(BuiltInStreets.Text(level)));
+        var level = street.Number;
+        // A street the book was given in code has no file to check a replay against.
+        return (BuiltInName(level), LevelNumber.IsValid(level) ? HashOf(BuiltInStreets.Text(level)) : "");
     }
 
     public static string BuiltInName(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}");
@@ -113,7 +114,7 @@ public sealed class RunKeeper : WorldSystem, IHostHook
             GameVersion = GameVersion.Number,
             Street = name,
             StreetHash = hash,
-            Level = LevelNumber.Read(World.Settings),
+            Level = Level.StreetInPlay.Of(World).Number,
             RecordedAt = DateTime.UtcNow,
         };
         World.Settings.CopyTo(header.Ints, header.Strings);
