@@ -315,6 +315,10 @@ public static class GameplayBuilder
         look.target = enemy.Root;
         // His eyes: the head sits about a metre above the agent's point.
         look.heightOffset = 0.98f;
+        var closeUp = player.AttackCam.AddComponent<CloseUpPlacement>();
+        closeUp.enemy = enemy.Root;
+        closeUp.eyeHeight = look.heightOffset;
+        closeUp.walls = LevelLayers.Walls;
         player.Controller.Enemy = enemy.Root;
         enemy.Root.SetActive(false);
         return enemy;
