@@ -1,3 +1,4 @@
+using Nightstreet.Game.Editor;
 using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
@@ -109,8 +110,12 @@ public sealed class GoalPanels : Component
         var seconds = run?.PlaySeconds ?? 0f;
         var ms = (int)MathF.Round(seconds * 1000f);
         var before = StreetRecords.Read(Settings, Log, street.Level, mode);
-        Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
-        if (street.Level == LevelNumber.Count && mode == PlayMode.Normal)
+        // A try in the editor keeps no record: the built-in level whose place it took keeps its own.
+        if (StreetEditing.IsTestPlay(World))
+            Record = before;
+        else
+            Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
+        if (street.Level == LevelNumber.Count && mode == PlayMode.Normal && !StreetEditing.IsTestPlay(World))
             OpenNightShift();
 
         if (breakdown is not null)

@@ -34,7 +34,16 @@ public sealed class LevelBook : WorldSystem
     /// <summary>Plays a street in the place, and by the rules, of the level it names.</summary>
     public void UseStreet(LevelDefinition street)
     {
+        StopStreet();
         Street = street;
         _levels[street.Level - 1] = street;
+    }
+
+    /// <summary>Puts the built-in level back in the place a street took.</summary>
+    public void StopStreet()
+    {
+        if (Street is { } street)
+            _levels[street.Level - 1] = BuiltInStreets.Levels[street.Level - 1];
+        Street = null;
     }
 }
