@@ -34,6 +34,9 @@ public sealed class EditorDialog : Component, IBackTarget
     private List<(string Label, string Detail, Action Pick)> _items = new();
     private int _page;
 
+    // The name offered at first is taken as a whole: the first key typed replaces it, Backspace clears it.
+    private bool _offered;
+
     /// <summary>The name typed so far, while a name is asked for.</summary>
     public string Typed { get; private set; } = "";
 
@@ -93,6 +96,7 @@ public sealed class EditorDialog : Component, IBackTarget
         Open(heading, words, yesLabel, "CANCEL", Palette.Neon);
         _onName = onName;
         Typed = start;
+        _offered = start.Length > 0;
         fieldPlate?.SetActive(true);
         ShowTyped();
         Focus(yes);
@@ -136,15 +140,16 @@ public sealed class EditorDialog : Component, IBackTarget
         var changed = false;
         foreach (var c in input.Typed)
         {
-            if (!char.IsControl(c) && Typed.Length < 80)
-            {
-                Typed += c;
-                changed = true;
-            }
+            if (char.IsControl(c) || Typed.Length >= 80)
+                continue;
+            Typed = _offered ? c.ToString() : Typed + c;
+            _offered = false;
+            changed = true;
         }
         if (input.KeyPressed == "Backspace" && Typed.Length > 0)
         {
-            Typed = Typed[..^1];
+            Typed = _offered ? "" : Typed[..^1];
+            _offered = false;
             changed = true;
         }
         if (changed)
@@ -235,7 +240,7 @@ public sealed class EditorDialog : Component, IBackTarget
     private void ShowTyped()
     {
         if (field is not null)
-            field.Text = Typed + "_";
+            field.Text = _offered ? "<color=#ffc83d>" + Typed + "</color>" : Typed + "_";
     }
 
     private void Focus(UiButton? b)

@@ -81,6 +81,18 @@ public sealed class StreetEditing : WorldSystem
         return true;
     }
 
+    /// <summary>Opens a file of the streets folder in the editor (from the shelf's EDIT, say): the editor's scene is loaded.</summary>
+    public static void OpenInEditor(World world, string fileName)
+    {
+        var editing = world.GetSystem<StreetEditing>();
+        editing.PendingOpen = fileName;
+        world.Time.TimeScale = 1f;
+        world.Scenes.Load(StreetEditorScene.Name);
+    }
+
+    /// <summary>A file the editor opens when it is next shown.</summary>
+    public string? PendingOpen { get; set; }
+
     /// <summary>A try of a street in the editor: it pays nothing, opens nothing and keeps no record.</summary>
     public static bool IsTestPlay(World world) => world.FindSystem<StreetEditing>() is { TestPlaying: true };
 }

@@ -3,8 +3,8 @@ using System.Numerics;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Input;
 using Nightstreet.Game.Level.Streets;
-using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Menus;
+using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Input;
 using Nightstreet.Platform.Rendering;
@@ -85,6 +85,11 @@ public sealed class StreetEditor : Component
         var folder = World.GetSystem<StreetFolder>().Folder;
         if (folderText is not null)
             folderText.Text = folder is null ? "Files: none kept (no data folder)" : "Files in " + folder;
+        if (Editing.PendingOpen is { } pending)
+        {
+            Editing.PendingOpen = null;
+            Open(pending);
+        }
         Refresh();
     }
 
@@ -525,6 +530,9 @@ public sealed class StreetEditor : Component
 
     private void Write(string name, bool overwrite)
     {
+        // Whatever way led here, a street the check refuses is never written.
+        if (Refused() || !Playable("saved"))
+            return;
         if (Folder.Save(name, Editing.Street, overwrite) is { } why)
         {
             Say($"Not saved: {why}.");

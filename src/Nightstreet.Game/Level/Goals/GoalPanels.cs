@@ -1,7 +1,7 @@
-using Nightstreet.Game.Editor;
 using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
