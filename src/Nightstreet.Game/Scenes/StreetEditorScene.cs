@@ -84,7 +84,8 @@ public static class StreetEditorScene
 
     private static void BuildFields(SceneObject canvas, StreetEditor editor)
     {
-        var right = UiFactory.Panel(canvas, "FieldsPanel", UiFactory.TopRight, new Vector2(-Side, Side), new Vector2(RightWidth, 1080f - BarHeight - Side * 3f), Palette.PanelDark, 0.04f);
+        // The top right is kept for the banner, as on every screen.
+        var right = UiFactory.Panel(canvas, "FieldsPanel", UiFactory.TopRight, new Vector2(-Side, UiFactory.BannerStrip), new Vector2(RightWidth, 1080f - BarHeight - Side * 2f - UiFactory.BannerStrip), Palette.PanelDark, 0.04f);
         right.GetComponent<UiImage>()!.TakesTaps = false;
         editor.fileText = UiFactory.Text(right, "File", "", UiFactory.TopLeft, new Vector2(16, 10), new Vector2(RightWidth - 32, 40), 30f, Palette.Cream, TextAlignment.Left);
         editor.fileText.Bold = true;
@@ -98,13 +99,13 @@ public static class StreetEditorScene
         for (var i = 0; i < fields.Count; i++)
         {
             var index = i;
-            var b = UiFactory.Button(right, "Field " + fields[i].Label, "", UiFactory.TopLeft, new Vector2(10, 106 + i * 40), new Vector2(RightWidth - 20, 36),
+            var b = UiFactory.Button(right, "Field " + fields[i].Label, "", UiFactory.TopLeft, new Vector2(10, 100 + i * 36), new Vector2(RightWidth - 20, 33),
                 () => editor.FieldClicked(index), Palette.PanelMid);
             b.Roundness = 0.3f;
-            var label = UiFactory.Text(b.Object, "Key", fields[i].Label, UiFactory.Left, new Vector2(12, 0), new Vector2(140, 34), 21f, Palette.Muted, TextAlignment.Left);
+            var label = UiFactory.Text(b.Object, "Key", fields[i].Label, UiFactory.Left, new Vector2(12, 0), new Vector2(140, 32), 20f, Palette.Muted, TextAlignment.Left);
             label.TakesTaps = false;
             label.Wrap = false;
-            var value = UiFactory.Text(b.Object, "Value", "", UiFactory.Left, new Vector2(156, 0), new Vector2(RightWidth - 20 - 168, 34), 21f, Palette.Cream, TextAlignment.Left);
+            var value = UiFactory.Text(b.Object, "Value", "", UiFactory.Left, new Vector2(156, 0), new Vector2(RightWidth - 20 - 168, 32), 20f, Palette.Cream, TextAlignment.Left);
             value.TakesTaps = false;
             value.Wrap = false;
             value.ShrinkToFit = true;
@@ -117,17 +118,18 @@ public static class StreetEditorScene
     {
         var centre = UiFactory.Group(canvas, "Centre", UiFactory.Center, Vector2.Zero, Vector2.Zero);
         centre.GetComponent<UiRect>()!.Stretch(Side + LeftWidth + Side, Side, Side + RightWidth + Side, BarHeight + Side * 2f);
-        editor.sizeText = UiFactory.Text(centre, "Size", "", UiFactory.TopLeft, new Vector2(0, 4), new Vector2(560, 40), 24f, Palette.Cream, TextAlignment.Left);
+        editor.sizeText = UiFactory.Text(centre, "Size", "", UiFactory.TopLeft, new Vector2(350, 4), new Vector2(420, 40), 22f, Palette.Cream, TextAlignment.Left);
         editor.sizeText.Wrap = false;
         editor.sizeText.ShrinkToFit = true;
         (string Label, int Dx, int Dz)[] sizes = [("W -", -1, 0), ("W +", 1, 0), ("H -", 0, -1), ("H +", 0, 1)];
         for (var i = 0; i < sizes.Length; i++)
         {
             var (label, dx, dz) = sizes[i];
-            UiFactory.Button(centre, "Size " + label, label, UiFactory.TopRight, new Vector2(-(sizes.Length - 1 - i) * 84, 0), new Vector2(78, 46), () => editor.Grow(dx, dz), Palette.PanelMid, 24f);
+            UiFactory.Button(centre, "Size " + label, label, UiFactory.TopLeft, new Vector2(i * 84, 0), new Vector2(78, 46), () => editor.Grow(dx, dz), Palette.PanelMid, 24f);
         }
         var area = UiFactory.Group(centre, "GridArea", UiFactory.Center, Vector2.Zero, Vector2.Zero);
-        area.GetComponent<UiRect>()!.Stretch(0, 60, 0, 190);
+        // Below the banner's strip at the top right, which the grid may reach when it is wide.
+        area.GetComponent<UiRect>()!.Stretch(0, UiFactory.BannerStrip - Side, 0, 190);
         editor.gridArea = area;
         var grid = UiFactory.Button(area, "Grid", "", UiFactory.Center, Vector2.Zero, new Vector2(400, 300), editor.GridClicked, new Vector4(0f, 0f, 0f, 0f));
         grid.Roundness = 0f;
@@ -143,7 +145,17 @@ public static class StreetEditorScene
         editor.gridPicture = image;
         editor.markers = new UiImage[StreetEditor.MaxShown];
         for (var i = 0; i < editor.markers.Length; i++)
-            editor.markers[i] = Mark(grid.Object, "Problem " + i, Palette.Danger);
+        {
+            var mark = Mark(grid.Object, "Problem " + i, Palette.Danger);
+            // A red wash under the ring, so the marked cell reads from across the grid.
+            var wash = grid.Object.Scene.CreateObject("Wash", mark.Object);
+            wash.AddComponent<UiRect>().Stretch(2f, 2f, 2f, 2f);
+            var fill = wash.AddComponent<UiImage>();
+            fill.Color = Palette.WithAlpha(Palette.Danger, 0.35f);
+            fill.Roundness = 0.15f;
+            fill.TakesTaps = false;
+            editor.markers[i] = mark;
+        }
         editor.cursor = Mark(grid.Object, "Cursor", Palette.Cream);
 
         editor.checkText = UiFactory.Text(centre, "Check", "", UiFactory.BottomLeft, new Vector2(0, -146), new Vector2(1200, 36), 26f, Palette.Mint, TextAlignment.Left);

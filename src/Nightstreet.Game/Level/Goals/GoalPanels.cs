@@ -97,6 +97,17 @@ public sealed class GoalPanels : Component
         }
     }
 
+    // A try from the editor says what it was: the score shows what the street would pay, and nothing is kept.
+    private void ShowRehearsal()
+    {
+        if (breakdown is not null)
+            breakdown.Text = "A try in the street editor: nothing is paid and no record is kept";
+        if (bestLine is not null)
+            bestLine.Text = "Home or next leads back to the editor";
+        if (World.Scenes.FindObject("Cash note")?.GetComponent<UiText>() is { } note)
+            note.Text = "what this street would pay";
+    }
+
     /// <summary>
     /// Fills the complete panel for a win that paid <paramref name="earning"/> and <paramref name="bonus"/>, keeps
     /// the stars, score and time, and starts the stars; the panel's ad waits for them (see <see cref="AdPending"/>).
@@ -130,6 +141,8 @@ public sealed class GoalPanels : Component
             bestLine.Text = string.Create(CultureInfo.InvariantCulture,
                 $"Best here: {Record.BestScore}{newScore}   ·   fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3");
         }
+        if (StreetEditing.IsTestPlay(World))
+            ShowRehearsal();
         for (var i = 0; i < StarRules.InOrder.Length; i++)
         {
             var star = StarRules.InOrder[i];
