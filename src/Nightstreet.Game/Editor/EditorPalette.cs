@@ -3,36 +3,18 @@ using Nightstreet.Game.Level.Streets;
 namespace Nightstreet.Game.Editor;
 
 /// <summary>
-/// Every tile of the street format as the editor offers it, in the format's own order, each with its name.
-/// Letters pick the named tiles (either case), digits his round's waypoints.
+/// Every tile of the street format as the editor offers it: the one tile table's tiles, in its order, each
+/// with its palette name. Letters pick the named tiles (either case), digits his round's waypoints.
 /// </summary>
 public static class EditorPalette
 {
-    private static readonly Dictionary<char, string> Names = new()
-    {
-        ['#'] = "wall",
-        ['H'] = "house",
-        ['F'] = "fence",
-        ['='] = "road",
-        ['L'] = "street lamp",
-        ['T'] = "tree",
-        ['V'] = "ice-cream van",
-        ['D'] = "door",
-        ['S'] = "player's start",
-        ['K'] = "kid",
-        ['E'] = "finish",
-        ['I'] = "hint zone",
-        ['O'] = "opening zone",
-        ['.'] = "open ground",
-    };
-
     public static IReadOnlyList<PaletteTile> Tiles { get; } = Build();
 
     /// <summary>The tiles that are not waypoints (walls, houses, ... open ground).</summary>
-    public static IReadOnlyList<PaletteTile> Pieces { get; } = [.. Tiles.Where(t => !StreetMapCheck.IsWaypoint(t.Tile))];
+    public static IReadOnlyList<PaletteTile> Pieces { get; } = [.. Tiles.Where(t => !StreetTiles.IsWaypoint(t.Tile))];
 
     /// <summary>The waypoints of his round, '1' to '9', then of his second round, 'a' to 'i'.</summary>
-    public static IReadOnlyList<PaletteTile> Waypoints { get; } = [.. Tiles.Where(t => StreetMapCheck.IsWaypoint(t.Tile))];
+    public static IReadOnlyList<PaletteTile> Waypoints { get; } = [.. Tiles.Where(t => StreetTiles.IsWaypoint(t.Tile))];
 
     public static int IndexOf(char tile)
     {
@@ -63,12 +45,11 @@ public static class EditorPalette
     private static PaletteTile[] Build()
     {
         var tiles = new List<PaletteTile>();
-        foreach (var c in StreetMapCheck.Tiles)
+        foreach (var t in StreetTiles.All)
         {
-            var name = Names.TryGetValue(c, out var n) ? n
-                : c is >= '1' and <= '9' ? $"waypoint {c}"
-                : $"second round {c}";
-            tiles.Add(new PaletteTile(c, name, char.IsLetter(c) && char.IsUpper(c) ? c : c is >= '1' and <= '9' or '#' or '=' or '.' ? c : '\0'));
+            var c = t.Char;
+            var key = char.IsLetter(c) && char.IsUpper(c) || c is >= '1' and <= '9' or '#' or '=' or '.' ? c : '\0';
+            tiles.Add(new PaletteTile(c, t.Name, key));
         }
         return [.. tiles];
     }

@@ -41,8 +41,9 @@ public static class TilePictures
     private static Dictionary<char, Texture> MakeAll()
     {
         var all = new Dictionary<char, Texture>();
-        foreach (var c in StreetMapCheck.Tiles + "?")
-            all[c] = Make(c);
+        foreach (var t in StreetTiles.All)
+            all[t.Char] = Make(t.Char);
+        all['?'] = Make('?');
         return all;
     }
 

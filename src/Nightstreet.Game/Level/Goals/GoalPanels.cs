@@ -4,7 +4,6 @@ using Nightstreet.Game.Content;
 using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
-using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
@@ -77,7 +76,7 @@ public sealed class GoalPanels : Component
     /// <summary>The briefing's star line: each rule, lit gold for the stars this street already keeps.</summary>
     public void ShowBriefing()
     {
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var mode = StreetRecords.Mode(Settings);
         var record = StreetRecords.Read(Settings, Log, street.Level, mode);
         for (var i = 0; i < StarRules.InOrder.Length; i++)
@@ -114,7 +113,7 @@ public sealed class GoalPanels : Component
     /// </summary>
     public void Completed(int earning, int bonus, int finalScore)
     {
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var mode = StreetRecords.Mode(Settings);
         var run = StreetRun.In(World);
         _earned = run?.Earned(street) ?? Star.Won;
@@ -126,7 +125,7 @@ public sealed class GoalPanels : Component
             Record = before;
         else
             Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
-        if (street.Level == LevelNumber.Count && mode == PlayMode.Normal && !StreetEditing.IsTestPlay(World))
+        if (StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal && !StreetEditing.IsTestPlay(World))
             OpenNightShift();
 
         if (breakdown is not null)
@@ -165,7 +164,7 @@ public sealed class GoalPanels : Component
     public void Failed()
     {
         var run = StreetRun.In(World);
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var index = street.Level - 1;
         var enemy = GameplayController.instance?.Enemy;
         var from = run?.SeenFrom ?? enemy?.Position;

@@ -123,7 +123,7 @@ public sealed class UiManager : Component
         sound?.GrabSound();
         instructionsTri?.SetActive(false);
         var player = PlayerController.instance;
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         var level = rules.Level;
         if (player is not null && player.isGrab)
         {
@@ -313,7 +313,7 @@ public sealed class UiManager : Component
             return;
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
         Settings.SetInt(StoreKeys.Level, next);
-        if (next > LevelNumber.Count)
+        if (next > StreetInPlay.Of(World).Count)
         {
             RestoreSoundSwitches();
             World.Scenes.Load(GameScenes.SplashLoading);
@@ -330,7 +330,7 @@ public sealed class UiManager : Component
         if (ReturnToEditor())
             return;
         // There is no level before the first: stay on it.
-        var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
+        var previous = Math.Max(1, StreetInPlay.Of(World).Number - 1);
         Settings.SetInt(StoreKeys.Level, previous);
         World.Scenes.Load(GameScenes.Gameplay);
     }
@@ -394,14 +394,14 @@ public sealed class UiManager : Component
 
     public void TaskInst()
     {
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         SetActive(oNtaskInst, World.GetSystem<LevelBook>().FirstTask(rules.Level), true);
     }
 
     /// <summary>The grab moves a level with two task lines on to its second.</summary>
     public void Task2On()
     {
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         if (rules.Tasks.Count < 2)
             return;
         var first = World.GetSystem<LevelBook>().FirstTask(rules.Level);
