@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Level.Streets;
@@ -103,6 +104,17 @@ public sealed class GoalPanels : Component
         }
     }
 
+    // A try from the editor says what it was: the score shows what the street would pay, and nothing is kept.
+    private void ShowRehearsal()
+    {
+        if (breakdown is not null)
+            breakdown.Text = "A try in the street editor: nothing is paid and no record is kept";
+        if (bestLine is not null)
+            bestLine.Text = "Home or next leads back to the editor";
+        if (World.Scenes.FindObject("Cash note")?.GetComponent<UiText>() is { } note)
+            note.Text = "what this street would pay";
+    }
+
     /// <summary>
     /// Fills the complete panel for a win that paid <paramref name="earning"/> and <paramref name="bonus"/>, keeps
     /// the stars, score and time, and starts the stars; the panel's ad waits for them (see <see cref="AdPending"/>).
@@ -115,13 +127,17 @@ public sealed class GoalPanels : Component
         _earned = run?.Earned(street) ?? Star.Won;
         var seconds = run?.PlaySeconds ?? 0f;
         var ms = (int)MathF.Round(seconds * 1000f);
-        // A player's own street keeps its own stars and time, by its file's name and content; the level whose
-        // place it took keeps its own, and the last street's win opens no night shift.
+        // A try in the editor keeps no record at all; a player's own street keeps its own stars and time, by its
+        // file's name and content. Either way the level whose place it took keeps its own, and no night shift opens.
+        var rehearsal = StreetEditing.IsTestPlay(World);
         var shelf = World.GetSystem<PlayerStreets>();
-        var own = shelf.Current();
+        var own = rehearsal ? null : shelf.Current();
         var before = own is not null ? shelf.Records(own, mode) : StreetRecords.Read(Settings, Log, street.Level, mode);
-        Record = own is not null ? shelf.Add(own, mode, _earned, ms) : StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
-        if (own is null && StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal)
+        if (rehearsal)
+            Record = before;
+        else
+            Record = own is not null ? shelf.Add(own, mode, _earned, ms) : StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
+        if (!rehearsal && own is null && StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal)
             OpenNightShift();
 
         if (own is not null)
@@ -150,6 +166,8 @@ public sealed class GoalPanels : Component
                 : string.Create(CultureInfo.InvariantCulture,
                     $"Best here: {Record.BestScore}{newScore}   ·   fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3");
         }
+        if (StreetEditing.IsTestPlay(World))
+            ShowRehearsal();
         for (var i = 0; i < StarRules.InOrder.Length; i++)
         {
             var star = StarRules.InOrder[i];

@@ -1,3 +1,4 @@
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Goals;
@@ -89,6 +90,8 @@ public sealed class UiManager : Component
         SoundManager.instance?.ClickButtons();
         RestoreSoundSwitches();
         Time.TimeScale = 1f;
+        if (StreetEditing.ReturnFromTestPlay(World))
+            return;
         World.Scenes.Load(GameScenes.LevelSelection);
     }
 
@@ -187,11 +190,13 @@ public sealed class UiManager : Component
         earning = World.Random.Range(100, 500);
         bonus = World.Random.Range(100, 400);
         // A player's own street pays nothing and opens nothing: a three-cell street would otherwise print cash.
+        // A street tried in the editor is a rehearsal: it pays nothing and opens no level, but shows what it would pay.
+        var rehearsal = StreetEditing.IsTestPlay(World);
         var own = StreetInPlay.Of(World).PlayerStreet is not null;
-        if (own)
+        if (own && !rehearsal)
             earning = bonus = 0;
         finalScore = earning + bonus;
-        if (!own)
+        if (!own && !rehearsal)
         {
             Settings.SetInt(StoreKeys.Cash, finalScore);
             TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
@@ -216,7 +221,7 @@ public sealed class UiManager : Component
             World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
-        if (!own)
+        if (!own && !rehearsal)
             Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
         goals?.Completed(earning, bonus, finalScore);
     }
@@ -308,7 +313,7 @@ public sealed class UiManager : Component
         GoalPanels.In(World)?.ShowPendingAd();
         var sound = SoundManager.instance;
         sound?.ClickButtons();
-        if (BackToShelf())
+        if (ReturnToEditor() || BackToShelf())
             return;
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
         Settings.SetInt(StoreKeys.Level, next);
@@ -326,7 +331,7 @@ public sealed class UiManager : Component
     {
         GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
-        if (BackToShelf())
+        if (ReturnToEditor() || BackToShelf())
             return;
         // There is no level before the first: stay on it.
         var previous = Math.Max(1, StreetInPlay.Of(World).Number - 1);
@@ -350,7 +355,18 @@ public sealed class UiManager : Component
         GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         RestoreSoundSwitches();
+        if (StreetEditing.ReturnFromTestPlay(World))
+            return;
         World.Scenes.Load(GameScenes.SplashLoading);
+    }
+
+    // A street tried from the editor has no level after or before it: every way out leads back to the editor.
+    private bool ReturnToEditor()
+    {
+        if (!StreetEditing.IsTestPlay(World))
+            return false;
+        RestoreSoundSwitches();
+        return StreetEditing.ReturnFromTestPlay(World);
     }
 
     // The briefing and the pause switch the music off; the menus would otherwise start silent.
