@@ -59,6 +59,22 @@ public sealed class InputBindings
             InputBinding.Key(KeyboardKey.Enter, InputActions.Confirm),
             InputBinding.Key(KeyboardKey.KpEnter, InputActions.Confirm),
             InputBinding.Pad(GamepadButton.RightFaceDown, InputActions.Confirm),
+            // WATCH's own; play has no use for them, and the pad's X is free there.
+            InputBinding.Key(KeyboardKey.Space, GameActions.WatchPlay),
+            InputBinding.Key(KeyboardKey.P, GameActions.WatchPlay),
+            InputBinding.Pad(GamepadButton.RightFaceLeft, GameActions.WatchPlay),
+            InputBinding.Key(KeyboardKey.Comma, GameActions.WatchStepBack),
+            InputBinding.Pad(GamepadButton.LeftTrigger1, GameActions.WatchStepBack),
+            InputBinding.Key(KeyboardKey.Period, GameActions.WatchStepOn),
+            InputBinding.Pad(GamepadButton.RightTrigger1, GameActions.WatchStepOn),
+            InputBinding.Key(KeyboardKey.Minus, GameActions.WatchSlower),
+            InputBinding.Key(KeyboardKey.KpSubtract, GameActions.WatchSlower),
+            InputBinding.Pad(GamepadButton.LeftTrigger2, GameActions.WatchSlower),
+            InputBinding.Key(KeyboardKey.Equal, GameActions.WatchFaster),
+            InputBinding.Key(KeyboardKey.KpAdd, GameActions.WatchFaster),
+            InputBinding.Pad(GamepadButton.RightTrigger2, GameActions.WatchFaster),
+            InputBinding.Key(KeyboardKey.V, GameActions.WatchView),
+            InputBinding.Pad(GamepadButton.RightFaceUp, GameActions.WatchView),
         ]);
         return b;
     }

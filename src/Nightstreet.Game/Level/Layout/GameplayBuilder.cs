@@ -193,6 +193,7 @@ public static class GameplayBuilder
 
         Guidance(scene, hud, levels, enemy, overhead);
         GoalsBuilder.Build(scene, hud, hud.Canvas.GetComponent<MinimapView>(), levels, player);
+        WatchBuilder.Build(scene, hud, player);
 
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
