@@ -3,7 +3,6 @@ using System.Numerics;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
-using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
@@ -76,7 +75,7 @@ public sealed class GoalPanels : Component
     /// <summary>The briefing's star line: each rule, lit gold for the stars this street already keeps.</summary>
     public void ShowBriefing()
     {
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var mode = StreetRecords.Mode(Settings);
         var record = StreetRecords.Read(Settings, Log, street.Level, mode);
         for (var i = 0; i < StarRules.InOrder.Length; i++)
@@ -102,7 +101,7 @@ public sealed class GoalPanels : Component
     /// </summary>
     public void Completed(int earning, int bonus, int finalScore)
     {
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var mode = StreetRecords.Mode(Settings);
         var run = StreetRun.In(World);
         _earned = run?.Earned(street) ?? Star.Won;
@@ -110,7 +109,7 @@ public sealed class GoalPanels : Component
         var ms = (int)MathF.Round(seconds * 1000f);
         var before = StreetRecords.Read(Settings, Log, street.Level, mode);
         Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
-        if (street.Level == LevelNumber.Count && mode == PlayMode.Normal)
+        if (StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal)
             OpenNightShift();
 
         if (breakdown is not null)
@@ -147,7 +146,7 @@ public sealed class GoalPanels : Component
     public void Failed()
     {
         var run = StreetRun.In(World);
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var index = street.Level - 1;
         var enemy = GameplayController.instance?.Enemy;
         var from = run?.SeenFrom ?? enemy?.Position;

@@ -51,7 +51,7 @@ public sealed class HomeComing : Component
                 return;
             Begin();
         }
-        var index = LevelNumber.Index(Settings);
+        var index = StreetInPlay.Of(World).Index;
         var t = World.Time.GameTime - _wonAt;
         if (!_stung && t >= StingDelay)
         {
@@ -76,7 +76,7 @@ public sealed class HomeComing : Component
         _wonAt = World.Time.GameTime;
         if (movement is not null)
             movement.InputEnabled = false;
-        var index = LevelNumber.Index(Settings);
+        var index = StreetInPlay.Of(World).Index;
         if (index < homes.Length && index < kids.Count && kids[index] is { ChildCount: > 0 } setUp
             && setUp.GetChild(0) is { ActiveInHierarchy: true } kid && kid.GetComponent<KidFollowPlayer>() is { } follower
             && setUp.GetComponent<Finish.KidDrop>() is null)

@@ -120,7 +120,7 @@ public sealed class UiManager : Component
         sound?.GrabSound();
         instructionsTri?.SetActive(false);
         var player = PlayerController.instance;
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         var level = rules.Level;
         if (player is not null && player.isGrab)
         {
@@ -302,7 +302,7 @@ public sealed class UiManager : Component
         sound?.ClickButtons();
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
         Settings.SetInt(StoreKeys.Level, next);
-        if (next > LevelNumber.Count)
+        if (next > StreetInPlay.Of(World).Count)
         {
             RestoreSoundSwitches();
             World.Scenes.Load(GameScenes.SplashLoading);
@@ -317,7 +317,7 @@ public sealed class UiManager : Component
         GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         // There is no level before the first: stay on it.
-        var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
+        var previous = Math.Max(1, StreetInPlay.Of(World).Number - 1);
         Settings.SetInt(StoreKeys.Level, previous);
         World.Scenes.Load(GameScenes.Gameplay);
     }
@@ -370,14 +370,14 @@ public sealed class UiManager : Component
 
     public void TaskInst()
     {
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         SetActive(oNtaskInst, World.GetSystem<LevelBook>().FirstTask(rules.Level), true);
     }
 
     /// <summary>The grab moves a level with two task lines on to its second.</summary>
     public void Task2On()
     {
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         if (rules.Tasks.Count < 2)
             return;
         var first = World.GetSystem<LevelBook>().FirstTask(rules.Level);

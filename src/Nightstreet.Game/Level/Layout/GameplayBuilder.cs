@@ -61,6 +61,7 @@ public static class GameplayBuilder
         var levels = new List<LevelParts>();
         for (var i = 0; i < book.Count; i++)
             levels.Add(StreetBuilder.Build(scene, book[i], new Vector3(i * LevelSpacing, 0f, 0f)));
+        StreetInPlay.Of(scene.World).SceneBuilt(scene, levels);
 
         var first = levels[0];
         var player = BuildPlayer(scene, first.Spawn.Position);
@@ -97,7 +98,8 @@ public static class GameplayBuilder
         foreach (var l in levels)
         {
             TaskEvent(l);
-            FinishBuilder.Build(l, finish.For(l.Level));
+            l.FinishPieces = finish.For(l.Level);
+            FinishBuilder.Build(l, l.FinishPieces);
             KidDropAtHome(l, scripts);
         }
         Cutscenes(scene, levels, timeline, scripts);
@@ -526,6 +528,7 @@ public static class GameplayBuilder
                 player.EndSignal(scripts, nameof(AnimationScript.ActivateMinimapButton));
             }
             cut.SetActive(false);
+            l.Cutscene = cut;
             timeline.levelScenes.Add(cut);
         }
     }

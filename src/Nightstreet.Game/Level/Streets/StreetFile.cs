@@ -137,6 +137,14 @@ public static class StreetFile
         return new StreetReading(definition, problems);
     }
 
+    // A built-in street numbers itself; a player's street names one of the levels it is read against.
+    private const int MaxLevel = 99;
+
+    private static int LastLevel(IReadOnlyList<LevelDefinition>? rulesFrom) => rulesFrom?.Count ?? MaxLevel;
+
+    private static string LevelWanted(IReadOnlyList<LevelDefinition>? rulesFrom) =>
+        string.Create(CultureInfo.InvariantCulture, $"a level number from 1 to {LastLevel(rulesFrom)}");
+
     private static string TooLarge(int size) =>
         string.Create(CultureInfo.InvariantCulture, $"the file is {size} bytes; a street file is at most {MaxBytes}");
 
@@ -170,6 +178,7 @@ public static class StreetFile
     {
         private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
         private int? _rules;
+        private int _rulesColumn;
         private string? _name;
         private string? _objective;
         private string? _instruction;
@@ -207,10 +216,11 @@ public static class StreetFile
             switch (key)
             {
                 case "rules":
-                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && LevelNumber.IsValid(n))
+                    _rulesColumn = valueColumn;
+                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxLevel)
                         _rules = n;
                     else
-                        Bad("a level number from 1 to 10");
+                        Bad(LevelWanted(null));
                     break;
                 case "name":
                     _name = Text(value, line, valueColumn, problems, key);
@@ -405,10 +415,15 @@ public static class StreetFile
             if (_rules is null)
             {
                 if (!_seen.ContainsKey("rules"))
-                    problems.Add(new(1, 1, "no 'rules: N' line naming the level (1 to 10) whose place and rules the street takes"));
+                    problems.Add(new(1, 1, string.Create(CultureInfo.InvariantCulture, $"no 'rules: N' line naming the level (1 to {LastLevel(rulesFrom)}) whose place and rules the street takes")));
                 return null;
             }
             var level = _rules.Value;
+            if (level > LastLevel(rulesFrom))
+            {
+                problems.Add(new(_seen["rules"], _rulesColumn, $"'rules' wants {LevelWanted(rulesFrom)}"));
+                return null;
+            }
             var baseLevel = rulesFrom is not null && level - 1 < rulesFrom.Count ? rulesFrom[level - 1] : null;
             if (baseLevel is null)
             {
@@ -424,7 +439,8 @@ public static class StreetFile
             return b with
             {
                 Level = level,
-                Name = _name ?? (baseLevel is null ? "" : b.Name),
+                // A street's name is its own: one that gives none is not called after the level it takes the place of.
+                Name = _name ?? "",
                 Map = new LevelMap(string.Join('\n', rows)),
                 Objective = _objective ?? b.Objective,
                 Instruction = _instruction ?? b.Instruction,
