@@ -95,6 +95,8 @@ public sealed class InputBindings
         var taken = new HashSet<int>(chosen.Values.Select(k => (int)k));
         b.Entries.RemoveAll(e => e.Kind == InputDeviceKind.Key && chosen.ContainsKey(e.Action)
             && (IsDefaultKey(e) || taken.Contains(e.Code)));
+        // WATCH's keys give way too: a key the player put on an action of play does that alone.
+        b.Entries.RemoveAll(e => e.Kind == InputDeviceKind.Key && IsWatchAction(e.Action) && taken.Contains(e.Code));
         foreach (var (action, key) in chosen)
             b.Entries.Add(InputBinding.Key(key, action));
         // The pad's own: the action's button out of the box gives way to the player's (B stays on back and pause).
@@ -142,6 +144,10 @@ public sealed class InputBindings
         "Map" => GameActions.Map,
         _ => null,
     };
+
+    private static bool IsWatchAction(InputAction a) =>
+        a == GameActions.WatchPlay || a == GameActions.WatchStepBack || a == GameActions.WatchStepOn
+        || a == GameActions.WatchSlower || a == GameActions.WatchFaster || a == GameActions.WatchView;
 
     private static bool IsDefaultKey(InputBinding e)
     {
