@@ -35,11 +35,9 @@ public sealed class FolderDataFiles : IDataFiles
         try
         {
             Directory.CreateDirectory(Folder);
+            // No wait for the disk: these are written in play, and a damaged file is refused when read.
             using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
                 file.Write(bytes);
-                file.Flush(flushToDisk: true);
-            }
             File.Move(temp, target, overwrite: true);
             return true;
         }

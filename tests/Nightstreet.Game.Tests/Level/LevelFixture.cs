@@ -40,13 +40,13 @@ public sealed class LevelFixture : IDisposable
     public int Interstitials => AdsPluginScript.instance?.adCounter ?? 0;
 
     public static LevelFixture Start(int level, Action<ISettingsStore>? prepare = null, int seed = 1, LevelDefinition? street = null,
-        ISettingsStore? settings = null)
+        ISettingsStore? settings = null, IDataFiles? files = null)
     {
         var store = settings ?? new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
         store.SetInt("Level", level);
         prepare?.Invoke(store);
-        var host = new HeadlessHost(GameScenes.Register, seed, store);
+        var host = new HeadlessHost(GameScenes.Register, seed, store, files: files);
         if (street is not null)
             host.World.GetSystem<LevelBook>().UseStreet(street);
         host.Start(0);

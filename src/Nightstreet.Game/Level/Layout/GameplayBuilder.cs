@@ -196,6 +196,7 @@ public static class GameplayBuilder
         Guidance(scene, hud, levels, enemy, overhead);
         GoalsBuilder.Build(scene, hud, hud.Canvas.GetComponent<MinimapView>(), levels, player);
         WatchBuilder.Build(scene, hud, player);
+        GhostBuilder.Build(scene, hud);
 
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }

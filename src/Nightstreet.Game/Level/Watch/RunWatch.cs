@@ -328,6 +328,9 @@ public sealed class RunWatch : Component, IBackTarget
             himTorch.Reach = _reach;
             himTorch.ReachCount = _reach.Length;
         }
+        // The path is a map's mark: through the eyes it would lie on the street like paint.
+        pathDone?.Object.SetActive(FromAbove);
+        pathAhead?.Object.SetActive(FromAbove);
         DrawPathDone(ground);
         PlaceCamera(f);
         seenChip?.SetActive(f.Seen);
