@@ -25,10 +25,10 @@ public static class WatchBuilder
 
     public const float StripHeight = 216f;
 
-    public static RunWatch Build(Scene scene, HudParts hud, PlayerParts player)
+    public static RunWatch Build(Scene scene, HudParts hud)
     {
         var tracerObj = scene.CreateObject("Run tracer");
-        tracerObj.AddComponent<RunTracer>().movement = player.Movement;
+        tracerObj.AddComponent<RunTracer>();
 
         var watch = hud.Canvas.AddComponent<RunWatch>();
         // In the row of the panel's main control, at its right.

@@ -2,8 +2,8 @@ using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Replays;
 using Nightstreet.Platform.Core;
-using Nightstreet.Platform.Movement;
 
 namespace Nightstreet.Game.Level.Watch;
 
@@ -20,8 +20,6 @@ public sealed class RunTracer : Component
 
     /// <summary>Moments kept per second of play, at most.</summary>
     public const float Rate = 120f;
-
-    public FirstPersonController? movement;
 
     private readonly float[] _reach = new float[RunTrace.Rays];
     private float _start = -1f;
@@ -58,25 +56,26 @@ public sealed class RunTracer : Component
         var panel = ui.completePanal is { ActiveInHierarchy: true } || ui.failPanal is { ActiveInHierarchy: true };
         if (Trace.FrameCount > 0 && seconds - Trace.Duration < 1f / Rate && !panel)
             return;
-        Keep(seconds, player);
+        Keep(seconds);
         if (panel)
             _done = true;
     }
 
-    private void Keep(float seconds, PlayerController? player)
+    private void Keep(float seconds)
     {
-        var body = player?.player;
+        // The pose as a replay reads it, so WATCH and a replayed run agree on what each moment was.
+        var pose = RunPose.Read(World);
         var enemy = GameplayController.instance?.Enemy;
         var eyes = FieldOfView.In(World);
         var sighted = eyes is not null && eyes.IsActiveAndEnabled;
         var reach = ReadOnlySpan<float>.Empty;
-        if (eyes is not null)
+        if (pose.Present)
         {
-            Trace.ViewAngle = eyes.viewAngle;
-            Trace.ViewRadius = eyes.viewRadius;
-            if (eyes.torch is { Reach: { } r } torch && torch.ReachCount > 0)
-                reach = r.AsSpan(0, Math.Min(torch.ReachCount, r.Length));
+            Trace.ViewAngle = pose.ConeAngle;
+            Trace.ViewRadius = pose.ConeReach;
         }
+        if (eyes?.torch is { Reach: { } r } torch && torch.ReachCount > 0)
+            reach = r.AsSpan(0, Math.Min(torch.ReachCount, r.Length));
         if (!sighted)
         {
             _reach.AsSpan().Clear();
@@ -84,14 +83,15 @@ public sealed class RunTracer : Component
         }
         var frame = new RunFrame(
             seconds,
-            body?.Position ?? default,
-            body?.EulerAngles.Y ?? 0f,
-            movement?.Pitch ?? 0f,
-            enemy?.Position ?? default,
-            enemy?.EulerAngles.Y ?? 0f,
+            pose.PlayerPosition,
+            pose.PlayerYaw,
+            pose.PlayerPitch,
+            pose.EnemyPosition,
+            pose.EnemyYaw,
             enemy is { ActiveInHierarchy: true },
             sighted,
-            eyes is { isTarget: true });
-        Trace.Add(frame, reach);
+            pose.Seen);
+        if (pose.Present)
+            Trace.Add(frame, reach);
     }
 }
