@@ -93,8 +93,7 @@ public sealed class GhostRunner : Component
         if (!_kept && ui.Outcome == LevelOutcome.Won && trace.Marks.Count > 0 && trace.Marks[^1].Kind == RunMarkKind.Finish)
         {
             _kept = true;
-            if (GhostStore.KeepIfBest(World, _street, _mode, trace, _ghost))
-                Log.Write("Ghost kept: the best run of level " + _street.Level.ToString(CultureInfo.InvariantCulture));
+            GhostStore.KeepIfBest(World, _street, _mode, trace, _ghost);
         }
     }
 
