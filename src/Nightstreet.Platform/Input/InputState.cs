@@ -23,6 +23,15 @@ public sealed class InputState
 
     public bool PointerPressed { get; private set; }
 
+    /// <summary>The secondary pointer button (the right mouse button) is held.</summary>
+    public bool SecondaryDown { get; set; }
+
+    /// <summary>A Control key is held (undo and redo chords).</summary>
+    public bool ControlHeld { get; set; }
+
+    /// <summary>The characters typed this frame, as the keyboard's layout gives them, for fields that take words.</summary>
+    public string Typed { get; set; } = "";
+
     public bool PointerReleased { get; private set; }
 
     /// <summary>
@@ -132,6 +141,7 @@ public sealed class InputState
         FocusLost = false;
         KeyPressed = null;
         PadPressed = null;
+        Typed = "";
         PointerCovered = false;
         FocusMove = Vector2.Zero;
         Wheel = 0f;

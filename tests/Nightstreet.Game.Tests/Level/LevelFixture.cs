@@ -58,6 +58,9 @@ public sealed class LevelFixture : IDisposable
         return new LevelFixture(host);
     }
 
+    /// <summary>The level a host already shows (a street tried from the editor), to play it as the other tests do.</summary>
+    public static LevelFixture Attach(HeadlessHost host) => new(host);
+
     /// <summary>Presses start on the briefing panel.</summary>
     public LevelFixture Play()
     {

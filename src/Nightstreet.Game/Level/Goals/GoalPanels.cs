@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Services;
@@ -95,6 +96,17 @@ public sealed class GoalPanels : Component
         }
     }
 
+    // A try from the editor says what it was: the score shows what the street would pay, and nothing is kept.
+    private void ShowRehearsal()
+    {
+        if (breakdown is not null)
+            breakdown.Text = "A try in the street editor: nothing is paid and no record is kept";
+        if (bestLine is not null)
+            bestLine.Text = "Home or next leads back to the editor";
+        if (World.Scenes.FindObject("Cash note")?.GetComponent<UiText>() is { } note)
+            note.Text = "what this street would pay";
+    }
+
     /// <summary>
     /// Fills the complete panel for a win that paid <paramref name="earning"/> and <paramref name="bonus"/>, keeps
     /// the stars, score and time, and starts the stars; the panel's ad waits for them (see <see cref="AdPending"/>).
@@ -108,8 +120,12 @@ public sealed class GoalPanels : Component
         var seconds = run?.PlaySeconds ?? 0f;
         var ms = (int)MathF.Round(seconds * 1000f);
         var before = StreetRecords.Read(Settings, Log, street.Level, mode);
-        Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
-        if (StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal)
+        // A try in the editor keeps no record: the built-in level whose place it took keeps its own.
+        if (StreetEditing.IsTestPlay(World))
+            Record = before;
+        else
+            Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
+        if (StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal && !StreetEditing.IsTestPlay(World))
             OpenNightShift();
 
         if (breakdown is not null)
@@ -124,6 +140,8 @@ public sealed class GoalPanels : Component
             bestLine.Text = string.Create(CultureInfo.InvariantCulture,
                 $"Best here: {Record.BestScore}{newScore}   ·   fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3");
         }
+        if (StreetEditing.IsTestPlay(World))
+            ShowRehearsal();
         for (var i = 0; i < StarRules.InOrder.Length; i++)
         {
             var star = StarRules.InOrder[i];

@@ -17,6 +17,8 @@ public sealed class LevelBook : WorldSystem
     /// <summary>How many levels there are: the stored "Level" runs from 1 to this.</summary>
     public int Count => _levels.Count;
 
+    private LevelDefinition? _replaced;
+
     /// <summary>The player's own street, if one is being played.</summary>
     public LevelDefinition? Street { get; private set; }
 
@@ -51,8 +53,19 @@ public sealed class LevelBook : WorldSystem
         ArgumentNullException.ThrowIfNull(street);
         if (!IsLevel(street.Level))
             throw new ArgumentOutOfRangeException(nameof(street), street.Level, "The street names no level of the book.");
+        StopStreet();
         Street = street;
+        _replaced = _levels[street.Level - 1];
         _levels[street.Level - 1] = street;
+    }
+
+    /// <summary>Puts the built-in level back in the place a street took.</summary>
+    public void StopStreet()
+    {
+        if (Street is { } street && _replaced is { } level)
+            _levels[street.Level - 1] = level;
+        Street = null;
+        _replaced = null;
     }
 
     /// <summary>Puts a level after the last one, as another street file among the built-in ones would.</summary>

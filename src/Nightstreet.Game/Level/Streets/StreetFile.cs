@@ -493,4 +493,78 @@ public static class StreetFile
 
         private static string Shorten(string s) => s.Length > 40 ? s[..40] + "..." : s;
     }
+
+    /// <summary>
+    /// Writes a street as its file: the header's lines in their order, <c>map:</c>, then the rows, each line
+    /// ended by a newline. A value is one line: a line break in it is written as a space.
+    /// </summary>
+    public static string Write(StreetText street)
+    {
+        ArgumentNullException.ThrowIfNull(street);
+        var b = new StringBuilder();
+        foreach (var line in street.Header)
+        {
+            if (line.IsComment)
+                b.Append(';').Append(OneLine(line.Value)).Append('\n');
+            else
+                b.Append(OneLine(line.Key)).Append(": ").Append(OneLine(line.Value)).Append('\n');
+        }
+        b.Append("map:\n");
+        foreach (var row in street.Rows)
+            b.Append(OneLine(row)).Append('\n');
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// A file's lines as written, without judging them: the header's comments and <c>key: value</c> lines (others are
+    /// left out), and the map's rows up to the first blank line. Also for a file the reader refuses, so it can be shown.
+    /// </summary>
+    public static StreetText Lines(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.StartsWith('\uFEFF'))
+            text = text[1..];
+        var header = new List<StreetLine>();
+        var rows = new List<string>();
+        var inMap = false;
+        foreach (var raw in text.Split('\n'))
+        {
+            var l = raw.EndsWith('\r') ? raw[..^1] : raw;
+            if (inMap)
+            {
+                if (l.Trim().Length == 0)
+                {
+                    if (rows.Count > 0)
+                        break;
+                    continue;
+                }
+                rows.Add(l);
+                continue;
+            }
+            var line = l.Trim();
+            if (line.Length == 0)
+                continue;
+            if (line.StartsWith(';'))
+            {
+                header.Add(StreetLine.Comment(line[1..]));
+                continue;
+            }
+            var colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon <= 0)
+                continue;
+            var key = line[..colon].Trim();
+            if (key == "map")
+            {
+                inMap = true;
+                continue;
+            }
+            header.Add(new StreetLine(key, line[(colon + 1)..].Trim()));
+        }
+        return new StreetText(header, rows);
+    }
+
+    private static string OneLine(string s) =>
+        s.Contains('\n', StringComparison.Ordinal) || s.Contains('\r', StringComparison.Ordinal)
+            ? s.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\n', ' ').Replace('\r', ' ')
+            : s;
 }
