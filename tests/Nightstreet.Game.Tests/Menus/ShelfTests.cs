@@ -1,4 +1,5 @@
 using System.Text;
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Layout;
@@ -56,6 +57,7 @@ public sealed class ShelfTests : IDisposable
         store.SetInt("UnlockedMission", 3);
         var run = MenuRun.Start(store);
         run.World.GetSystem<PlayerStreets>().Folder = _folder;
+        run.World.GetSystem<StreetFolder>().Folder = _folder;
         run.RunUntilScene(GameScenes.MainMenu);
         run.Tap("PlayButton");
         run.RunUntilScene(GameScenes.FaceSelection);
@@ -144,6 +146,12 @@ public sealed class ShelfTests : IDisposable
         run.Tap("ChooseButton");
         run.RunUntilScene(GameScenes.LevelSelection);
         Assert.Contains("Another", Texts(Levels(run).shelfButton[1]), StringComparison.Ordinal);
+
+        // EDIT on a card opens that file in the street editor.
+        var card = Levels(run).shelfButton[2].Object;
+        run.Host.Tap(Enumerable.Range(0, card.ChildCount).Select(card.GetChild).Single(c => c.Name == "Edit"));
+        run.RunUntilScene(StreetEditorScene.Name);
+        Assert.Equal("broken.street", run.World.GetSystem<StreetEditing>().FileName);
     }
 
     [Fact]
