@@ -20,8 +20,11 @@ public static class StreetProps
     /// <summary>How far round a prop the ground must stay one piece.</summary>
     private const float SplitMargin = 1f;
 
-    /// <summary>Nearest a prop comes to the middle of a cell that holds a mark (spawn, kid, finish, waypoint, zone, door).</summary>
+    /// <summary>Nearest a prop comes to the middle of a cell that holds a mark (spawn, waypoint, zone, door).</summary>
     private const float MarkRoom = 0.95f;
+
+    /// <summary>Nearest a prop comes to the kid and to a cell of home.</summary>
+    private const float GoalRoom = 4.5f;
 
     private static readonly Material BinGreen = LevelMaterials.Make("Bin green", 0.12f, 0.3f, 0.16f);
     private static readonly Material BinGrey = LevelMaterials.Make("Bin grey", 0.25f, 0.26f, 0.28f);
@@ -109,7 +112,9 @@ public static class StreetProps
     }
 
     // The street's bodies without props: a prop is set down only where the ground round it stays one piece,
-    // for the player's body and for the walkers' wider one.
+    // for the player's body and for the walkers' wider one, and off the ways the street is played by: the
+    // shortest walk from the spawn to the kid and to home, and the straight line of his round from waypoint to
+    // waypoint. So the street is dressed without being made harder: nobody's way is longer for a prop.
     private static List<StreetProp> Choose(LevelMap map, List<StreetProp> candidates)
     {
         var kept = new List<StreetProp>();
@@ -117,9 +122,13 @@ public static class StreetProps
             return kept;
         var bodies = StreetBodies.Of(map, []);
         var marks = Marks(map);
+        var ways = PlainWays(map, bodies);
+        var rounds = HisLines(map);
         foreach (var p in candidates)
         {
-            if (marks.Exists(m => p.Body.DistanceTo(m) < MarkRoom))
+            if (marks.Exists(m => p.Body.DistanceTo(m.At) < m.Room) || ways.Exists(w => p.Body.DistanceTo(w) < WayRoom))
+                continue;
+            if (rounds.Exists(r => Near(p.Body, r.A, r.B, RoundRoom)))
                 continue;
             if (WalkableGround.WouldSplit(bodies, p.Body, WalkableGround.Clearance, SplitMargin)
                 || WalkableGround.WouldSplit(bodies, p.Body, WalkerClearance, SplitMargin))
@@ -130,18 +139,87 @@ public static class StreetProps
         return kept;
     }
 
-    private static List<Vector2> Marks(LevelMap map)
+    /// <summary>Room a prop leaves beside the player's shortest walk to the kid and home.</summary>
+    private const float WayRoom = 2f;
+
+    /// <summary>Room a prop leaves beside the line of his round.</summary>
+    private const float RoundRoom = 1.6f;
+
+    // Points of the shortest walks from the spawn to the kid, from the kid home and from the spawn home.
+    private static List<Vector2> PlainWays(LevelMap map, List<StreetBodies.Body> bodies)
     {
-        var marks = new List<Vector2>();
+        var points = new List<Vector2>();
+        var spawns = map.Find('S');
+        var kids = map.Find('K');
+        if (spawns.Count != 1)
+            return points;
+        var ground = new WalkableGround(map, bodies);
+        var spawn = Flat(map.Centre(spawns[0].X, spawns[0].Z));
+        var fromSpawn = ground.From(spawn);
+        var homes = new List<Vector2>();
+        foreach (var r in map.Rectangles('E'))
+        {
+            var (min, max) = StreetMapCheck.Area(map, r);
+            if (fromSpawn.Inside(min, max) is { } home)
+                homes.Add(home);
+        }
+        var walks = new List<List<Vector2>>();
+        foreach (var home in homes)
+            walks.Add(fromSpawn.PathTo(home));
+        if (kids.Count == 1)
+        {
+            var kid = Flat(map.Centre(kids[0].X, kids[0].Z));
+            walks.Add(fromSpawn.PathTo(kid));
+            var fromKid = ground.From(kid);
+            foreach (var home in homes)
+                walks.Add(fromKid.PathTo(home));
+        }
+        foreach (var walk in walks)
+            points.AddRange(walk);
+        return points;
+    }
+
+    // The straight lines of his rounds, waypoint to waypoint and back to the first, in level metres.
+    private static List<(Vector2 A, Vector2 B)> HisLines(LevelMap map)
+    {
+        var lines = new List<(Vector2, Vector2)>();
+        foreach (var first in "1a")
+        {
+            var round = new List<Vector2>();
+            for (var n = first; n < first + 9 && map.Find(n) is { Count: > 0 } found; n++)
+                round.Add(Flat(map.Centre(found[0].X, found[0].Z)));
+            for (var i = 0; i < round.Count && round.Count > 1; i++)
+                lines.Add((round[i], round[(i + 1) % round.Count]));
+        }
+        return lines;
+    }
+
+    // Whether the body comes within the distance of the line, judged every 0.25 m along it.
+    private static bool Near(StreetBodies.Body b, Vector2 a, Vector2 c, float within)
+    {
+        var steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, c) / 0.25f));
+        for (var i = 0; i <= steps; i++)
+        {
+            if (b.DistanceTo(Vector2.Lerp(a, c, i / (float)steps)) < within)
+                return true;
+        }
+        return false;
+    }
+
+    // The marks a prop keeps away from: the kid's corner and home, where the player waits and looks about,
+    // further than the others.
+    private static List<(Vector2 At, float Room)> Marks(LevelMap map)
+    {
+        var marks = new List<(Vector2, float)>();
         for (var z = 0; z < map.Height; z++)
         {
             for (var x = 0; x < map.Width; x++)
             {
-                if (map[x, z] is 'S' or 'K' or 'E' or 'I' or 'O' or 'D' || StreetMapCheck.IsWaypoint(map[x, z]))
-                {
-                    var c = map.Centre(x, z);
-                    marks.Add(new Vector2(c.X, c.Z));
-                }
+                var c = map[x, z];
+                if (c is 'K' or 'E')
+                    marks.Add((Flat(map.Centre(x, z)), GoalRoom));
+                else if (c is 'S' or 'I' or 'O' or 'D' || StreetMapCheck.IsWaypoint(c))
+                    marks.Add((Flat(map.Centre(x, z)), MarkRoom));
             }
         }
         return marks;
@@ -202,7 +280,7 @@ public static class StreetProps
             }
             if (kinds.HasFlag(PropKinds.Mailboxes) && Free(map, r.X + r.W - 1, front))
             {
-                var at = c + new Vector3(size.X * 0.5f - 0.6f, 0f, -hz - 0.45f);
+                var at = c + new Vector3(size.X * 0.5f - 0.6f, 0f, -hz - 0.16f);
                 props.Add(Prop(PropKind.Mailbox, r.X + r.W - 1, front, at, 0, false, Flat(at) + new Vector2(0.02f, 0f), new Vector2(0.36f, 0.42f)));
             }
             n++;
@@ -235,8 +313,11 @@ public static class StreetProps
             var roadAbove = map[x, z - 1] == '=';
             if (roadBelow == roadAbove)
                 continue;
-            var side = Free(map, x + 1, z) ? 1 : Free(map, x - 1, z) ? -1 : 0;
-            if (side == 0)
+            // Only where the pavement runs on behind it: on a strip between the road and a house it would be in
+            // the way of whoever runs along there.
+            var behind = roadBelow ? z - 1 : z + 1;
+            var side = Free(map, x + 1, z) && Free(map, x + 1, behind) ? 1 : Free(map, x - 1, z) && Free(map, x - 1, behind) ? -1 : 0;
+            if (side == 0 || !Free(map, x, behind))
                 continue;
             // Rows run south as z grows: a road below is to the south (-Z), so the bench faces -Z.
             var facing = roadBelow ? -1f : 1f;
@@ -253,19 +334,18 @@ public static class StreetProps
             ShapeFactory.Box(root, "Bench leg", at + new Vector3(end, 0.22f, 0f), new Vector3(0.06f, 0.44f, 0.4f), LevelMaterials.Metal);
     }
 
-    // Along the kerb of a road three or more cells deep, off the line he walks from waypoint to waypoint and
-    // clear of the van and every mark of the map, a car every few cells where there is room.
+    // Along the kerb of a road three or more cells deep, clear of the van and every mark of the map, a car
+    // every few cells where there is room.
     private static void Cars(List<StreetProp> props, LevelMap map, int level)
     {
         var parked = 0;
-        var hisWay = HisWay(map);
         for (var z = 0; z < map.Height; z++)
         {
             var x = 1 + (level + z) % 3;
             while (x + 1 < map.Width - 1)
             {
                 var kerb = Kerb(map, x, z);
-                if (kerb == 0 || Kerb(map, x + 1, z) != kerb || !Clear(map, hisWay, x, z) || !Clear(map, hisWay, x + 1, z))
+                if (kerb == 0 || Kerb(map, x + 1, z) != kerb || !Clear(map, x, z) || !Clear(map, x + 1, z))
                 {
                     x++;
                     continue;
@@ -293,10 +373,10 @@ public static class StreetProps
         return 0;
     }
 
-    // Road with no waypoint, van, zone or door within two cells, and not on the line between two waypoints he walks in turn.
-    private static bool Clear(LevelMap map, bool[,] hisWay, int x, int z)
+    // Road with no waypoint, van, zone or door within two cells.
+    private static bool Clear(LevelMap map, int x, int z)
     {
-        if (map[x, z] != '=' || hisWay[x, z])
+        if (map[x, z] != '=')
             return false;
         for (var dz = -2; dz <= 2; dz++)
         {
@@ -308,39 +388,6 @@ public static class StreetProps
             }
         }
         return true;
-    }
-
-    // The cells the straight line from each waypoint to the next of its round passes through (less than a cell away).
-    private static bool[,] HisWay(LevelMap map)
-    {
-        var way = new bool[map.Width, map.Height];
-        foreach (var first in "1a")
-        {
-            var round = new List<(int X, int Z)>();
-            for (var n = first; n < first + 9 && map.Find(n) is { Count: > 0 } found; n++)
-                round.Add(found[0]);
-            for (var i = 0; i < round.Count && round.Count > 1; i++)
-            {
-                var a = new Vector2(round[i].X, round[i].Z);
-                var b = new Vector2(round[(i + 1) % round.Count].X, round[(i + 1) % round.Count].Z);
-                for (var z = 0; z < map.Height; z++)
-                {
-                    for (var x = 0; x < map.Width; x++)
-                    {
-                        if (ToSegment(new Vector2(x, z), a, b) < 1f)
-                            way[x, z] = true;
-                    }
-                }
-            }
-        }
-        return way;
-    }
-
-    private static float ToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
     }
 
     private static void Car(SceneObject root, Vector3 at, Material paint, bool nose)
@@ -398,6 +445,24 @@ public static class StreetProps
         ShapeFactory.Box(root, "Gate post", hinge + new Vector3(0f, 0.65f, 0f), new Vector3(0.14f, 1.3f, 0.14f), LevelMaterials.Wood);
     }
 
+    // Whether a cell is by a way through a fence (a gap, the mouth of a lane), where the player stops to look
+    // before stepping out: room is kept there.
+    private static bool BesideAGap(LevelMap map, int x, int z)
+    {
+        for (var dz = -1; dz <= 1; dz++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                int gx = x + dx, gz = z + dz;
+                if (StreetBodies.Solid(map[gx, gz]))
+                    continue;
+                if ((map[gx - 1, gz] == 'F' && map[gx + 1, gz] == 'F') || (map[gx, gz - 1] == 'F' && map[gx, gz + 1] == 'F'))
+                    return true;
+            }
+        }
+        return false;
+    }
+
     // Inside a garden, hedges along its wall or fence: low and narrow, against the boundary.
     private static void Hedges(List<StreetProp> props, LevelMap map)
     {
@@ -407,7 +472,7 @@ public static class StreetProps
         {
             for (var x = 0; x < map.Width; x++)
             {
-                if (ground[x, z] != Content.GroundKind.Grass || !Free(map, x, z) || (x + z) % 2 != 0)
+                if (ground[x, z] != Content.GroundKind.Grass || !Free(map, x, z) || (x + z) % 2 != 0 || BesideAGap(map, x, z))
                     continue;
                 var c = map.Centre(x, z);
                 if (map[x, z - 1] is '#' or 'F')

@@ -96,24 +96,24 @@ public class StreetPropsTests
     [Fact]
     public void Walking_into_a_car_a_bin_or_any_other_prop_stops_the_player_at_its_side()
     {
-        using var f = LevelFixture.Start(1);
-        var level = f.Current;
-        var plan = StreetProps.Plan(level.Definition);
-        var ground = new WalkableGround(level.Map, StreetBodies.Of(level.Definition));
-        var kinds = plan.Select(p => p.Kind).Distinct().ToList();
-        Assert.Contains(PropKind.Car, kinds);
-        Assert.Contains(PropKind.Bin, kinds);
-        foreach (var kind in kinds)
+        // All ten streets stand in the one scene: the player is taken to each kind of prop wherever it is.
+        using var f = LevelFixture.Start(1).Play();
+        var grounds = f.Parts.Levels.Select(l => new WalkableGround(l.Map, StreetBodies.Of(l.Definition))).ToList();
+        foreach (var kind in Enum.GetValues<PropKind>())
         {
-            var prop = plan.First(p => p.Kind == kind && Approach(ground, p) is not null);
-            var (start, toward) = Approach(ground, prop)!.Value;
+            var found = f.Parts.Levels.SelectMany(l => StreetProps.Plan(l.Definition).Where(p => p.Kind == kind).Select(p => (Level: l, Prop: p)))
+                .Select(x => (x.Level, x.Prop, Way: Approach(grounds[x.Level.Level - 1], x.Prop)))
+                .FirstOrDefault(x => x.Way is not null);
+            Assert.True(found.Way is not null, $"no {kind} to walk into in any street");
+            var (level, prop, way) = found;
+            var (start, toward) = way!.Value;
             f.MovePlayerTo(level.World(new Vector3(start.X, 0f, start.Y)));
             f.Player.EulerAngles = new Vector3(0f, MathF.Atan2(toward.X, toward.Y) * MathUtil.Rad2Deg, 0f);
             f.World.Input.MoveAxis = new Vector2(0f, 1f);
             f.Host.RunGameSeconds(1.5f);
             f.World.Input.MoveAxis = Vector2.Zero;
             var at = f.Player.Position - level.Root.Position;
-            Assert.True(prop.Body.DistanceTo(new Vector2(at.X, at.Z)) > 0.3f, $"the player walked into {prop.Body.What} at {prop.Body.Min}");
+            Assert.True(prop.Body.DistanceTo(new Vector2(at.X, at.Z)) > 0.3f, $"the player walked into {prop.Body.What} at {prop.Body.Min} in level {level.Level}");
         }
     }
 
