@@ -23,6 +23,8 @@ public static class Program
             return InstallDesktopEntry();
         if (options.CheckStreetFile is { } check)
             return StreetFiles.Check(check, Console.Out, Console.Error);
+        if (options.VerifyReplayFile is { } verify)
+            return ReplayFiles.Verify(verify, options.StreetFile, SettingsLocation.Resolve(options.SettingsDir).Folder, Console.Out, Console.Error);
         if (options.StreetFile is { } path)
         {
             // A street that cannot be played is refused before any window opens.

@@ -52,7 +52,7 @@ public sealed class BareLoop
             if (!_view.Sees(d.Min, d.Max))
                 continue;
             _scene.Lit.LightFor(d.Min, d.Max, d.LampsBakedIn);
-            var m = _scene.Lit.Prepare(d.Colour, d.Texture, d.Glow, d.GlowInAlpha, d.TileMetres);
+            var m = _scene.Lit.Prepare(d.Colour, d.Texture, d.Glow, d.GlowInAlpha, d.TileMetres, d.CutOut);
             Raylib.DrawMesh(d.Mesh, m, d.Transform);
         }
         Rlgl.EnableColorBlend();

@@ -66,6 +66,12 @@ public sealed class LaunchOptions
 
     public string BenchmarkScene { get; init; } = GameScenes.Gameplay;
 
+    /// <summary>A recorded run to watch in the window.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>A recorded run to play without a window and check against what it recorded, then exit.</summary>
+    public string? VerifyReplayFile { get; init; }
+
     /// <summary>Write the Linux menu entry and icon for this program, then exit.</summary>
     public bool InstallDesktopEntry { get; init; }
 }

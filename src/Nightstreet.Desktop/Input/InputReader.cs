@@ -62,6 +62,7 @@ public sealed class InputReader
         {
             input.PointerPosition = Raylib.GetMousePosition();
             input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+            input.SecondaryDown = Raylib.IsMouseButtonDown(MouseButton.Right);
             if (clicks > 0)
             {
                 // Where the cursor really was at the press: after the window gets its focus back, raylib's
@@ -82,6 +83,8 @@ public sealed class InputReader
         Bindings.Apply(RaylibButtons.Instance, input);
         if (key != KeyboardKey.Null)
             input.KeyPressed = KeyMap.NameOf(key);
+        input.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        input.Typed = TypedCharacters();
         TrackDevice(input, mouseDelta, key != KeyboardKey.Null);
         if (Raylib.IsGamepadAvailable(Pad))
         {
@@ -119,6 +122,20 @@ public sealed class InputReader
             if (input.WasPressed(InputActions.Confirm) && !(alt && EnterWentDown()))
                 input.ConfirmPressed = true;
         }
+    }
+
+    private readonly System.Text.StringBuilder _typed = new();
+
+    // Raylib queues the characters typed since the last poll; most frames there are none, and then no string is made.
+    private string TypedCharacters()
+    {
+        _typed.Clear();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (c is >= 32 and < 0x110000 and not (>= 0xD800 and <= 0xDFFF))
+                _typed.Append(char.ConvertFromUtf32(c));
+        }
+        return _typed.Length == 0 ? "" : _typed.ToString();
     }
 
     private void FollowOptions()

@@ -2,6 +2,7 @@ using Nightstreet.Game.Services;
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Services;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Ads;
 
@@ -13,6 +14,9 @@ public sealed class AdsPluginScript : Component
 {
     public DisplayOrientation screenOrientation = DisplayOrientation.Landscape;
     public SceneObject? consentDialog;
+
+    /// <summary>The answer the consent question opens focused on, so Enter or pad A answers it, not the policy link.</summary>
+    public UiButton? consentAnswer;
     public SceneObject? privacyDialog;
     public SceneObject? rewardedNoAvailablePopup;
     public string privacyPolicyURL = "";
@@ -95,6 +99,8 @@ public sealed class AdsPluginScript : Component
         else
         {
             consentDialog?.SetActive(true);
+            if (consentAnswer is not null)
+                World.GetSystem<UiSystem>().Focus(consentAnswer);
             Settings.SetInt(StoreKeys.ConsentAsked, 1);
             Settings.SetInt(StoreKeys.ConsentUnanswered, 1);
         }

@@ -38,9 +38,9 @@ public static class AdsSceneContent
         UiFactory.Text(panel, "Text",
             "We show ads to keep Nightstreet free. With your consent our ad partners may use your device's " +
             "identifier to show ads that suit you; without it you still see ads, just not personalised ones.",
-            UiFactory.Top, new Vector2(0, 170), new Vector2(960, 220), 34f);
-        Link(panel, "PrivacyPolicyLink", "Read our privacy policy", UiFactory.Top, new Vector2(0, 400), isPrivacyPolicy: true);
-        UiFactory.Button(panel, "Accept", "Accept", UiFactory.Bottom, new Vector2(210, -60), new Vector2(360, 110),
+            UiFactory.Top, new Vector2(0, 170), new Vector2(960, 180), 34f);
+        Link(panel, "PrivacyPolicyLink", "Read our privacy policy", UiFactory.Top, new Vector2(0, 365), isPrivacyPolicy: true);
+        facade.consentAnswer = UiFactory.Button(panel, "Accept", "Accept", UiFactory.Bottom, new Vector2(210, -60), new Vector2(360, 110),
             facade.AcceptedGDPR, Palette.Ok);
         UiFactory.Button(panel, "Decline", "Decline", UiFactory.Bottom, new Vector2(-210, -60), new Vector2(360, 110),
             facade.DoNotAcceptGDPR, Palette.Muted);

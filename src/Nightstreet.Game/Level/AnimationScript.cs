@@ -1,7 +1,6 @@
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
-using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Navigation;
@@ -20,7 +19,7 @@ public sealed class AnimationScript : Component
     {
         var enemy = EnemyController.instance;
         var vibrate = Settings.GetInt(StoreKeys.Vibration) == 1;
-        if (LevelBook.CurrentIn(World).QuietCapture)
+        if (StreetInPlay.Of(World).Definition.QuietCapture)
         {
             SwitchOnFrost(enemy);
             if (vibrate)
@@ -78,14 +77,14 @@ public sealed class AnimationScript : Component
 
     public void Level2Completed()
     {
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         var timeline = TimelineController.instance;
         if (timeline is not null && timeline.levelScenes.Count >= rules.Level)
             timeline.levelScenes[rules.Level - 1]?.SetActive(false);
         UiManager.instance?.RequestOutcome(LevelOutcome.Won, rules.CutsceneDelay);
     }
 
-    public void Level8KidDroped() => UiManager.instance?.RequestOutcome(LevelOutcome.Won, LevelBook.CurrentIn(World).KidDropDelay);
+    public void Level8KidDroped() => UiManager.instance?.RequestOutcome(LevelOutcome.Won, StreetInPlay.Of(World).Definition.KidDropDelay);
 
     private static void SwitchOnFrost(EnemyController? enemy)
     {

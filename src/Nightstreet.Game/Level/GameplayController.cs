@@ -38,7 +38,7 @@ public sealed class GameplayController : Component
     {
         instance = this;
         var stored = Settings.GetInt(StoreKeys.Level);
-        if (!LevelNumber.IsValid(stored))
+        if (!StreetInPlay.Of(World).Book.IsLevel(stored))
         {
             // A hand-edited or left-over value: play the first level rather than index past the lists.
             Log.Write($"Stored Level {stored} is not a level; playing level 1");
@@ -58,7 +58,7 @@ public sealed class GameplayController : Component
                 sound.BackGroundSoundSource.Mute = false;
             sound.BackGroundSoundSource.Play();
         }
-        var index = LevelNumber.Index(Settings);
+        var index = StreetInPlay.Of(World).Index;
         Log.Write((index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         AssignPath(index);
         // The player waits at the level's spawn during the briefing, so the camera's start is in this level.
@@ -80,7 +80,7 @@ public sealed class GameplayController : Component
     {
         SoundManager.instance?.SwitchSources(Settings.GetInt(StoreKeys.Sound) != 0);
         SoundManager.instance?.ClickButtons();
-        level = LevelNumber.Read(Settings);
+        level = StreetInPlay.Of(World).Number;
         Entry(obj, level - 1)?.SetActive(true);
         Entry(waypoint, level - 1)?.SetActive(true);
         Enemy?.SetActive(true);
@@ -124,8 +124,7 @@ public sealed class GameplayController : Component
         var ui = UiManager.instance;
         if (ui is null || ui.pausePanal is not { ActiveInHierarchy: true })
             UiManager.EnemyAmbience(true);
-        var stored = Settings.GetInt(StoreKeys.Level);
-        if (stored is >= 2 and <= 10 && FinishAnimation.instance is { } finish)
+        if (StreetInPlay.Of(World).Number >= 2 && FinishAnimation.instance is { } finish)
         {
             for (var i = 0; i < 4; i++)
                 FinishAnimation.Play(finish.leve1, i, "Door");

@@ -18,7 +18,7 @@ public sealed class TimelineController : Component
 
     public void PlayCutscenes()
     {
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         var level = rules.Level;
         if (rules.Cutscene == CutsceneRule.Grab)
         {

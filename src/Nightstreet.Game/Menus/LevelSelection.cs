@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nightstreet.Game.Level.Goals;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
@@ -10,9 +11,6 @@ namespace Nightstreet.Game.Menus;
 /// <summary>The level choice: marks the open levels, stores the pick, refuses locked levels and starts the level.</summary>
 public sealed class LevelSelection : Component
 {
-    /// <summary>The gameplay scene holds this many levels.</summary>
-    public const int LevelCount = 10;
-
     public static LevelSelection? instance;
     public static int selectedLevel;
 
@@ -74,7 +72,7 @@ public sealed class LevelSelection : Component
     private void ShowGoals()
     {
         var mode = StreetRecords.Mode(Settings);
-        for (var i = 0; i < starMarks.Length && i < LevelCount; i++)
+        for (var i = 0; i < starMarks.Length && i < levelButton.Length; i++)
         {
             var kept = StreetRecords.Read(Settings, Log, i + 1, mode).Stars;
             for (var s = 0; s < starMarks[i].Length && s < StarRules.InOrder.Length; s++)
@@ -180,7 +178,7 @@ public sealed class LevelSelection : Component
     private void KeepStoredLevelPlayable()
     {
         var stored = Settings.GetInt(StoreKeys.Level);
-        if (stored < 1 || stored > LevelCount)
+        if (!World.GetSystem<LevelBook>().IsLevel(stored))
             Settings.SetInt(StoreKeys.Level, levelNum);
     }
 

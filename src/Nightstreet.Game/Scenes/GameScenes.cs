@@ -11,9 +11,10 @@ public static class GameScenes
     public const string FaceSelection = "Face Selection";
     public const string LevelSelection = "Level Selection";
     public const string Gameplay = "Gameplay";
+    public const string StreetEditor = StreetEditorScene.Name;
 
     /// <summary>Every scene, in build order; known before any window opens, so a bad name is refused early.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Startup, SplashLoading, MainMenu, FaceSelection, LevelSelection, Gameplay];
+    public static IReadOnlyList<string> Names { get; } = [Startup, SplashLoading, MainMenu, FaceSelection, LevelSelection, Gameplay, StreetEditor];
 
     public static void Register(SceneManager scenes)
     {
@@ -23,5 +24,6 @@ public static class GameScenes
         scenes.Register(FaceSelection, FaceSelectionScene.Build);
         scenes.Register(LevelSelection, LevelSelectionScene.Build);
         scenes.Register(Gameplay, GameplayScene.Build);
+        scenes.Register(StreetEditor, StreetEditorScene.Build);
     }
 }

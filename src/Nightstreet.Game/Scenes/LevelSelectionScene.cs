@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
 using Nightstreet.Game.Level.Goals;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Menus;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Ui;
@@ -9,17 +10,11 @@ using Nightstreet.Platform.Ui;
 namespace Nightstreet.Game.Scenes;
 
 /// <summary>
-/// Level selection: ten street cards on a strip that is dragged sideways and snaps to one card; the card in
+/// Level selection: a card for each street of the book on a strip that is dragged sideways and snaps to one card; the card in
 /// the middle is enlarged, lit and the only one that plays when clicked (a click on another brings it there). Locked cards are dimmed with a padlock.
 /// </summary>
 public static class LevelSelectionScene
 {
-    public static readonly string[] StreetNames =
-    [
-        "Maple Lane", "Old Mill Road", "Candle Court", "Willow Row", "Harbor Street",
-        "Fog Alley", "Lantern Way", "Elm Crossing", "Rook Avenue", "Last Stop",
-    ];
-
     public static readonly Vector2 CardSize = new(300, 400);
     public const float CardSpacing = 420f;
 
@@ -51,10 +46,11 @@ public static class LevelSelectionScene
 
         var content = scene.CreateObject("Levels", viewport);
         content.AddComponent<UiRect>().Stretch();
-        var buttons = new UiButton[StreetNames.Length];
-        var stars = new UiImage[StreetNames.Length][];
+        var book = scene.World.GetSystem<LevelBook>().Levels;
+        var buttons = new UiButton[book.Count];
+        var stars = new UiImage[book.Count][];
         for (var i = 0; i < buttons.Length; i++)
-            buttons[i] = BuildCard(content, i, levels, out stars[i]);
+            buttons[i] = BuildCard(content, i, book[i].Name, levels, out stars[i]);
         levels.levelButton = buttons;
         levels.starMarks = stars;
 
@@ -97,7 +93,7 @@ public static class LevelSelectionScene
     }
 
     // Children by position: 0 the highlight, 1 the emblem (its child 0 the padlock), 2 the locked shade, 3 and 4 the captions.
-    private static UiButton BuildCard(SceneObject content, int index, LevelSelection levels, out UiImage[] stars)
+    private static UiButton BuildCard(SceneObject content, int index, string name, LevelSelection levels, out UiImage[] stars)
     {
         var number = (index + 1).ToString(CultureInfo.InvariantCulture);
         var accent = Palette.LevelAccents[index % Palette.LevelAccents.Length];
@@ -128,7 +124,7 @@ public static class LevelSelectionScene
 
         var title = UiFactory.Text(card, "Title", "LEVEL " + number, UiFactory.Bottom, new Vector2(0, -98), new Vector2(280, 60), 46f, Palette.Cream);
         title.Bold = true;
-        UiFactory.Text(card, "Street", StreetNames[index], UiFactory.Bottom, new Vector2(0, -54), new Vector2(280, 44), 30f, Palette.Muted);
+        UiFactory.Text(card, "Street", name, UiFactory.Bottom, new Vector2(0, -54), new Vector2(280, 44), 30f, Palette.Muted);
 
         // Child 5: the street's three stars, under the captions.
         var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -10), new Vector2(180, 40));

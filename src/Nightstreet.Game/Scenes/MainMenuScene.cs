@@ -71,8 +71,15 @@ public static class MainMenuScene
             quit.Open, Palette.Danger);
         controllerObject.AddComponent<MainMenuBack>().question = quit;
         var options = OptionsScreen.Build(scene);
-        UiFactory.Button(column, "OptionsButton", "OPTIONS", UiFactory.Center, new Vector2(0, 360), new Vector2(410, 100),
+        UiFactory.Button(column, "OptionsButton", "OPTIONS", UiFactory.Center, new Vector2(-215, 360), new Vector2(410, 100),
             options.Open, Palette.PanelMid, 38f);
+        // The player's own streets are made here; the editor is a screen of its own.
+        UiFactory.Button(column, "StreetsButton", "STREETS", UiFactory.Center, new Vector2(215, 360), new Vector2(410, 100),
+            () =>
+            {
+                MenuServices.Click();
+                scene.World.Scenes.Load(GameScenes.StreetEditor);
+            }, Palette.PanelMid, 38f);
 
         // On a dark plate of its own, so it reads over a lit window of the skyline too.
         UiFactory.Panel(panel, "VersionPlate", UiFactory.BottomRight, new Vector2(-30, -6), new Vector2(420, 34), Palette.WithAlpha(Palette.Street, 0.9f), 0.5f)

@@ -28,6 +28,12 @@ public sealed class UiButton : UiWidget
     /// </summary>
     public Action<int>? Adjust { get; set; }
 
+    /// <summary>
+    /// When set, every arrow or pad move with the focus here goes to this (a grid's cursor: x and y of -1, 0
+    /// or 1) instead of moving the focus; Tab still moves it on.
+    /// </summary>
+    public Action<Vector2>? Steer { get; set; }
+
     public Vector4 PressedTint { get; set; } = new(0.75f, 0.75f, 0.75f, 1f);
 
     public Vector4 DisabledTint { get; set; } = new(0.5f, 0.5f, 0.5f, 0.6f);

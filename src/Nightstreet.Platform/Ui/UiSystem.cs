@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightstreet.Platform.Core;
+using Nightstreet.Platform.Input;
 
 namespace Nightstreet.Platform.Ui;
 
@@ -167,6 +168,12 @@ public sealed class UiSystem : WorldSystem
                 w.OnPointerUp(p, w.Rect.Resolve(input.ScreenSize).Contains(p));
         }
         var move = input.FocusMove;
+        if (move != Vector2.Zero && !input.WasPressed(InputActions.FocusNext) && _focused is { Steer: { } steer } steered
+            && steered.IsActiveAndEnabled && steered.GroupsInteractable)
+        {
+            steer(move);
+            move = Vector2.Zero;
+        }
         if (input.Wheel != 0f && !TurnWheel(p, input.Wheel > 0f ? 1 : -1) && move == Vector2.Zero)
             move = new Vector2(0f, input.Wheel > 0f ? -1f : 1f);
         MoveFocus(move, input.ConfirmPressed);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Options;
 using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Navigation;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Tests.Level;
 
@@ -56,6 +58,56 @@ public class CaptionsTests
         f.Host.Frame();
         Assert.DoesNotContain("humming", captions.Shown);
         Assert.DoesNotContain("jingle", captions.Shown);
+    }
+
+    [Fact]
+    public void A_steady_jingle_is_said_when_heard_then_leaves_the_view_and_is_said_again_as_he_comes_markedly_nearer()
+    {
+        using var f = LevelFixture.Start(1, s =>
+        {
+            s.SetInt("Sound", 0);
+            s.SetInt("UiScale", 150);
+        }).Play().Unseen();
+        f.World.Input.ScreenSize = new Vector2(1280f, 720f);
+        var captions = Captions(f);
+        var enemy = f.Parts.Enemy.Root;
+        enemy.GetComponent<WaypointPathFollower>()!.Enabled = false;
+        f.Parts.Enemy.Chase.agent!.IsStopped = true;
+        var ears = f.World.GetSystem<AudioSystem>().Listener!.Object;
+        var away = Vector3.Normalize(ears.Forward with { Y = 0f });
+        void StandFromHim(float metres) => f.MovePlayerTo(enemy.Position with { Y = 0f } - away * metres, frames: 2);
+
+        StandFromHim(15f);
+        Assert.Contains("[Van jingle, 15 m ahead]", captions.Shown);
+
+        // Low and small at the largest UI size: the plate keeps below the lower 30 per cent line and to the width of its words.
+        var ui = f.World.GetSystem<UiSystem>();
+        var screen = f.World.Input.ScreenSize;
+        var plate = captions.plate!.GetComponent<UiImage>()!.Rect.Resolve(screen);
+        var canvas = UiCanvas.SizeFor(screen, ui.Zoom);
+        Assert.True(plate.Y > canvas.Y * 0.7f, $"the plate's top at {plate.Y} of {canvas.Y}");
+        Assert.True(plate.Width < canvas.X * 0.5f, $"the plate {plate.Width} wide of {canvas.X}");
+
+        // Still in earshot at the same distance, the line goes after a few seconds and stays gone.
+        f.Host.RunGameSeconds(SoundCaptions.SteadySeconds + 0.5f);
+        Assert.DoesNotContain("jingle", captions.Shown);
+        Assert.False(captions.plate.ActiveInHierarchy);
+        f.Host.RunGameSeconds(3f);
+        Assert.DoesNotContain("jingle", captions.Shown);
+
+        // Markedly nearer, it is said again.
+        StandFromHim(7f);
+        Assert.Contains("[Van jingle, 7 m ahead]", captions.Shown);
+
+        // Out of earshot long enough and back: heard anew at the same distance.
+        f.Host.RunGameSeconds(SoundCaptions.SteadySeconds + 0.5f);
+        Assert.DoesNotContain("jingle", captions.Shown);
+        var post = enemy.Position;
+        enemy.Position += new Vector3(500f, 0f, 0f);
+        f.Host.RunGameSeconds(SoundCaptions.Forgotten + 0.5f);
+        enemy.Position = post;
+        StandFromHim(7f);
+        Assert.Contains("[Van jingle, 7 m ahead]", captions.Shown);
     }
 
     [Theory]

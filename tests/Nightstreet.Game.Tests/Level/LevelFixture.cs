@@ -39,8 +39,9 @@ public sealed class LevelFixture : IDisposable
 
     public int Interstitials => AdsPluginScript.instance?.adCounter ?? 0;
 
+    /// <param name="beforeLevel">Runs once the lasting objects are up, just before the level loads (a run recorder's hook).</param>
     public static LevelFixture Start(int level, Action<ISettingsStore>? prepare = null, int seed = 1, LevelDefinition? street = null,
-        ISettingsStore? settings = null)
+        ISettingsStore? settings = null, Action<HeadlessHost>? beforeLevel = null)
     {
         var store = settings ?? new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
@@ -51,10 +52,14 @@ public sealed class LevelFixture : IDisposable
             host.World.GetSystem<LevelBook>().UseStreet(street);
         host.Start(0);
         host.Frame();
+        beforeLevel?.Invoke(host);
         host.World.Scenes.LoadNow(host.World.Scenes.IndexOf(GameScenes.Gameplay));
         host.Frame();
         return new LevelFixture(host);
     }
+
+    /// <summary>The level a host already shows (a street tried from the editor), to play it as the other tests do.</summary>
+    public static LevelFixture Attach(HeadlessHost host) => new(host);
 
     /// <summary>Presses start on the briefing panel.</summary>
     public LevelFixture Play()

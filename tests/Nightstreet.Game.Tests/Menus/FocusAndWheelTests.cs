@@ -1,5 +1,6 @@
 using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
+using Nightstreet.Platform.Hosting;
 using Nightstreet.Platform.Services;
 using Nightstreet.Platform.Ui;
 
@@ -36,7 +37,7 @@ public class FocusAndWheelTests
         run.Tap("PlayButton");
         run.RunUntilScene(GameScenes.FaceSelection);
         run.Host.Frame();
-        Assert.NotNull(ui.Focused);
+        Assert.Equal("ChooseButton", ui.Focused?.Object.Name);
         run.Tap("ChooseButton");
         run.RunUntilScene(GameScenes.LevelSelection);
         run.Host.Frames(2);
@@ -55,6 +56,22 @@ public class FocusAndWheelTests
         Assert.False(run.Shows("LockLevelPanel"));
         run.Host.Frame();
         Assert.Same(levels.levelButton[1], ui.Focused);
+    }
+
+    [Fact]
+    public void The_consent_question_opens_on_its_answer_so_enter_answers_it_rather_than_opening_the_policy()
+    {
+        var store = new MemorySettingsStore();
+        using var host = new HeadlessHost(GameScenes.Register, settings: store);
+        host.Start(0);
+        host.Frames(2);
+        var ui = host.World.GetSystem<UiSystem>();
+        Assert.Equal("Accept", ui.Focused?.Object.Name);
+        host.World.Input.ConfirmPressed = true;
+        host.Frame();
+        host.World.Input.ConfirmPressed = false;
+        Assert.Equal(1, store.GetInt("consent"));
+        Assert.False(host.World.Scenes.FindObject("PrivacyDialog")!.ActiveSelf);
     }
 
     [Fact]

@@ -10,4 +10,4 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 /// surface's picture with how it is laid (the same pixels cost the same in both loops).
 /// </summary>
 public readonly record struct BareDraw(RlMesh Mesh, Matrix4x4 Transform, Colour Colour, float Glow, bool GlowInAlpha, Vector3 Min, Vector3 Max, bool LampsBakedIn,
-    Raylib_cs.Texture2D? Texture = null, float TileMetres = 0f);
+    Raylib_cs.Texture2D? Texture = null, float TileMetres = 0f, bool CutOut = false);

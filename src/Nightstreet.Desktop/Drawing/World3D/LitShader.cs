@@ -43,8 +43,11 @@ public sealed unsafe class LitShader : IDisposable
             for (var spots = 0; spots <= _lights.SpotCount; spots++)
             {
                 foreach (var p in PointBuilds)
+                {
                     ProgramFor(textured: false, p, spots);
-                ProgramFor(textured: true, 0, spots);
+                    ProgramFor(textured: true, p, spots);
+                }
+                ProgramFor(textured: true, 0, spots, cutOut: true);
             }
         }
         var sun = scene.Sun;
@@ -68,11 +71,11 @@ public sealed unsafe class LitShader : IDisposable
     /// The material for one draw: colour, texture (null for none) and how much it glows (0 lit by the scene,
     /// 1 drawn at full colour); merged geometry carries its own glow in its vertex alpha instead.
     /// </summary>
-    public Material Prepare(Colour colour, Texture2D? texture, float glow, bool glowInAlpha = false, float tileMetres = 0f)
+    public Material Prepare(Colour colour, Texture2D? texture, float glow, bool glowInAlpha = false, float tileMetres = 0f, bool cutOut = false)
     {
         var (r, g, b, a) = colour.ToBytes();
         // A torch that cannot reach the draw costs its pixels nothing.
-        var program = ProgramFor(texture is not null, _lights.ChosenCount, _lights.ChosenSpots);
+        var program = ProgramFor(texture is not null, _lights.ChosenCount, _lights.ChosenSpots, cutOut && texture is not null);
         program.Sync(_sceneVersion, _scene, _lights);
         _material.Shader = program.Shader;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
@@ -84,12 +87,13 @@ public sealed unsafe class LitShader : IDisposable
         return _material;
     }
 
-    private LitProgram ProgramFor(bool textured, int points, int spots)
+    private LitProgram ProgramFor(bool textured, int points, int spots, bool cutOut = false)
     {
-        // Textured surfaces are few and small (a face, a sign): one build with every light does for them,
-        // and each build costs the software renderer a megabyte or so.
+        // Cut-out surfaces are few and small (a face): one build with every light does for them, and each
+        // build costs the software renderer a megabyte or so. The rest of the street is textured too, so
+        // those builds go by light count as the plain ones do.
         var pointBuild = PointBuilds[^1];
-        if (textured)
+        if (cutOut)
             points = pointBuild;
         foreach (var p in PointBuilds)
         {
@@ -99,20 +103,21 @@ public sealed unsafe class LitShader : IDisposable
                 break;
             }
         }
-        var key = (textured ? 1000 : 0) + pointBuild * 10 + spots;
+        var key = (cutOut ? 2000 : textured ? 1000 : 0) + pointBuild * 10 + spots;
         if (!_programs.TryGetValue(key, out var program))
-            _programs[key] = program = new LitProgram(Fragment(textured, pointBuild, spots));
+            _programs[key] = program = new LitProgram(Fragment(textured, pointBuild, spots, cutOut));
         return program;
     }
 
     /// <summary>The fragment program for one build: its light counts fixed, so no pixel pays for a light that is not there.</summary>
-    public static string Fragment(bool textured, int points, int spots)
+    public static string Fragment(bool textured, int points, int spots, bool cutOut = false)
     {
         var f = ShaderSources.LitFragment.Replace("#version 330", $"#version 330\n#define POINTS {points}\n#define SPOTS {spots}", StringComparison.Ordinal);
-        // Textured surfaces may be cut out: clear texels (round the ice-cream man's face) are not drawn at all.
-        return textured
-            ? f.Replace("float g = mix(", "if (base.a < 0.02) discard;\n    float g = mix(", StringComparison.Ordinal)
-            : f.Replace("texture(texture0, surfaceUv()) * colDiffuse", "colDiffuse", StringComparison.Ordinal);
+        if (!textured)
+            return f.Replace("texture(texture0, surfaceUv()) * colDiffuse", "colDiffuse", StringComparison.Ordinal);
+        // Clear texels (round the ice-cream man's face) are not drawn at all. A program that may drop a pixel
+        // loses the depth test before shading, so only cut-out textures get it.
+        return cutOut ? f.Replace("float g = mix(", "if (base.a < 0.02) discard;\n    float g = mix(", StringComparison.Ordinal) : f;
     }
 
     /// <summary>How much a material glows: 1 for unlit programs, else its "_Emission" float.</summary>

@@ -303,7 +303,7 @@ public sealed class SceneDrawer : IDisposable
             var picture = c.Baked ? c.Texture : c.Material?.Texture;
             into.Add(new BareDraw(c.Mesh, Matrix4x4.Identity, c.Baked ? Colour.White : c.Material?.Colour ?? Colour.White,
                 c.Baked ? 0f : LitShader.GlowOf(c.Material), c.Baked, c.Min, c.Max, LampsBakedIn: true,
-                picture is null ? null : _textures.Get(picture), picture?.TileMetres ?? 0f));
+                picture is null ? null : _textures.Get(picture), picture?.TileMetres ?? 0f, picture is not null && _textures.IsCutOut(_textures.Get(picture))));
         }
         // The moving parts as the main camera gathered them in the last frame drawn.
         if (_moving.Last.VertexCount > 0)
@@ -317,7 +317,7 @@ public sealed class SceneDrawer : IDisposable
             var picture = r.DrawnMaterial?.Texture;
             into.Add(new BareDraw(mesh, Matrix4x4.Transpose(rows), r.DrawnMaterial?.Colour ?? SurfaceDrawer.DefaultColour,
                 LitShader.GlowOf(r.DrawnMaterial), false, wmin, wmax, LampsBakedIn: false,
-                picture is null ? null : _textures.Get(picture), picture?.TileMetres ?? 0f));
+                picture is null ? null : _textures.Get(picture), picture?.TileMetres ?? 0f, picture is not null && _textures.IsCutOut(_textures.Get(picture))));
         }
         return true;
     }

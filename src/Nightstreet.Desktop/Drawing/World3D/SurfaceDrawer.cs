@@ -150,7 +150,7 @@ public sealed class SurfaceDrawer
     {
         var colour = material?.Colour ?? DefaultColour;
         Texture2D? texture = material?.Texture is { } t ? _textures.Get(t) : null;
-        RlMaterial m = _lit.Prepare(colour, texture, LitShader.GlowOf(material), tileMetres: material?.Texture?.TileMetres ?? 0f);
+        RlMaterial m = _lit.Prepare(colour, texture, LitShader.GlowOf(material), tileMetres: material?.Texture?.TileMetres ?? 0f, cutOut: _textures.IsCutOut(texture));
         Raylib.DrawMesh(mesh, m, transform);
         Drawn++;
         Triangles += mesh.TriangleCount;
@@ -160,7 +160,8 @@ public sealed class SurfaceDrawer
     private void DrawBaked(RlMesh mesh, Nightstreet.Platform.Rendering.Texture? texture, Vector3 min, Vector3 max, bool lampsBakedIn)
     {
         _lit.LightFor(min, max, lampsBakedIn);
-        RlMaterial m = _lit.Prepare(Colour.White, texture is null ? null : _textures.Get(texture), 0f, glowInAlpha: true, tileMetres: texture?.TileMetres ?? 0f);
+        Texture2D? picture = texture is null ? null : _textures.Get(texture);
+        RlMaterial m = _lit.Prepare(Colour.White, picture, 0f, glowInAlpha: true, tileMetres: texture?.TileMetres ?? 0f, cutOut: _textures.IsCutOut(picture));
         Raylib.DrawMesh(mesh, m, Matrix4x4.Identity);
         Drawn++;
         Triangles += mesh.TriangleCount;

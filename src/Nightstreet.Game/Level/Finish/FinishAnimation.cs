@@ -20,9 +20,12 @@ public sealed class FinishAnimation : Component
     public List<SceneObject> leve9 = new();
     public List<SceneObject> leve10 = new();
 
+    // Levels past the tenth keep their lists here: a new street file needs no new field.
+    private readonly Dictionary<int, List<SceneObject>> _later = new();
+
     protected override void OnCreated() => instance = this;
 
-    /// <summary>The list of a level's finish objects (1 to 10); an empty one for anything else.</summary>
+    /// <summary>The list of a level's finish objects: the named list of level 1 to 10, a kept one for each later level, an empty one for no level.</summary>
     public List<SceneObject> For(int level) => level switch
     {
         1 => leve1,
@@ -35,14 +38,23 @@ public sealed class FinishAnimation : Component
         8 => leve8,
         9 => leve9,
         10 => leve10,
+        > 10 => Later(level),
         _ => new List<SceneObject>(),
     };
+
+    private List<SceneObject> Later(int level)
+    {
+        if (!_later.TryGetValue(level, out var list))
+            _later[level] = list = new List<SceneObject>();
+        return list;
+    }
 
     /// <summary>The finish sequence of the stored level: each piece of its decoration, in the order the level lists them.</summary>
     public void PlayAnimation()
     {
-        var level = LevelBook.CurrentIn(World);
-        var list = For(level.Level);
+        var street = StreetInPlay.Of(World);
+        var level = street.Definition;
+        var list = street.FinishPieces ?? For(street.Number);
         var at = 0;
         foreach (var piece in level.Decoration)
         {

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
-using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
@@ -76,7 +76,7 @@ public sealed class GoalPanels : Component
     /// <summary>The briefing's star line: each rule, lit gold for the stars this street already keeps.</summary>
     public void ShowBriefing()
     {
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var mode = StreetRecords.Mode(Settings);
         var record = StreetRecords.Read(Settings, Log, street.Level, mode);
         for (var i = 0; i < StarRules.InOrder.Length; i++)
@@ -96,21 +96,36 @@ public sealed class GoalPanels : Component
         }
     }
 
+    // A try from the editor says what it was: the score shows what the street would pay, and nothing is kept.
+    private void ShowRehearsal()
+    {
+        if (breakdown is not null)
+            breakdown.Text = "A try in the street editor: nothing is paid and no record is kept";
+        if (bestLine is not null)
+            bestLine.Text = "Home or next leads back to the editor";
+        if (World.Scenes.FindObject("Cash note")?.GetComponent<UiText>() is { } note)
+            note.Text = "what this street would pay";
+    }
+
     /// <summary>
     /// Fills the complete panel for a win that paid <paramref name="earning"/> and <paramref name="bonus"/>, keeps
     /// the stars, score and time, and starts the stars; the panel's ad waits for them (see <see cref="AdPending"/>).
     /// </summary>
     public void Completed(int earning, int bonus, int finalScore)
     {
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var mode = StreetRecords.Mode(Settings);
         var run = StreetRun.In(World);
         _earned = run?.Earned(street) ?? Star.Won;
         var seconds = run?.PlaySeconds ?? 0f;
         var ms = (int)MathF.Round(seconds * 1000f);
         var before = StreetRecords.Read(Settings, Log, street.Level, mode);
-        Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
-        if (street.Level == LevelNumber.Count && mode == PlayMode.Normal)
+        // A try in the editor keeps no record: the built-in level whose place it took keeps its own.
+        if (StreetEditing.IsTestPlay(World))
+            Record = before;
+        else
+            Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
+        if (StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal && !StreetEditing.IsTestPlay(World))
             OpenNightShift();
 
         if (breakdown is not null)
@@ -125,6 +140,8 @@ public sealed class GoalPanels : Component
             bestLine.Text = string.Create(CultureInfo.InvariantCulture,
                 $"Best here: {Record.BestScore}{newScore}   ·   fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3");
         }
+        if (StreetEditing.IsTestPlay(World))
+            ShowRehearsal();
         for (var i = 0; i < StarRules.InOrder.Length; i++)
         {
             var star = StarRules.InOrder[i];
@@ -147,7 +164,7 @@ public sealed class GoalPanels : Component
     public void Failed()
     {
         var run = StreetRun.In(World);
-        var street = LevelBook.CurrentIn(World);
+        var street = StreetInPlay.Of(World).Definition;
         var index = street.Level - 1;
         var enemy = GameplayController.instance?.Enemy;
         var from = run?.SeenFrom ?? enemy?.Position;

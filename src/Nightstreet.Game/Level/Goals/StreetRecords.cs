@@ -17,6 +17,9 @@ public static class StreetRecords
     /// <summary>The longest time kept: 99:59.9.</summary>
     public const int MaxTimeMs = 5_999_900;
 
+    private static readonly string[] Prefixes =
+        [StoreKeys.Stars, StoreKeys.BestScore, StoreKeys.BestTime, StoreKeys.NightStars, StoreKeys.NightBestScore, StoreKeys.NightBestTime];
+
     private static readonly string[][] Keys = MakeKeys();
 
     public static PlayMode Mode(ISettingsStore settings) =>
@@ -55,7 +58,7 @@ public static class StreetRecords
     /// <summary>The first street of <paramref name="open"/> not yet won in the mode; the first with a star missing when all are won; else the first.</summary>
     public static int FirstToPlay(ISettingsStore settings, GameLog log, PlayMode mode, int open)
     {
-        var last = Math.Clamp(open, 1, LevelNumber.Count);
+        var last = Math.Max(open, 1);
         for (var level = 1; level <= last; level++)
         {
             if (!Read(settings, log, level, mode).Won)
@@ -106,18 +109,20 @@ public static class StreetRecords
         return mended;
     }
 
+    // The built-in streets' keys are made once, so a panel asking every frame stays off the heap; a later level's are made when asked.
     private static string Key(int kind, int level) =>
-        LevelNumber.IsValid(level) ? Keys[kind][level - 1] : Keys[kind][0];
+        level < 1 ? Keys[kind][0]
+        : level <= Keys[kind].Length ? Keys[kind][level - 1]
+        : Prefixes[kind] + level.ToString(CultureInfo.InvariantCulture);
 
     private static string[][] MakeKeys()
     {
-        string[] prefixes = [StoreKeys.Stars, StoreKeys.BestScore, StoreKeys.BestTime, StoreKeys.NightStars, StoreKeys.NightBestScore, StoreKeys.NightBestTime];
-        var keys = new string[prefixes.Length][];
-        for (var k = 0; k < prefixes.Length; k++)
+        var keys = new string[Prefixes.Length][];
+        for (var k = 0; k < Prefixes.Length; k++)
         {
             keys[k] = new string[LevelNumber.Count];
             for (var l = 0; l < LevelNumber.Count; l++)
-                keys[k][l] = prefixes[k] + (l + 1).ToString(CultureInfo.InvariantCulture);
+                keys[k][l] = Prefixes[k] + (l + 1).ToString(CultureInfo.InvariantCulture);
         }
         return keys;
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Nightstreet.Game.Content;
-using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Options;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
@@ -65,7 +64,7 @@ public sealed class AssistOffer : Component
             panel?.SetActive(false);
             return;
         }
-        var street = LevelBook.CurrentIn(World).Level;
+        var street = StreetInPlay.Of(World).Definition.Level;
         if (outcome == LevelOutcome.Won)
         {
             Settings.SetInt(FailsKey, 0);

@@ -13,7 +13,7 @@ public sealed class LevelTitle : Component
     {
         if (GetComponent<UiText>() is not { } text)
             return;
-        var level = LevelNumber.Read(Settings);
+        var level = StreetInPlay.Of(World).Number;
         // A player's own street goes by its own name where it has one.
         text.Text = World.GetSystem<LevelBook>().Street is { Name.Length: > 0 } street && street.Level == level
             ? street.Name

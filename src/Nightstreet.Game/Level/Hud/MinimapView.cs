@@ -43,7 +43,7 @@ public sealed class MinimapView : Component
     protected override void OnLateFrame()
     {
         Fit();
-        var index = LevelNumber.Index(Settings);
+        var index = StreetInPlay.Of(World).Index;
         if (overhead is null || index >= centres.Count)
             return;
         var centre = centres[index];

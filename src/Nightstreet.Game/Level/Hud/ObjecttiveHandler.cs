@@ -18,7 +18,7 @@ public sealed class ObjecttiveHandler : Component
         if (objTxt is null)
             yield break;
         objTxt.Text = "";
-        var index = LevelNumber.Index(Settings);
+        var index = StreetInPlay.Of(World).Index;
         var sentence = index < objSentences.Length ? objSentences[index] ?? "" : "";
         for (var i = 0; i < sentence.Length; i++)
         {

@@ -23,6 +23,26 @@ public sealed class SoundCaptions : Component
     /// <summary>Below this share of its full loudness a sound is too faint to caption.</summary>
     public const float Faint = 0.04f;
 
+    /// <summary>
+    /// Seconds a steady sound's caption (the jingle, the hum) stays once it is heard anew or has come markedly
+    /// nearer: a line that never leaves stops being read and only hides the street.
+    /// </summary>
+    public const float SteadySeconds = 4f;
+
+    /// <summary>A steady sound is said again once it is this share of the farthest it was since it was last said.</summary>
+    public const float Nearer = 0.6f;
+
+    /// <summary>Unheard for this long, a steady sound that comes back is heard anew.</summary>
+    public const float Forgotten = 3f;
+
+    private const float FontSize = 30f;
+    private const float LineHeight = 40f;
+    private const float Padding = 14f;
+    private const float MaxWidth = 900f;
+
+    // The chase mark sits at the bottom centre; the captions stand just above it, low, like subtitles.
+    private const float AboveBottom = 130f;
+
     public UiText? text;
     public SceneObject? plate;
 
@@ -32,16 +52,44 @@ public sealed class SoundCaptions : Component
     private AudioClip? _cueClip;
     private float _cueAt = float.NegativeInfinity;
     private string _shown = "";
+    private Steady _jingle = Steady.Unheard;
+    private Steady _hum = Steady.Unheard;
+
+    /// <summary>When a steady sound was last said, how far it was at most since, and when it was last heard.</summary>
+    private struct Steady
+    {
+        public float SaidAt;
+        public float Farthest;
+        public float HeardAt;
+
+        public static Steady Unheard => new() { SaidAt = float.NegativeInfinity, HeardAt = float.NegativeInfinity };
+
+        /// <summary>Heard now at this distance; true while its caption is to show.</summary>
+        public bool Hear(float distance, float now)
+        {
+            if (now - HeardAt > Forgotten || (distance <= Farthest * Nearer && now - SaidAt >= SteadySeconds))
+            {
+                SaidAt = now;
+                Farthest = distance;
+            }
+            else if (now - SaidAt >= SteadySeconds)
+            {
+                Farthest = MathF.Max(Farthest, distance);
+            }
+            HeardAt = now;
+            return now - SaidAt < SteadySeconds;
+        }
+    }
 
     /// <summary>The captions shown now, one a line (empty when none).</summary>
     public string Shown => _shown;
 
     public static SoundCaptions Build(SceneObject canvas)
     {
-        var plate = UiFactory.Panel(canvas, "Captions", UiFactory.Bottom, new Vector2(0f, -190f), new Vector2(900f, 150f),
-            Palette.WithAlpha(Palette.Street, 0.88f), 0.15f);
+        var plate = UiFactory.Panel(canvas, "Captions", UiFactory.Bottom, new Vector2(0f, -AboveBottom), new Vector2(MaxWidth, LineHeight + 2f * Padding),
+            Palette.WithAlpha(Palette.Street, 0.88f), 0.3f);
         plate.GetComponent<UiImage>()!.TakesTaps = false;
-        var t = UiFactory.Text(plate, "Lines", "", UiFactory.Center, Vector2.Zero, new Vector2(870f, 140f), 32f, Palette.White);
+        var t = UiFactory.Text(plate, "Lines", "", UiFactory.Center, Vector2.Zero, new Vector2(MaxWidth - 2f * Padding, LineHeight), FontSize, Palette.White);
         t.TakesTaps = false;
         t.RichText = false;
         var c = canvas.AddComponent<SoundCaptions>();
@@ -92,13 +140,15 @@ public sealed class SoundCaptions : Component
             if (_cueClip == SoundBank.Spotted || _cueClip == SoundBank.LostYou)
                 _lines.Append(']');
         }
+        var steadyNow = World.Time.GameTime;
         var enemy = EnemyController.instance;
         if (enemy is { IsAlive: true } && enemy.run is { IsPlaying: true } run && Gain(run, ears) > Faint)
         {
             Line("[His running steps, ");
             Where(run, ears, withDistance: false);
         }
-        if (enemy is { IsAlive: true } && enemy.GetComponent<SoundSource>() is { IsPlaying: true } jingle && jingle.Clip == SoundBank.VanJingle && Gain(jingle, ears) > Faint)
+        if (enemy is { IsAlive: true } && enemy.GetComponent<SoundSource>() is { IsPlaying: true } jingle && jingle.Clip == SoundBank.VanJingle && Gain(jingle, ears) > Faint
+            && _jingle.Hear(FlatDistance(jingle, ears), steadyNow))
         {
             Line("[Van jingle, ");
             Where(jingle, ears, withDistance: true);
@@ -107,8 +157,11 @@ public sealed class SoundCaptions : Component
         {
             if (hum.IsPlaying && hum.IsActiveAndEnabled && Gain(hum, ears) > Faint)
             {
-                Line("[A kid humming, ");
-                Where(hum, ears, withDistance: true);
+                if (_hum.Hear(FlatDistance(hum, ears), steadyNow))
+                {
+                    Line("[A kid humming, ");
+                    Where(hum, ears, withDistance: true);
+                }
                 break;
             }
         }
@@ -126,7 +179,42 @@ public sealed class SoundCaptions : Component
         _shown = lines;
         if (text is not null)
             text.Text = lines;
+        if (plate is not null && lines.Length > 0)
+            Fit(lines);
         plate?.SetActive(lines.Length > 0);
+    }
+
+    // The plate as small as its lines, so it covers no more of the street than the words need.
+    private void Fit(string lines)
+    {
+        var count = 1;
+        var longest = 0;
+        var run = 0;
+        foreach (var c in lines)
+        {
+            if (c == '\n')
+            {
+                count++;
+                run = 0;
+                continue;
+            }
+            longest = Math.Max(longest, ++run);
+        }
+        var size = new Vector2(MathF.Min(MaxWidth, PlateWidth(longest)), count * LineHeight + 2f * Padding);
+        if (plate!.GetComponent<UiRect>() is { } box)
+            box.Size = size;
+        if (text?.Object.GetComponent<UiRect>() is { } inner)
+            inner.Size = size - new Vector2(2f * Padding, 2f * Padding);
+    }
+
+    /// <summary>Canvas units wide a caption plate needs for a line of this many characters (the font's widest average, with room).</summary>
+    public static float PlateWidth(int characters) => characters * FontSize * 0.62f + 4f * Padding;
+
+    private static float FlatDistance(SoundSource s, SceneObject ears)
+    {
+        var offset = s.Object.Position - ears.Position;
+        offset.Y = 0f;
+        return offset.Length();
     }
 
     private static float Gain(SoundSource s, SceneObject ears) =>

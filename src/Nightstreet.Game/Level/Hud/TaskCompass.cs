@@ -52,7 +52,7 @@ public sealed class TaskCompass : Component
         var ui = UiManager.instance;
         var player = PlayerController.instance;
         var cam = Camera.Main(World);
-        var index = LevelNumber.Index(Settings);
+        var index = StreetInPlay.Of(World).Index;
         if (ui is null || player?.player is null || cam is null || ui.CF2Panal is not { ActiveInHierarchy: true }
             || ui.Outcome != LevelOutcome.Undecided || index >= kidPoints.Length)
         {

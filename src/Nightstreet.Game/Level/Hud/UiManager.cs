@@ -1,3 +1,4 @@
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Finish;
 using Nightstreet.Game.Level.Goals;
@@ -89,6 +90,8 @@ public sealed class UiManager : Component
         SoundManager.instance?.ClickButtons();
         RestoreSoundSwitches();
         Time.TimeScale = 1f;
+        if (StreetEditing.ReturnFromTestPlay(World))
+            return;
         World.Scenes.Load(GameScenes.LevelSelection);
     }
 
@@ -120,7 +123,7 @@ public sealed class UiManager : Component
         sound?.GrabSound();
         instructionsTri?.SetActive(false);
         var player = PlayerController.instance;
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         var level = rules.Level;
         if (player is not null && player.isGrab)
         {
@@ -187,9 +190,14 @@ public sealed class UiManager : Component
         earning = World.Random.Range(100, 500);
         bonus = World.Random.Range(100, 400);
         finalScore = earning + bonus;
-        Settings.SetInt(StoreKeys.Cash, finalScore);
-        TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
-        Settings.SetInt(StoreKeys.TotalCash, TotalCash);
+        // A street tried in the editor is a rehearsal: it pays nothing and opens no level.
+        var rehearsal = StreetEditing.IsTestPlay(World);
+        if (!rehearsal)
+        {
+            Settings.SetInt(StoreKeys.Cash, finalScore);
+            TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
+            Settings.SetInt(StoreKeys.TotalCash, TotalCash);
+        }
         completePanal?.SetActive(true);
         // The stars fill first; the ad follows them (or comes at once when the player leaves the panel sooner).
         var goals = GoalPanels.In(World);
@@ -209,7 +217,8 @@ public sealed class UiManager : Component
             World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
-        Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
+        if (!rehearsal)
+            Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
         goals?.Completed(earning, bonus, finalScore);
     }
 
@@ -300,9 +309,11 @@ public sealed class UiManager : Component
         GoalPanels.In(World)?.ShowPendingAd();
         var sound = SoundManager.instance;
         sound?.ClickButtons();
+        if (ReturnToEditor())
+            return;
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
         Settings.SetInt(StoreKeys.Level, next);
-        if (next > LevelNumber.Count)
+        if (next > StreetInPlay.Of(World).Count)
         {
             RestoreSoundSwitches();
             World.Scenes.Load(GameScenes.SplashLoading);
@@ -316,8 +327,10 @@ public sealed class UiManager : Component
     {
         GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
+        if (ReturnToEditor())
+            return;
         // There is no level before the first: stay on it.
-        var previous = Math.Max(1, LevelNumber.Read(Settings) - 1);
+        var previous = Math.Max(1, StreetInPlay.Of(World).Number - 1);
         Settings.SetInt(StoreKeys.Level, previous);
         World.Scenes.Load(GameScenes.Gameplay);
     }
@@ -327,7 +340,18 @@ public sealed class UiManager : Component
         GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
         RestoreSoundSwitches();
+        if (StreetEditing.ReturnFromTestPlay(World))
+            return;
         World.Scenes.Load(GameScenes.SplashLoading);
+    }
+
+    // A street tried from the editor has no level after or before it: every way out leads back to the editor.
+    private bool ReturnToEditor()
+    {
+        if (!StreetEditing.IsTestPlay(World))
+            return false;
+        RestoreSoundSwitches();
+        return StreetEditing.ReturnFromTestPlay(World);
     }
 
     // The briefing and the pause switch the music off; the menus would otherwise start silent.
@@ -370,14 +394,14 @@ public sealed class UiManager : Component
 
     public void TaskInst()
     {
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         SetActive(oNtaskInst, World.GetSystem<LevelBook>().FirstTask(rules.Level), true);
     }
 
     /// <summary>The grab moves a level with two task lines on to its second.</summary>
     public void Task2On()
     {
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         if (rules.Tasks.Count < 2)
             return;
         var first = World.GetSystem<LevelBook>().FirstTask(rules.Level);

@@ -16,7 +16,7 @@ public sealed class intructionHandler : Component
         if (intructionTxt is null)
             yield break;
         intructionTxt.Text = "";
-        var index = LevelNumber.Index(Settings);
+        var index = StreetInPlay.Of(World).Index;
         var sentence = index < insSentences.Length ? insSentences[index] ?? "" : "";
         for (var i = 0; i < sentence.Length; i++)
         {

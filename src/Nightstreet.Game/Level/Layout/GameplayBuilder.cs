@@ -61,6 +61,7 @@ public static class GameplayBuilder
         var levels = new List<LevelParts>();
         for (var i = 0; i < book.Count; i++)
             levels.Add(StreetBuilder.Build(scene, book[i], new Vector3(i * LevelSpacing, 0f, 0f)));
+        StreetInPlay.Of(scene.World).SceneBuilt(scene, levels);
 
         var first = levels[0];
         var player = BuildPlayer(scene, first.Spawn.Position);
@@ -97,7 +98,8 @@ public static class GameplayBuilder
         foreach (var l in levels)
         {
             TaskEvent(l);
-            FinishBuilder.Build(l, finish.For(l.Level));
+            l.FinishPieces = finish.For(l.Level);
+            FinishBuilder.Build(l, l.FinishPieces);
             KidDropAtHome(l, scripts);
         }
         Cutscenes(scene, levels, timeline, scripts);
@@ -315,6 +317,10 @@ public static class GameplayBuilder
         look.target = enemy.Root;
         // His eyes: the head sits about a metre above the agent's point.
         look.heightOffset = 0.98f;
+        var closeUp = player.AttackCam.AddComponent<CloseUpPlacement>();
+        closeUp.enemy = enemy.Root;
+        closeUp.eyeHeight = look.heightOffset;
+        closeUp.walls = LevelLayers.Walls;
         player.Controller.Enemy = enemy.Root;
         enemy.Root.SetActive(false);
         return enemy;
@@ -505,10 +511,11 @@ public static class GameplayBuilder
             {
                 // The grab in level 2: circle the kid, then the level is won.
                 var k = l.KidPoint;
-                // Above the walls (3.2 m): lower, the first key stood inside the street's edge.
-                Key(player.Move(camObj), 0f, k + new Vector3(-6f, 4.5f, -6f), k);
-                Key(player.Move(camObj), 1.5f, k + new Vector3(6f, 5f, -6f), k);
-                Key(player.Move(camObj), 3f, k + new Vector3(6f, 5.5f, 6f), k);
+                // Above the walls (3.2 m): lower, the first key stood inside the street's edge. And over the
+                // street, not beyond its edge walls, whose tops would fill the picture.
+                Key(player.Move(camObj), 0f, OverStreet(l, k + new Vector3(-6f, 4.5f, -6f)), k);
+                Key(player.Move(camObj), 1.5f, OverStreet(l, k + new Vector3(6f, 5f, -6f)), k);
+                Key(player.Move(camObj), 3f, OverStreet(l, k + new Vector3(6f, 5.5f, 6f)), k);
                 player.Duration = 3f;
                 player.EndSignal(scripts, nameof(AnimationScript.Level2Completed));
             }
@@ -525,8 +532,17 @@ public static class GameplayBuilder
                 player.EndSignal(scripts, nameof(AnimationScript.ActivateMinimapButton));
             }
             cut.SetActive(false);
+            l.Cutscene = cut;
             timeline.levelScenes.Add(cut);
         }
+    }
+
+    /// <summary>The point moved in to stand over the street, clear of its edge walls (the outer 2 m cells) by a metre and more.</summary>
+    private static Vector3 OverStreet(LevelParts l, Vector3 p)
+    {
+        const float Edge = 3.5f;
+        var min = l.Root.Position;
+        return new Vector3(Math.Clamp(p.X, min.X + Edge, min.X + l.Map.Size.X - Edge), p.Y, Math.Clamp(p.Z, min.Z + Edge, min.Z + l.Map.Size.Y - Edge));
     }
 
     private static void Key(CutsceneMoveTrack track, float time, Vector3 from, Vector3 lookAt) =>

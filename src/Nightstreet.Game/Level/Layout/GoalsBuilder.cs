@@ -88,6 +88,7 @@ public static class GoalsBuilder
         home.movement = player.Movement;
         home.homes = levels.ConvertAll(l => l.Finish is { } f ? f.Position - new Vector3(0f, 1.5f, 0f) : l.KidPoint).ToArray();
         home.kids = levels.ConvertAll(l => l.KidSetUp);
+        home.noFinish = levels.ConvertAll(l => l.Finish is null).ToArray();
         var lights = new PointLight?[levels.Count];
         for (var i = 0; i < levels.Count; i++)
         {

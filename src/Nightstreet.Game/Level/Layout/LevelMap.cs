@@ -4,9 +4,7 @@ namespace Nightstreet.Game.Level.Layout;
 
 /// <summary>
 /// A level laid out as rows of characters, one cell per character, the first row furthest north (+Z).
-/// <c>#</c> wall, <c>H</c> house, <c>F</c> fence, <c>=</c> road, <c>L</c> street lamp, <c>T</c> tree,
-/// <c>V</c> ice-cream van, <c>D</c> door, <c>S</c> spawn, <c>K</c> kid, <c>E</c> finish, <c>I</c> hint
-/// zone, <c>O</c> opening zone, <c>1</c>–<c>9</c> the enemy's waypoints in order; anything else is open ground.
+/// The characters are the tiles of <see cref="Streets.StreetTiles"/>; a short row is filled with open ground.
 /// </summary>
 public sealed class LevelMap
 {

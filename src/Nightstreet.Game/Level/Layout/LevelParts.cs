@@ -35,6 +35,12 @@ public sealed class LevelParts
 
     public SceneObject? Hint { get; set; }
 
+    /// <summary>The objects the finish sequence changes.</summary>
+    public List<SceneObject> FinishPieces { get; set; } = new();
+
+    /// <summary>The level's cutscene: the fly-over before play, or the grab's.</summary>
+    public SceneObject? Cutscene { get; set; }
+
     public List<SceneObject> Doors { get; } = new();
 
     public List<SceneObject> DoorZones { get; } = new();

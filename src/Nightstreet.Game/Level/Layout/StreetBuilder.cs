@@ -56,11 +56,11 @@ public static class StreetBuilder
         Walls(root, map);
         Houses(root, map, level, definition.Props.HasFlag(PropKinds.Signs));
         Fences(root, map);
-        foreach (var (x, z) in map.Find('L'))
+        foreach (var (x, z) in map.Find(StreetTiles.Lamp.Char))
             Lamp(root, map.Centre(x, z), x + z);
-        foreach (var (x, z) in map.Find('T'))
+        foreach (var (x, z) in map.Find(StreetTiles.Tree.Char))
             Tree(root, map.Centre(x, z));
-        foreach (var (x, z) in map.Find('V'))
+        foreach (var (x, z) in map.Find(StreetTiles.Van.Char))
             Van(root, map.Centre(x, z));
         StreetProps.Place(root, StreetProps.Plan(definition));
 
@@ -71,14 +71,15 @@ public static class StreetBuilder
         grid.AgentRadius = 0.45f;
         grid.ObstacleMask = LevelLayers.Walking;
 
-        var spawnCell = map.Find('S');
+        var spawnCell = map.Find(StreetTiles.Spawn.Char);
         var spawnLocal = spawnCell.Count > 0 ? map.Centre(spawnCell[0].X, spawnCell[0].Z) : new Vector3(w * 0.5f, 0f, d * 0.5f);
         var spawn = ShapeFactory.Empty(root, scene, "Spawn", spawnLocal + new Vector3(0f, PlayerHeight + 0.05f, 0f));
 
         var waypoints = scene.CreateObject("Waypoints", root);
         waypoints.AddComponent<WaypointPath>();
-        for (var n = '1'; n <= '9'; n++)
+        foreach (var tile in StreetTiles.Round)
         {
+            var n = tile.Char;
             foreach (var (x, z) in map.Find(n))
                 ShapeFactory.Empty(waypoints, scene, $"Waypoint {n}", map.Centre(x, z) + new Vector3(0f, AgentHeight, 0f));
         }
@@ -86,7 +87,7 @@ public static class StreetBuilder
         var secondRound = SecondRound(root, map);
         Plan(definition, waypoints, secondRound);
 
-        var kidCell = map.Find('K');
+        var kidCell = map.Find(StreetTiles.Kid.Char);
         var kidLocal = kidCell.Count > 0 ? map.Centre(kidCell[0].X, kidCell[0].Z) : spawnLocal;
         var kid = KidSetUp(root, level, kidLocal);
         // The player starts looking towards the kid: the first hint of where to go.
@@ -105,7 +106,7 @@ public static class StreetBuilder
             Ground = streetGround,
         };
 
-        foreach (var r in map.Rectangles('E'))
+        foreach (var r in map.Rectangles(StreetTiles.Finish.Char))
         {
             var (c, size) = map.Extent(r);
             var zone = ShapeFactory.Zone(root, "Finish zone", "Finish", c, new Vector3(size.X, 3f, size.Y));
@@ -117,19 +118,19 @@ public static class StreetBuilder
             ShapeFactory.Light(zone, "Home porch light", new Vector3(0f, 1.4f, 0f), LampColour, 2.2f, 9f);
             parts.Finish ??= zone;
         }
-        foreach (var r in map.Rectangles('I'))
+        foreach (var r in map.Rectangles(StreetTiles.Hint.Char))
         {
             var (c, size) = map.Extent(r);
             var zone = ShapeFactory.Zone(root, "Hint zone", "Instruction", c, new Vector3(size.X + 2f, 3f, size.Y + 2f));
             zone.AddComponent<HintText>().text = hint;
             parts.Hint ??= zone;
         }
-        foreach (var r in map.Rectangles('O'))
+        foreach (var r in map.Rectangles(StreetTiles.Opening.Char))
         {
             var (c, size) = map.Extent(r);
             ShapeFactory.Zone(root, "Opening zone", "Open", c, new Vector3(size.X, 3f, size.Y));
         }
-        foreach (var (x, z) in map.Find('D'))
+        foreach (var (x, z) in map.Find(StreetTiles.Door.Char))
             Door(root, map, x, z, parts);
         return parts;
     }
@@ -186,12 +187,13 @@ public static class StreetBuilder
     // His second round, lettered a to i; none where the street has no 'a'.
     private static SceneObject? SecondRound(SceneObject root, LevelMap map)
     {
-        if (map.Find('a').Count == 0)
+        if (map.Find(StreetTiles.SecondRound[0].Char).Count == 0)
             return null;
         var round = root.Scene.CreateObject("Second round", root);
         round.AddComponent<WaypointPath>();
-        for (var n = 'a'; n <= 'i'; n++)
+        foreach (var tile in StreetTiles.SecondRound)
         {
+            var n = tile.Char;
             foreach (var (x, z) in map.Find(n))
                 ShapeFactory.Empty(round, root.Scene, $"Waypoint {n}", map.Centre(x, z) + new Vector3(0f, AgentHeight, 0f));
         }

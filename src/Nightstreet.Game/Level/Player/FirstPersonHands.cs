@@ -1,7 +1,6 @@
 using System.Numerics;
 using Nightstreet.Game.Level.Figures;
 using Nightstreet.Game.Level.Hud;
-using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
 using Nightstreet.Platform.Navigation;
@@ -105,7 +104,7 @@ public sealed class FirstPersonHands : Component
     private void StartLetGo()
     {
         _release = 1f;
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         var gameplay = GameplayController.instance;
         if (gameplay is null || gameplay.obj.Count < rules.Level || gameplay.obj[rules.Level - 1] is not { ChildCount: > 0 } setUp)
             return;

@@ -125,7 +125,7 @@ public sealed class PlayControls : Component
         var timeline = TimelineController.instance;
         if (timeline is null)
             return;
-        var rules = LevelBook.CurrentIn(World);
+        var rules = StreetInPlay.Of(World).Definition;
         var level = rules.Level;
         if (rules.Cutscene != CutsceneRule.Briefing)
         {

@@ -112,7 +112,7 @@ public sealed class PlayerController : Component, ITriggerListener
         }
         else if (tag == "Finish")
         {
-            var rules = LevelBook.CurrentIn(World);
+            var rules = StreetInPlay.Of(World).Definition;
             if (rules.FinishDelay is not null)
                 AutomaticFinish(rules.Level);
         }
@@ -151,7 +151,8 @@ public sealed class PlayerController : Component, ITriggerListener
             return;
         ui?.CF2Panal?.SetActive(false);
         FinishAnimation.instance?.PlayAnimation();
-        CallLater(nameof(complete), World.GetSystem<LevelBook>().Levels[Math.Clamp(level, 1, LevelNumber.Count) - 1].AutomaticFinishDelay);
+        var book = World.GetSystem<LevelBook>();
+        CallLater(nameof(complete), book.Levels[Math.Clamp(level, 1, book.Count) - 1].AutomaticFinishDelay);
     }
 
     // The zone only says the kid is near; the button also waits until the kid is on the screen, in reach and

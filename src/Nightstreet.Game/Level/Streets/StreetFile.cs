@@ -138,6 +138,14 @@ public static class StreetFile
         return new StreetReading(definition, problems);
     }
 
+    // A built-in street numbers itself; a player's street names one of the levels it is read against.
+    private const int MaxLevel = 99;
+
+    private static int LastLevel(IReadOnlyList<LevelDefinition>? rulesFrom) => rulesFrom?.Count ?? MaxLevel;
+
+    private static string LevelWanted(IReadOnlyList<LevelDefinition>? rulesFrom) =>
+        string.Create(CultureInfo.InvariantCulture, $"a level number from 1 to {LastLevel(rulesFrom)}");
+
     private static string TooLarge(int size) =>
         string.Create(CultureInfo.InvariantCulture, $"the file is {size} bytes; a street file is at most {MaxBytes}");
 
@@ -171,6 +179,7 @@ public static class StreetFile
     {
         private readonly Dictionary<string, int> _seen = new(StringComparer.Ordinal);
         private int? _rules;
+        private int _rulesColumn;
         private string? _name;
         private string? _objective;
         private string? _instruction;
@@ -209,10 +218,11 @@ public static class StreetFile
             switch (key)
             {
                 case "rules":
-                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && LevelNumber.IsValid(n))
+                    _rulesColumn = valueColumn;
+                    if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= MaxLevel)
                         _rules = n;
                     else
-                        Bad("a level number from 1 to 10");
+                        Bad(LevelWanted(null));
                     break;
                 case "name":
                     _name = Text(value, line, valueColumn, problems, key);
@@ -445,10 +455,15 @@ public static class StreetFile
             if (_rules is null)
             {
                 if (!_seen.ContainsKey("rules"))
-                    problems.Add(new(1, 1, "no 'rules: N' line naming the level (1 to 10) whose place and rules the street takes"));
+                    problems.Add(new(1, 1, string.Create(CultureInfo.InvariantCulture, $"no 'rules: N' line naming the level (1 to {LastLevel(rulesFrom)}) whose place and rules the street takes")));
                 return null;
             }
             var level = _rules.Value;
+            if (level > LastLevel(rulesFrom))
+            {
+                problems.Add(new(_seen["rules"], _rulesColumn, $"'rules' wants {LevelWanted(rulesFrom)}"));
+                return null;
+            }
             var baseLevel = rulesFrom is not null && level - 1 < rulesFrom.Count ? rulesFrom[level - 1] : null;
             if (baseLevel is null)
             {
@@ -464,7 +479,8 @@ public static class StreetFile
             return b with
             {
                 Level = level,
-                Name = _name ?? (baseLevel is null ? "" : b.Name),
+                // A street's name is its own: one that gives none is not called after the level it takes the place of.
+                Name = _name ?? "",
                 Map = new LevelMap(string.Join('\n', rows)),
                 Objective = _objective ?? b.Objective,
                 Instruction = _instruction ?? b.Instruction,
@@ -518,4 +534,78 @@ public static class StreetFile
 
         private static string Shorten(string s) => s.Length > 40 ? s[..40] + "..." : s;
     }
+
+    /// <summary>
+    /// Writes a street as its file: the header's lines in their order, <c>map:</c>, then the rows, each line
+    /// ended by a newline. A value is one line: a line break in it is written as a space.
+    /// </summary>
+    public static string Write(StreetText street)
+    {
+        ArgumentNullException.ThrowIfNull(street);
+        var b = new StringBuilder();
+        foreach (var line in street.Header)
+        {
+            if (line.IsComment)
+                b.Append(';').Append(OneLine(line.Value)).Append('\n');
+            else
+                b.Append(OneLine(line.Key)).Append(": ").Append(OneLine(line.Value)).Append('\n');
+        }
+        b.Append("map:\n");
+        foreach (var row in street.Rows)
+            b.Append(OneLine(row)).Append('\n');
+        return b.ToString();
+    }
+
+    /// <summary>
+    /// A file's lines as written, without judging them: the header's comments and <c>key: value</c> lines (others are
+    /// left out), and the map's rows up to the first blank line. Also for a file the reader refuses, so it can be shown.
+    /// </summary>
+    public static StreetText Lines(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.StartsWith('\uFEFF'))
+            text = text[1..];
+        var header = new List<StreetLine>();
+        var rows = new List<string>();
+        var inMap = false;
+        foreach (var raw in text.Split('\n'))
+        {
+            var l = raw.EndsWith('\r') ? raw[..^1] : raw;
+            if (inMap)
+            {
+                if (l.Trim().Length == 0)
+                {
+                    if (rows.Count > 0)
+                        break;
+                    continue;
+                }
+                rows.Add(l);
+                continue;
+            }
+            var line = l.Trim();
+            if (line.Length == 0)
+                continue;
+            if (line.StartsWith(';'))
+            {
+                header.Add(StreetLine.Comment(line[1..]));
+                continue;
+            }
+            var colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon <= 0)
+                continue;
+            var key = line[..colon].Trim();
+            if (key == "map")
+            {
+                inMap = true;
+                continue;
+            }
+            header.Add(new StreetLine(key, line[(colon + 1)..].Trim()));
+        }
+        return new StreetText(header, rows);
+    }
+
+    private static string OneLine(string s) =>
+        s.Contains('\n', StringComparison.Ordinal) || s.Contains('\r', StringComparison.Ordinal)
+            ? s.Replace("\r\n", " ", StringComparison.Ordinal).Replace('\n', ' ').Replace('\r', ' ')
+            : s;
 }

@@ -15,10 +15,8 @@ internal static class StreetMapCheck
 
     public const int MaxHeight = 48;
 
-    public const string Tiles = "#HF=LTVDSKEIO.123456789abcdefghi";
-
     /// <summary>The tiles of his round ('1' to '9') and of his second round ('a' to 'i').</summary>
-    public static bool IsWaypoint(char c) => c is >= '1' and <= '9' or >= 'a' and <= 'i';
+    public static bool IsWaypoint(char c) => StreetTiles.IsWaypoint(c);
 
     private const int MaxProblems = 20;
 
@@ -51,7 +49,7 @@ internal static class StreetMapCheck
             var row = rows[z];
             for (var x = 0; x < row.Length; x++)
             {
-                if (!Tiles.Contains(row[x], StringComparison.Ordinal))
+                if (!StreetTiles.IsTile(row[x]))
                 {
                     problems.Add(new(firstRowLine + z, x + 1, $"unknown tile {Describe(row[x])}"));
                     if (problems.Count - start >= MaxProblems)
@@ -71,7 +69,7 @@ internal static class StreetMapCheck
             for (var x = 0; x < map.Width; x++)
             {
                 var edge = x == 0 || z == 0 || x == map.Width - 1 || z == map.Height - 1;
-                if (edge && map[x, z] != '#')
+                if (edge && StreetTiles.Of(map[x, z])?.Check != TileCheck.Edge)
                 {
                     Add(At(x, z), "the street's edge is open: the border must be wall ('#')");
                     break;
@@ -79,15 +77,15 @@ internal static class StreetMapCheck
             }
         }
 
-        One(map, 'S', "spawn", mapLine, At, Add);
-        One(map, 'K', "kid", mapLine, At, Add);
-        if (needsFinish && map.Find('E').Count == 0)
+        One(map, StreetTiles.Spawn.Char, "spawn", mapLine, At, Add);
+        One(map, StreetTiles.Kid.Char, "kid", mapLine, At, Add);
+        if (needsFinish && map.Find(StreetTiles.Finish.Char).Count == 0)
             Add((mapLine, 1), "no finish ('E') in the map: the kid is carried to one");
 
-        var points = Round(map, '1', "waypoint", At, Add);
+        var points = Round(map, StreetTiles.Round[0].Char, "waypoint", At, Add);
         if (points.Count < 2)
             Add((mapLine, 1), "the patrol needs at least the waypoints 1 and 2");
-        var second = Round(map, 'a', "waypoint", At, Add);
+        var second = Round(map, StreetTiles.SecondRound[0].Char, "waypoint", At, Add);
         if (second.Count == 1)
             Add(At(second[0].X, second[0].Z), "the second round needs at least the waypoints a and b");
 
@@ -105,11 +103,11 @@ internal static class StreetMapCheck
             if (!patrol[second[i].X, second[i].Z])
                 Add(At(second[i].X, second[i].Z), $"waypoint {(char)('a' + i)} is walled off from waypoint 1: he could not walk from one round to the other");
         }
-        var reach = Reachable(map, map.Find('S')[0]);
-        var kid = map.Find('K')[0];
+        var reach = Reachable(map, map.Find(StreetTiles.Spawn.Char)[0]);
+        var kid = map.Find(StreetTiles.Kid.Char)[0];
         if (!reach[kid.X, kid.Z])
             Add(At(kid.X, kid.Z), "the kid cannot be reached on foot from the spawn");
-        var finishes = map.Find('E');
+        var finishes = map.Find(StreetTiles.Finish.Char);
         if (finishes.Count > 0 && !finishes.Exists(f => reach[f.X, f.Z]))
             Add(At(finishes[0].X, finishes[0].Z), "the finish cannot be reached on foot from the spawn");
         if (problems.Count > start)
@@ -130,15 +128,15 @@ internal static class StreetMapCheck
         string Where(StreetBodies.Body b) => string.Create(CultureInfo.InvariantCulture, $"{b.What} (line {firstRowLine + b.Z}, column {b.X + 1})");
         void Add((int X, int Z) cell, string message) => problems.Add(new(firstRowLine + cell.Z, cell.X + 1, message));
 
-        var spawn = map.Find('S')[0];
-        var kid = map.Find('K')[0];
+        var spawn = map.Find(StreetTiles.Spawn.Char)[0];
+        var kid = map.Find(StreetTiles.Kid.Char)[0];
         var spawnPoint = Ground(map, spawn);
         var kidPoint = Ground(map, kid);
         if (ground.NearestBody(spawnPoint, WalkableGround.Clearance) is { } inSpawn)
             Add(spawn, $"the spawn ('S') is inside or against {Where(inSpawn)}: the player would start stuck in it");
         if (ground.NearestBody(kidPoint, WalkableGround.Clearance) is { } inKid)
             Add(kid, $"the kid ('K') is inside or against {Where(inKid)}: the player cannot get to it");
-        var zones = map.Rectangles('E').ConvertAll(r => (Cell: (r.X, r.Z), Area: Area(map, r)));
+        var zones = map.Rectangles(StreetTiles.Finish.Char).ConvertAll(r => (Cell: (r.X, r.Z), Area: Area(map, r)));
         foreach (var (cell, (min, max)) in zones)
         {
             if (!HasRoom(ground, min, max, out var covering))
@@ -230,7 +228,7 @@ internal static class StreetMapCheck
     }
 
     /// <summary>Cells the player cannot walk through: walls, houses, fences and the van. Doors open.</summary>
-    public static bool Blocks(char c) => c is '#' or 'H' or 'F' or 'V';
+    public static bool Blocks(char c) => StreetTiles.Blocks(c);
 
     private static void One(LevelMap map, char tile, string what, int mapLine,
         Func<int, int, (int, int)> at, Action<(int, int), string> add)
