@@ -602,8 +602,12 @@ public sealed class StreetEditor : Component
     }
 
     // A damaged file's problems are where its own lines put them, which need not be where the writer would.
-    private static DraftProblem FileProblem(StreetText s, StreetProblem p) =>
-        new($"Line {p.Line}, column {p.Column}: {p.Message}", null, null);
+    private static DraftProblem FileProblem(StreetText s, StreetProblem p)
+    {
+        var row = p.Line - s.FileFirstRowLine;
+        (int, int)? cell = row >= 0 && row < s.Rows.Count && p.Column >= 1 && p.Column <= StreetDraft.Width(s) ? (p.Column - 1, row) : null;
+        return new(string.Create(CultureInfo.InvariantCulture, $"Line {p.Line}, column {p.Column}: {p.Message}"), cell, null);
+    }
 
     private void Refresh()
     {
