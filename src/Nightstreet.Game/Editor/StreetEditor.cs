@@ -587,7 +587,7 @@ public sealed class StreetEditor : Component
     private void Check()
     {
         var s = Editing.Street;
-        if (_checked is not null && _checked.SameAs(s))
+        if (ReferenceEquals(_checked, s) || (_checked is not null && _checked.SameAs(s)))
             return;
         _checked = s;
         if (Editing.ReadOnly)
@@ -616,8 +616,18 @@ public sealed class StreetEditor : Component
         LayOutGrid(s);
         PaintPicture(s);
         ShowCursorAndMarks(s);
+        // The words change only with what they tell; a still screen makes no new strings.
+        var focused = grid is not null && World.GetSystem<UiSystem>().Focused == grid;
+        var shown = (s, Editing.Cursor, Editing.Tile, _editing, _buffer, _problems, Editing.FileName, Editing.ReadOnly, Editing.Saved, focused);
+        if (_shownOnce && EqualityComparer<(StreetText, (int, int), char, int, string, List<DraftProblem>, string?, bool, StreetText?, bool)>.Default.Equals(shown, _shown))
+            return;
+        _shown = shown;
+        _shownOnce = true;
         ShowTexts(s);
     }
+
+    private (StreetText, (int, int), char, int, string, List<DraftProblem>, string?, bool, StreetText?, bool) _shown;
+    private bool _shownOnce;
 
     private void LayOutGrid(StreetText s)
     {
