@@ -12,9 +12,11 @@ public sealed class CrashReportTests : IDisposable
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "nightstreet-crash-" + Guid.NewGuid().ToString("N"));
 
     [Theory]
-    [InlineData("component", "fault drill: a component failed", "the game's thread")]
-    [InlineData("thread", "fault drill: a background thread failed", "background thread \"fault drill\"")]
-    public void A_failure_leaves_a_report_saves_and_ends_with_code_70(string kind, string message, string thread)
+    [InlineData("component", "fault drill: a component failed", "the game's thread", false)]
+    [InlineData("thread", "fault drill: a background thread failed", "background thread \"fault drill\"", false)]
+    [InlineData("component", "fault drill: a component failed", "the game's thread", true)]
+    [InlineData("thread", "fault drill: a background thread failed", "background thread \"fault drill\"", true)]
+    public void A_failure_leaves_a_report_saves_and_ends_with_code_70(string kind, string message, string thread, bool playing)
     {
         if (!Hosting.DisplayProbe.HasDisplay())
             return;
@@ -23,7 +25,8 @@ public sealed class CrashReportTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "settings.txt"), "nightstreet settings 1\nint \"GDPRShown\" 1\nstr \"MusicVolume\" \"0.25\"\nend 2\n");
         var png = Path.Combine(_folder, "message.png");
 
-        var run = Run(kind, "--size", "960x540", "--mute", "--settings-dir", _folder, "--screenshot", png, "--after", "30");
+        string[] args = ["--size", "960x540", "--mute", "--settings-dir", _folder, "--screenshot", png, "--after", "30"];
+        var run = Run(kind, playing ? [.. args, "--play"] : args);
 
         Assert.True(run.ExitCode == 70, $"exit code {run.ExitCode}: {run.Error}");
         var report = Assert.Single(Directory.GetFiles(Path.Combine(_folder, "crashes"), "crash-*.txt"));
@@ -37,6 +40,18 @@ public sealed class CrashReportTests : IDisposable
         var console = run.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains("unexpected error", StringComparison.Ordinal)).ToList();
         Assert.Single(console);
         Assert.Contains(report, console[0], StringComparison.Ordinal);
+        // In play, the log and the report name the run's replay, and it is on disk for the bug report.
+        var replays = Path.Combine(_folder, "replays");
+        if (playing)
+        {
+            var replay = Assert.Single(Directory.GetFiles(replays, "run-*.nsreplay"));
+            Assert.Contains("The replay of this run: " + replay, text, StringComparison.Ordinal);
+            Assert.Contains(replay, console[0], StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.DoesNotContain("The replay of this run", text, StringComparison.Ordinal);
+        }
         var saved = File.ReadAllText(Path.Combine(_folder, "settings.txt"));
         Assert.True(saved.Contains("MusicVolume", StringComparison.Ordinal) && saved.Contains("\"Level\"", StringComparison.Ordinal), saved);
 

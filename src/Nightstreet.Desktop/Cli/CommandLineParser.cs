@@ -36,12 +36,14 @@ public sealed class CommandLineParser
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Measure frame times of a scene against a bare loop, print them and exit." };
     private readonly Option<string> _benchmarkFrames = new("--benchmark-frames") { Description = $"Frames measured per loop, {ArgumentFormats.MinBenchmarkFrames} to {ArgumentFormats.MaxBenchmarkFrames} (default 600).", HelpName = "N" };
     private readonly Option<string> _benchmarkScene = new("--benchmark-scene") { Description = $"Scene the benchmark draws (default Gameplay): {SceneList}.", HelpName = "NAME" };
+    private readonly Option<string> _replay = new("--replay") { Description = "Watch a recorded run (a .nsreplay file from the data folder's replays/) in the window; Escape stops.", HelpName = "FILE" };
+    private readonly Option<string> _verifyReplay = new("--verify-replay") { Description = "Play a recorded run without a window as fast as it goes, print its outcome, score and end state, and exit 0 when they match the recording, 3 when not, 2 when the file cannot be read.", HelpName = "FILE" };
     private readonly Option<bool> _installDesktopEntry = new("--install-desktop-entry") { Description = "Add the game to the Linux applications menu (in ~/.local/share) and exit." };
 
     public CommandLineParser()
     {
         Option[] all = [_windowed, _fullscreen, _size, _vsync, _noVsync, _mute, _seed, _settingsDir, _resetProgress,
-            _screenshot, _after, _fps, _ads, _scene, _play, _verbose, _street, _checkStreet, _benchmark, _benchmarkFrames, _benchmarkScene, _installDesktopEntry];
+            _screenshot, _after, _fps, _ads, _scene, _play, _verbose, _street, _checkStreet, _benchmark, _benchmarkFrames, _benchmarkScene, _replay, _verifyReplay, _installDesktopEntry];
         foreach (var o in all)
             _root.Options.Add(o);
         _size.Validators.Add(r =>
@@ -93,6 +95,10 @@ public sealed class CommandLineParser
                 r.AddError("--vsync and --no-vsync cannot both be given.");
             if (r.GetValue(_play) && r.GetValue(_scene) is { } scene && scene != GameScenes.Gameplay)
                 r.AddError($"--play starts a level, so it goes with --scene {GameScenes.Gameplay} or alone, not with --scene {scene}.");
+            if (r.GetValue(_replay) is not null && r.GetValue(_verifyReplay) is not null)
+                r.AddError("--replay and --verify-replay cannot both be given.");
+            if ((r.GetValue(_replay) ?? r.GetValue(_verifyReplay)) is not null && (r.GetValue(_play) || r.GetValue(_scene) is not null || r.GetValue(_benchmark)))
+                r.AddError("a replay plays the run it holds, so it goes without --play, --scene and --benchmark.");
         });
     }
 
@@ -192,6 +198,8 @@ public sealed class CommandLineParser
             BenchmarkFrames = ArgumentFormats.TryParseCount(r.GetValue(_benchmarkFrames), ArgumentFormats.MinBenchmarkFrames, ArgumentFormats.MaxBenchmarkFrames, out var frames) ? frames : 600,
             BenchmarkScene = r.GetValue(_benchmarkScene) ?? GameScenes.Gameplay,
             InstallDesktopEntry = r.GetValue(_installDesktopEntry),
+            ReplayFile = r.GetValue(_replay),
+            VerifyReplayFile = r.GetValue(_verifyReplay),
         };
     }
 }

@@ -60,11 +60,20 @@ public sealed class LaunchOptions
     /// <summary>The street of <see cref="StreetFile"/>, once read and found playable.</summary>
     public Nightstreet.Game.Level.Streets.LevelDefinition? Street { get; set; }
 
+    /// <summary>The file of <see cref="Street"/> as read, which its records are kept by.</summary>
+    public Nightstreet.Game.Level.Streets.PlayerStreetFile? StreetPlayed { get; set; }
+
     public bool Benchmark { get; init; }
 
     public int BenchmarkFrames { get; init; } = 600;
 
     public string BenchmarkScene { get; init; } = GameScenes.Gameplay;
+
+    /// <summary>A recorded run to watch in the window.</summary>
+    public string? ReplayFile { get; init; }
+
+    /// <summary>A recorded run to play without a window and check against what it recorded, then exit.</summary>
+    public string? VerifyReplayFile { get; init; }
 
     /// <summary>Write the Linux menu entry and icon for this program, then exit.</summary>
     public bool InstallDesktopEntry { get; init; }

@@ -24,6 +24,8 @@ internal sealed class CrashHandler : IHostHook
     private readonly ManualResetEventSlim _shown = new();
     private Func<IEnumerable<string>> _options = static () => [];
     private Action _save = static () => { };
+    private Action _writeReplay = static () => { };
+    private volatile string? _replayPath;
     private int _reporting;
     private string? _reportPath;
     private volatile bool _pending;
@@ -47,12 +49,19 @@ internal sealed class CrashHandler : IHostHook
 
     public bool WindowOpen { get => _windowOpen; set => _windowOpen = value; }
 
+    /// <summary>The replay of the run in progress, or of the last one: what a report names for a bug report.</summary>
+    public string? ReplayPath { get => _replayPath; set => _replayPath = value; }
+
+    /// <summary>Ends the run being recorded and writes it; called on the game's thread only.</summary>
+    public void AttachReplay(Action stopAndWrite) => _writeReplay = stopAndWrite;
+
     public void Install() => AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         OnBackgroundThread(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
 
     /// <summary>The game's own thread failed: report, show the message, and the exit code to end with.</summary>
     public int OnMainThread(Exception error)
     {
+        WriteReplay();
         var path = Report(error, "the game's thread");
         if (_windowOpen)
             CrashScreen.Show(path, _screenshot, _log);
@@ -64,6 +73,8 @@ internal sealed class CrashHandler : IHostHook
     {
         if (!_pending)
             return;
+        // The run is recorded on this thread, so it is ended and written here.
+        WriteReplay();
         _shown.Set();
         CrashScreen.Show(_reportPath, _screenshot, _log);
         WindowHost.Close();
@@ -90,10 +101,13 @@ internal sealed class CrashHandler : IHostHook
         if (Interlocked.Exchange(ref _reporting, 1) == 1)
             return _reportPath;
         var at = DateTimeOffset.Now;
+        var replay = _replayPath;
         try
         {
             // The console gets the one line below; the log the whole error.
             _log.Write($"Unexpected error on {thread}: {error}");
+            if (replay is not null)
+                _log.Write($"The replay of this run: {replay}");
         }
         catch (Exception)
         {
@@ -117,10 +131,23 @@ internal sealed class CrashHandler : IHostHook
         {
         }
         _reportPath = path;
+        var andReplay = replay is null ? "" : $"; the replay of the run is {replay}";
         Console.Error.WriteLine(path is null
-            ? "nightstreet: an unexpected error stopped the game; no report could be written."
-            : $"nightstreet: an unexpected error stopped the game; the report is {path}");
+            ? $"nightstreet: an unexpected error stopped the game; no report could be written{andReplay}."
+            : $"nightstreet: an unexpected error stopped the game; the report is {path}{andReplay}");
         return path;
+    }
+
+    private void WriteReplay()
+    {
+        try
+        {
+            _writeReplay();
+        }
+        catch (Exception)
+        {
+            // The replay must not hide the crash itself.
+        }
     }
 
     /// <summary>The player's options as the report lists them.</summary>

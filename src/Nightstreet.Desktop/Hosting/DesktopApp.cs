@@ -1,9 +1,10 @@
 using Nightstreet.Desktop.Audio;
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Replays;
 using Nightstreet.Game.Scenes;
-using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
+using Nightstreet.Platform.Replays;
 using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Desktop.Hosting;
@@ -31,6 +32,14 @@ public sealed class DesktopApp
         var crash = new CrashHandler(folder.Folder, log, recent, _options.ScreenshotPath);
         crash.Install();
         log.Write(Nightstreet.Game.GameVersion.Title);
+        (RunTape Tape, ReplayStreet? Street)? replay = null;
+        if (_options.ReplayFile is { } replayFile)
+        {
+            // A replay that cannot be played is refused before any window opens.
+            replay = ReplayFiles.Load(replayFile, _options.StreetFile, folder.Folder, Console.Error);
+            if (replay is null)
+                return ReplayFiles.UnreadableExitCode;
+        }
         Native.RaylibTrace.Install(log);
         if (!WindowHost.Open(_options, _options.VSync, out var error))
         {
@@ -40,7 +49,7 @@ public sealed class DesktopApp
         crash.WindowOpen = true;
         try
         {
-            return RunInWindow(folder, log, crash);
+            return replay is var (tape, street) ? WatchReplay(log, crash, _options.ReplayFile!, tape, street) : RunInWindow(folder, log, crash);
         }
         catch (Exception ex)
         {
@@ -72,6 +81,16 @@ public sealed class DesktopApp
         var playerOptions = session.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
         crash.Attach(() => CrashHandler.OptionsInForce(playerOptions), () => (settings as FileSettingsStore)?.Flush());
         session.Host.Add(crash);
+        // Before the launch hooks, so a run has begun when --play presses START.
+        var keeper = RunKeeper.Attach(session.Host);
+        using var shelf = new ReplayShelf(Path.Combine(folder.Folder, "replays"), log.Warn);
+        keeper.RunStarted += tape => crash.ReplayPath = shelf.PathFor(tape);
+        keeper.RunFinished += tape => shelf.Keep(tape, RunKeeper.BestKeyOf(tape));
+        crash.AttachReplay(() =>
+        {
+            keeper.Stop();
+            shelf.Flush(TimeSpan.FromSeconds(3));
+        });
         if (FaultDrill.FromEnvironment() is { } drill)
             session.Host.Add(drill);
         placement.ApplyAtStart(playerOptions);
@@ -84,22 +103,89 @@ public sealed class DesktopApp
             return CommandLineParser.BadArgumentExitCode;
         }
         var startScene = _options.StartScene;
+        var streets = session.World.GetSystem<PlayerStreets>();
+        streets.Folder = Path.Combine(folder.Folder, PlayerStreets.FolderName);
         if (_options.Street is { } street)
         {
-            // The street stands in for the level whose rules it names, and play goes straight to it.
-            session.World.GetSystem<LevelBook>().UseStreet(street);
-            settings.SetInt(StoreKeys.Level, street.Level);
+            // The street stands in for the level whose rules it names, and play goes straight to it; its
+            // records are its own, as from the shelf.
+            streets.Play(_options.StreetPlayed ?? PlayerStreetFile.Of(street));
+            if (_options.StreetFile is { } streetFile && ReplayFiles.StreetText(streetFile, out _) is { } streetText)
+                keeper.UseStreetFile(Path.GetFileName(streetFile), streetText);
             startScene ??= GameScenes.Gameplay;
         }
-        GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt);
+        GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt, keeper);
         using var signals = new QuitSignals(settings, log);
         session.Host.Add(signals);
         scenes.LoadNow(0);
-        var code = session.Host.Run();
+        int code;
+        try
+        {
+            code = session.Host.Run();
+        }
+        catch (Exception)
+        {
+            // The run that met the error is written while the shelf is still here; the crash report names it.
+            keeper.Stop();
+            shelf.Flush(TimeSpan.FromSeconds(3));
+            throw;
+        }
+        // A run cut short by quitting is kept too.
+        keeper.Stop();
+        shelf.Flush(TimeSpan.FromSeconds(3));
         // Before the store's last flush, so the next start opens the window here again (not after a screenshot run).
         if (session.Host.ExitCode is null)
             placement.Remember(playerOptions);
         return code;
+    }
+
+    /// <summary>
+    /// Plays a recorded run in the window: a world of its own over the run's stored values (the player's are
+    /// never touched), no ads, each frame fed from the file; Escape or closing the window stops.
+    /// </summary>
+    private int WatchReplay(GameLog log, CrashHandler crash, string path, RunTape tape, ReplayStreet? street)
+    {
+        IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
+        var ads = new Nightstreet.Platform.Ads.AdsSimulationOptions { FillRate = 0 };
+        using var session = GameComposition.CreateSession(log, ReplayRun.SettingsOf(tape), audio, 1, ads,
+            faulted: static ex => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw());
+        session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
+        session.Host.Add(crash);
+        crash.ReplayPath = path;
+        log.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Watching the replay {path}: {tape.Header.Street}, {tape.FrameCount} frames, {tape.Duration:0.0} s, ended {tape.End?.Outcome}."));
+        using var run = ReplayRun.On(session.Host, tape, out var refusal, street);
+        if (run is null)
+        {
+            Console.Error.WriteLine($"nightstreet: {LineCut.Cut(path)}: {refusal}.");
+            return ReplayFiles.UnreadableExitCode;
+        }
+        var notice = session.Drawer.Notice;
+        var shownSecond = -1;
+        var told = false;
+        while (!session.Backend.ShouldClose && !run.StopAsked && session.Host.ExitCode is null)
+        {
+            if (run.Step())
+            {
+                var second = (int)tape.TimeAt(run.Frame);
+                if (second != shownSecond)
+                {
+                    shownSecond = second;
+                    notice.Show(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Replay {second} / {tape.Duration:0} s   Escape stops"));
+                }
+                continue;
+            }
+            session.Host.Frame();
+            if (told)
+                continue;
+            told = true;
+            var matches = run.FirstDivergence < 0 && run.StateHash() == tape.End?.StateHash;
+            var line = $"The replay ended: {run.Outcome}, score {run.FinalScore}" + (matches ? ", as recorded." : $", which is not as recorded (from frame {Math.Max(0, run.FirstDivergence)}).");
+            log.Write(line);
+            Console.Out.WriteLine(line);
+            notice.Show(line + "   Escape closes");
+        }
+        return 0;
     }
 
     private static void ResetProgress(SettingsLocation folder, GameLog log)

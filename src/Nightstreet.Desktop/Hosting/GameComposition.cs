@@ -3,6 +3,7 @@ using Nightstreet.Desktop.Cli;
 using Nightstreet.Desktop.Device;
 using Nightstreet.Desktop.Input;
 using Nightstreet.Game.Ads;
+using Nightstreet.Game.Replays;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Platform.Ads;
 using Nightstreet.Platform.Audio;
@@ -62,14 +63,22 @@ internal static class GameComposition
     }
 
     /// <summary><c>--scene</c>, <c>--play</c>, <c>--screenshot</c>, the window's F3 and F12, and the first frame's time in the log.</summary>
-    public static void AddLaunchHooks(GameSession session, LaunchOptions options, string? startScene, string dataFolder, GameLog log, long startedAt)
+    public static void AddLaunchHooks(GameSession session, LaunchOptions options, string? startScene, string dataFolder, GameLog log, long startedAt,
+        RunKeeper? keeper = null)
     {
         var host = session.Host;
         host.Add(new FirstFrameLogHook(log, startedAt));
         if (startScene is not null)
             host.Add(new OpenSceneHook(startScene, world => !AdsPluginScript.IsAskingConsent(world)));
         if (options.Play)
-            host.Add(new StartPlayHook(GameplayScene.StartPlay));
+            host.Add(new StartPlayHook(world =>
+            {
+                // Pressed by the host, not through the input: the run's recording notes the frame, so its replay presses it too.
+                var started = GameplayScene.StartPlay(world);
+                if (started)
+                    keeper?.HostPressedStart();
+                return started;
+            }));
         if (options.ScreenshotPath is { } shot)
             host.Add(new ScreenshotAndExitHook(session.Backend, log, shot, options.ScreenshotAfter));
         host.Add(new ScreenshotKeysHook(session.Backend, log, dataFolder));

@@ -77,6 +77,9 @@ public sealed class FaceSelections : Component
         if (faceIndex != 0)
             ShowPrice();
         CheckLocks();
+        // Keys and the pad start on CHOOSE, the screen's answer, not on the back arrow in the corner.
+        if (selectBtn?.GetComponent<UiButton>() is { } choose)
+            World.GetSystem<UiSystem>().FocusOrigin = choose;
 
         _rewardEvent = MenuServices.Ads?.onRewardedAdComplete;
         _onReward ??= AddRewardCash;

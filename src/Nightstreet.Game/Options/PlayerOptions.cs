@@ -105,13 +105,7 @@ public sealed class PlayerOptions : WorldSystem
     public bool InvertY
     {
         get => Loaded()._invertY;
-        set
-        {
-            Loaded();
-            _invertY = value;
-            Store.SetInt(InvertYKey, value ? 1 : 0);
-            Changed();
-        }
+        set => SetFlag(ref _invertY, InvertYKey, value);
     }
 
     /// <summary>Vertical field of view of the player's eyes, in degrees.</summary>
@@ -172,13 +166,7 @@ public sealed class PlayerOptions : WorldSystem
     public bool VSync
     {
         get => Loaded()._vsync;
-        set
-        {
-            Loaded();
-            _vsync = value;
-            Store.SetInt(VSyncKey, value ? 1 : 0);
-            Changed();
-        }
+        set => SetFlag(ref _vsync, VSyncKey, value);
     }
 
     /// <summary>Frames a second the game holds to at most; 0 for none.</summary>
@@ -253,26 +241,14 @@ public sealed class PlayerOptions : WorldSystem
     public bool HighContrast
     {
         get => Loaded()._highContrast;
-        set
-        {
-            Loaded();
-            _highContrast = value;
-            Store.SetInt(HighContrastKey, value ? 1 : 0);
-            Changed();
-        }
+        set => SetFlag(ref _highContrast, HighContrastKey, value);
     }
 
     /// <summary>Calms the red edge pulse, the frost, camera shake and the fly-overs.</summary>
     public bool ReducedMotion
     {
         get => Loaded()._reducedMotion;
-        set
-        {
-            Loaded();
-            _reducedMotion = value;
-            Store.SetInt(ReducedMotionKey, value ? 1 : 0);
-            Changed();
-        }
+        set => SetFlag(ref _reducedMotion, ReducedMotionKey, value);
     }
 
     /// <summary>
@@ -282,13 +258,7 @@ public sealed class PlayerOptions : WorldSystem
     public bool MapHold
     {
         get => Loaded()._mapHold;
-        set
-        {
-            Loaded();
-            _mapHold = value;
-            Store.SetInt(MapHoldKey, value ? 1 : 0);
-            Changed();
-        }
+        set => SetFlag(ref _mapHold, MapHoldKey, value);
     }
 
     /// <summary>The pad button an action is on (one of <see cref="BindableAction.PadButtons"/>), or null for one not on the pad.</summary>
@@ -375,6 +345,15 @@ public sealed class PlayerOptions : WorldSystem
         Store.SetString(action.StoredKey, key);
         Changed();
         return true;
+    }
+
+    // An on/off option: stored as 1 or 0, and everyone told.
+    private void SetFlag(ref bool field, string key, bool value)
+    {
+        Loaded();
+        field = value;
+        Store.SetInt(key, value ? 1 : 0);
+        Changed();
     }
 
     /// <summary>Every option back to its default (the window's place is forgotten too).</summary>

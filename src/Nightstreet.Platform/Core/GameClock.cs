@@ -34,6 +34,14 @@ public sealed class GameClock
         set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
     }
 
+    internal void Restore(double gameTime, double unscaledTime, long frameCount, float timeScale)
+    {
+        GameTimeExact = gameTime;
+        UnscaledTimeExact = unscaledTime;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         FrameCount++;

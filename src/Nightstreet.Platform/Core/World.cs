@@ -84,6 +84,12 @@ public sealed class World
 
     public IRandomSource Random { get; }
 
+    /// <summary>
+    /// Dice for what only looks or sounds different (the night's sounds): their own, so drawing from them
+    /// never shifts the game's, yet seeded, so a recorded run sounds alike too.
+    /// </summary>
+    public IRandomSource Cosmetic { get; } = new SeededRandom(7717);
+
     public IAudioOutput Audio { get; }
 
     public InputState Input { get; }
@@ -110,6 +116,17 @@ public sealed class World
 
     public T? FindSystem<T>() where T : WorldSystem =>
         _systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>The clock as it stands between frames.</summary>
+    public ClockState CaptureClock() =>
+        new(Time.GameTimeExact, Time.UnscaledTimeExact, Time.FrameCount, Time.TimeScale, _physicsAccumulator);
+
+    /// <summary>Sets the clock as it stood at another moment (a recorded run's start), between frames.</summary>
+    public void RestoreClock(ClockState state)
+    {
+        Time.Restore(state.GameTime, state.UnscaledTime, state.FrameCount, state.TimeScale);
+        _physicsAccumulator = state.PhysicsCarry;
+    }
 
     // ---- the frame ----
 

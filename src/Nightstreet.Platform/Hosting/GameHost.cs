@@ -44,6 +44,12 @@ public sealed class GameHost
         return this;
     }
 
+    /// <summary>Sees and rounds each frame's length and input before the game does (a run recorder), or null.</summary>
+    public IFrameTap? Tap { get; set; }
+
+    /// <summary>Supplies each frame's length and input in place of the back end (a replay), or null.</summary>
+    public IFrameFeed? Feed { get; set; }
+
     public void Exit(int code) => ExitCode ??= code;
 
     /// <summary>One frame of the back end's length.</summary>
@@ -56,16 +62,38 @@ public sealed class GameHost
         for (var i = 0; i < _hooks.Count; i++)
             _hooks[i].BeforeFrame(this);
 
+        var feed = Feed;
+        var tap = feed is null ? Tap : null;
+        if (feed is not null)
+            seconds = feed.FrameSeconds(seconds);
+        else if (tap is not null)
+            seconds = tap.FrameSeconds(seconds);
+
         var input = World.Input;
         Backend.ReadInput(World, seconds);
-        input.BeginFrame();
-        for (var i = 0; i < _pointerLayers.Count; i++)
+        if (feed is not null)
         {
-            if (_pointerLayers[i].TakesPointer(input))
-            {
+            // The recorded snapshot already holds what lay over the game.
+            var covered = feed.WriteInput(input);
+            input.BeginFrame();
+            if (covered)
                 input.CoverPointer();
-                break;
+        }
+        else
+        {
+            var pointerDown = input.PointerDown;
+            input.BeginFrame();
+            var covered = false;
+            for (var i = 0; i < _pointerLayers.Count; i++)
+            {
+                if (_pointerLayers[i].TakesPointer(input))
+                {
+                    input.CoverPointer();
+                    covered = true;
+                    break;
+                }
             }
+            tap?.InputTaken(input, pointerDown, covered);
         }
 
         World.Step(seconds);

@@ -27,4 +27,8 @@ public static class InputActions
     /// <summary>Next control in the menu's order; held Shift makes it the previous one.</summary>
     public static readonly InputAction FocusNext = new("Menu next");
     public static readonly InputAction Confirm = new("Confirm");
+
+    /// <summary>Every action of the platform, in a fixed order.</summary>
+    public static IReadOnlyList<InputAction> All { get; } =
+        [MoveForward, MoveBack, MoveLeft, MoveRight, LookLeft, LookRight, LookUp, LookDown, Back, FocusUp, FocusDown, FocusLeft, FocusRight, FocusNext, Confirm];
 }

@@ -69,6 +69,24 @@ public sealed class InputState
     /// <summary>The last device the player used; it decides the prompts.</summary>
     public InputDevice LastDevice { get; set; }
 
+    /// <summary>The pointer's state the next frame's edges are derived from: whether it was down, for the game and for what lies over it.</summary>
+    internal (bool WasDown, bool RawWasDown) Edges
+    {
+        get => (_wasDown, _rawWasDown);
+        set => (_wasDown, _rawWasDown) = value;
+    }
+
+    internal HashSet<InputAction> PressedActions => _pressed;
+
+    internal HashSet<InputAction> HeldActions => _held;
+
+    /// <summary>Lets go of every action, pressed or held: a replay writes the frame's own in their place.</summary>
+    public void ReleaseAll()
+    {
+        _pressed.Clear();
+        _held.Clear();
+    }
+
     /// <summary>Takes back a press once something has acted on it, so nothing later in the frame acts again.</summary>
     public void Consume(InputAction action) => _pressed.Remove(action);
 

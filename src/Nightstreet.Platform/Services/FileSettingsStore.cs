@@ -122,6 +122,17 @@ public sealed class FileSettingsStore : ISettingsStore, IDisposable
             return _ints.TryGetValue(key, out var v) ? v : 0;
     }
 
+    public void CopyTo(IDictionary<string, int> ints, IDictionary<string, string> strings)
+    {
+        lock (_gate)
+        {
+            foreach (var (k, v) in _ints)
+                ints[k] = v;
+            foreach (var (k, v) in _strings)
+                strings[k] = v;
+        }
+    }
+
     public string? GetString(string key)
     {
         lock (_gate)

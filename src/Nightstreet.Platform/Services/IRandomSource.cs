@@ -10,4 +10,7 @@ public interface IRandomSource
 
     /// <summary>A uniform float in [0, 1].</summary>
     float Value { get; }
+
+    /// <summary>Starts the sequence again from a seed: a recorded run begins from a known point.</summary>
+    void Reseed(int seed);
 }

@@ -13,6 +13,9 @@ public interface ISettingsStore
 
     void SetString(string key, string value);
 
+    /// <summary>Copies every key and its value as they stand now (a recorded run keeps what it started from).</summary>
+    void CopyTo(IDictionary<string, int> ints, IDictionary<string, string> strings);
+
     /// <summary>Blocks until every write made so far is on disk (no-op in memory).</summary>
     void Flush();
 }

@@ -26,6 +26,14 @@ public sealed class MemorySettingsStore : ISettingsStore
 
     public void Flush() { }
 
+    public void CopyTo(IDictionary<string, int> ints, IDictionary<string, string> strings)
+    {
+        foreach (var (k, v) in _ints)
+            ints[k] = v;
+        foreach (var (k, v) in _strings)
+            strings[k] = v;
+    }
+
     public IReadOnlyDictionary<string, int> Ints => _ints;
 
     public IReadOnlyDictionary<string, string> Strings => _strings;

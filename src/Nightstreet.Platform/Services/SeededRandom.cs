@@ -3,9 +3,11 @@ namespace Nightstreet.Platform.Services;
 /// <summary>Uniform random numbers from a seed, so a run can be repeated.</summary>
 public sealed class SeededRandom : IRandomSource
 {
-    private readonly Random _random;
+    private Random _random;
 
     public SeededRandom(int seed) => _random = new Random(seed);
+
+    public void Reseed(int seed) => _random = new Random(seed);
 
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);

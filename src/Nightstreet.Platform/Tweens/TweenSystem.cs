@@ -19,6 +19,9 @@ public sealed class TweenSystem : WorldSystem
     private readonly IRandomSource _random = new SeededRandom(7919);
     private bool _advancing;
 
+    /// <summary>The dice of text scrambles and shakes: their own, so they do not shift the game's, and reseeded with a recorded run.</summary>
+    public IRandomSource Random => _random;
+
     /// <summary>Tweens started and not yet ended.</summary>
     public int RunningCount
     {

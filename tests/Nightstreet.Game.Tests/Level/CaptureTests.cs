@@ -2,6 +2,7 @@ using System.Numerics;
 using Nightstreet.Game.Level.Enemy;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Services;
+using Nightstreet.Platform.Rendering;
 
 namespace Nightstreet.Game.Tests.Level;
 
@@ -99,6 +100,118 @@ public class CaptureTests
         var off = MathF.Acos(Math.Clamp(Vector3.Dot(to, cam.Forward), -1f, 1f)) * 180f / MathF.PI;
         Assert.True(off < 8f, $"his head is {off:0.0} degrees from the middle of the close-up");
         Assert.True(Vector3.Dot(enemy.Up, Vector3.UnitY) > 0.999f, "he does not lean back towards the camera");
+    }
+
+    // Walked into him from in front or from behind (he turns round): however near the player stood, the
+    // close-up looks at his face past nothing of his own body (his shoulders filled it as a flat pale plate).
+    [Theory]
+    [InlineData(1, 0.85f)]
+    [InlineData(1, -0.85f)]
+    [InlineData(1, 0.3f)]
+    [InlineData(4, -0.3f)]
+    [InlineData(6, 1.0f)]
+    public void Caught_at_arm_s_length_the_close_up_sees_his_face_past_nothing_of_his_body(int level, float ahead)
+    {
+        using var f = LevelFixture.Start(level, s => s.SetInt("Vib", 0));
+        f.Play();
+        f.Host.Frames(45);
+        var enemy = f.Parts.Enemy.Root;
+        var forward = Vector3.Normalize(enemy.Forward with { Y = 0f });
+        f.MovePlayerTo((enemy.Position + forward * ahead) with { Y = 0f }, frames: 1);
+        var chase = f.Parts.Enemy.Chase;
+        f.Parts.Enemy.Eyes.isTarget = true;
+        Assert.True(f.Host.RunUntil(() => f.Active(chase.cam1!), 5f), "he catches the player");
+        f.Host.Frames(5);
+
+        var eye = chase.cam1!.Position;
+        // The face: the front of his head, as seen from the close-up.
+        var centre = Head(enemy);
+        var face = centre + Vector3.Normalize(eye - centre) * HeadRadius(enemy) * 0.9f;
+        foreach (var shape in Body(enemy))
+        {
+            Assert.False(Crosses(shape, eye, face), $"his {shape.Object.Name} stands between the close-up and his face");
+            Assert.False(Crosses(shape, eye, eye), $"the close-up is inside his {shape.Object.Name}");
+        }
+        var to = Vector3.Normalize(centre - eye);
+        var off = MathF.Acos(Math.Clamp(Vector3.Dot(to, chase.cam1.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(off < 8f, $"his head is {off:0.0} degrees from the middle of the close-up");
+    }
+
+    private static float HeadRadius(Platform.Core.SceneObject root) =>
+        Body(root, withHead: true).First(r => r.Object.Name == "Head").Object.LocalScale.X * 0.5f;
+
+    // His shapes below the head: everything drawn on him but the head joint's (head, face, hat).
+    private static IEnumerable<ShapeRenderer> Body(Platform.Core.SceneObject root, bool withHead = false)
+    {
+        var stack = new Stack<Platform.Core.SceneObject>();
+        stack.Push(root);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            if (!o.ActiveInHierarchy || (o.Name == "Head joint" && !withHead))
+                continue;
+            if (o.GetComponent<ShapeRenderer>() is { Visible: true } r && o.Name != "Shadow")
+                yield return r;
+            for (var i = 0; i < o.ChildCount; i++)
+                stack.Push(o.GetChild(i));
+        }
+    }
+
+    // Whether the segment meets the shape, in the shape's own space where each primitive is its unit self: the
+    // sphere 1 across, the capsule 1 wide and 2 tall, the box (and, a little generously, the cylinder) a unit cube.
+    private static bool Crosses(ShapeRenderer shape, Vector3 from, Vector3 to)
+    {
+        Matrix4x4.Invert(shape.Object.LocalToWorld, out var inverse);
+        var a = Vector3.Transform(from, inverse);
+        var b = Vector3.Transform(to, inverse);
+        return shape.Shape switch
+        {
+            RenderShape.Sphere => SegmentToSegment(a, b, Vector3.Zero, Vector3.Zero) < 0.5f,
+            RenderShape.Capsule => SegmentToSegment(a, b, new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.5f, 0f)) < 0.5f,
+            _ => CrossesUnitBox(a, b),
+        };
+    }
+
+    private static bool CrossesUnitBox(Vector3 a, Vector3 b)
+    {
+        var t0 = 0f;
+        var t1 = 1f;
+        var d = b - a;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var start = axis == 0 ? a.X : axis == 1 ? a.Y : a.Z;
+            var step = axis == 0 ? d.X : axis == 1 ? d.Y : d.Z;
+            if (MathF.Abs(step) < 1e-7f)
+            {
+                if (start < -0.5f || start > 0.5f)
+                    return false;
+                continue;
+            }
+            var near = (-0.5f - start) / step;
+            var far = (0.5f - start) / step;
+            if (near > far)
+                (near, far) = (far, near);
+            t0 = MathF.Max(t0, near);
+            t1 = MathF.Min(t1, far);
+            if (t0 > t1)
+                return false;
+        }
+        return true;
+    }
+
+    // The least distance between two segments, by sampling the first finely against the nearest point of the second.
+    private static float SegmentToSegment(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var best = float.MaxValue;
+        var cd = d - c;
+        var cdLength = cd.LengthSquared();
+        for (var i = 0; i <= 400; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / 400f);
+            var t = cdLength < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - c, cd) / cdLength, 0f, 1f);
+            best = MathF.Min(best, Vector3.Distance(p, c + cd * t));
+        }
+        return best;
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Nightstreet.Game.Level;
 using Nightstreet.Game.Level.Goals;
 using Nightstreet.Platform.Services;
@@ -228,6 +229,33 @@ public class GoalsTests
         // The moment fills the hand-over's own five seconds.
         var waited = f.SecondsUntil(f.Hud.CompletePanel);
         Assert.InRange(waited!.Value + HomeComing.StingDelay + 1.6f, 4.85f, 5.1f);
+    }
+
+    // Streets won by the grab alone have no finish: the kid still runs somewhere to be watched, not at the player's feet.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Won_by_the_grab_the_kid_runs_off_in_the_picture_clear_of_walls(int level)
+    {
+        using var f = LevelFixture.Start(level);
+        f.Play().Unseen();
+        // At arm's length from the kid, on the side the player came from, as a player grabs.
+        var kidPoint = f.Current.KidPoint;
+        var spawn = f.Current.Spawn.Position with { Y = kidPoint.Y };
+        f.MovePlayerTo(kidPoint + Vector3.Normalize(spawn - kidPoint) * 1.5f);
+        Assert.True(f.Active(f.Hud.Grab.Object), "the grab control shows at arm's length");
+        f.Tap(f.Hud.Grab);
+        f.Host.RunGameSeconds(1.5f);
+        var kid = f.Current.KidSetUp.GetChild(0);
+        Assert.True(kid.ActiveInHierarchy);
+        var eye = f.Parts.Player.MainCam.Position;
+        var to = kid.Position + new Vector3(0f, 0.3f, 0f) - eye;
+        Assert.True(new Vector2(to.X, to.Z).Length() > 2.5f, $"the kid is {new Vector2(to.X, to.Z).Length():0.0} m from the view");
+        var facing = MathF.Atan2(to.X, to.Z) * Nightstreet.Platform.Core.MathUtil.Rad2Deg;
+        Assert.InRange(MathF.Abs(Nightstreet.Platform.Core.MathUtil.DeltaAngle(f.Player.EulerAngles.Y, facing)), 0f, 20f);
+        var physics = f.World.GetSystem<Nightstreet.Platform.Physics.PhysicsWorld>();
+        Assert.False(physics.Raycast(eye, Vector3.Normalize(to), to.Length(), out _, Nightstreet.Game.Level.Layout.LevelLayers.Walls),
+            "a wall stands between the view and the kid");
     }
 
     [Fact]

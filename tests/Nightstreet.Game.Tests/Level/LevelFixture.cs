@@ -39,8 +39,9 @@ public sealed class LevelFixture : IDisposable
 
     public int Interstitials => AdsPluginScript.instance?.adCounter ?? 0;
 
+    /// <param name="beforeLevel">Runs once the lasting objects are up, just before the level loads (a run recorder's hook).</param>
     public static LevelFixture Start(int level, Action<ISettingsStore>? prepare = null, int seed = 1, LevelDefinition? street = null,
-        ISettingsStore? settings = null)
+        ISettingsStore? settings = null, Action<HeadlessHost>? beforeLevel = null)
     {
         var store = settings ?? new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
@@ -51,6 +52,7 @@ public sealed class LevelFixture : IDisposable
             host.World.GetSystem<LevelBook>().UseStreet(street);
         host.Start(0);
         host.Frame();
+        beforeLevel?.Invoke(host);
         host.World.Scenes.LoadNow(host.World.Scenes.IndexOf(GameScenes.Gameplay));
         host.Frame();
         return new LevelFixture(host);

@@ -63,6 +63,9 @@ public sealed class SightBot
     /// <summary>What the bot believes of the enemy: where, facing where, and when it was last sensed.</summary>
     private readonly record struct Sighting(bool Known, Vector3 Position, Vector3 Facing, float Time, bool Chased);
 
+    /// <summary>Turns through the look input, as the mouse would, rather than setting the body's heading.</summary>
+    public bool ThroughInput { get; init; }
+
     /// <summary>A player who never looks out for him: walks the way to the goal whatever he does.</summary>
     public bool Careless { get; init; }
 
@@ -444,7 +447,10 @@ public sealed class SightBot
     {
         var dt = _f.Host.FrameSeconds;
         var delta = Math.Clamp(MathUtil.DeltaAngle(Yaw(), yaw), -TurnDegreesPerSecond * dt, TurnDegreesPerSecond * dt);
-        Body.EulerAngles = new Vector3(0f, Yaw() + delta, 0f);
+        if (ThroughInput)
+            _f.World.Input.LookDelta = new Vector2(delta, 0f);
+        else
+            Body.EulerAngles = new Vector3(0f, Yaw() + delta, 0f);
     }
 
     private float Yaw() => Body.EulerAngles.Y;

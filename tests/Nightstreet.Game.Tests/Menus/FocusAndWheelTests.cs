@@ -37,7 +37,7 @@ public class FocusAndWheelTests
         run.Tap("PlayButton");
         run.RunUntilScene(GameScenes.FaceSelection);
         run.Host.Frame();
-        Assert.NotNull(ui.Focused);
+        Assert.Equal("ChooseButton", ui.Focused?.Object.Name);
         run.Tap("ChooseButton");
         run.RunUntilScene(GameScenes.LevelSelection);
         run.Host.Frames(2);

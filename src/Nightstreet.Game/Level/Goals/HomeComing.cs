@@ -4,6 +4,7 @@ using Nightstreet.Game.Level.Player;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Movement;
+using Nightstreet.Platform.Navigation;
 using Nightstreet.Platform.Rendering;
 
 namespace Nightstreet.Game.Level.Goals;
@@ -19,6 +20,9 @@ public sealed class HomeComing : Component
 
     /// <summary>Per level: where home is on the ground (the finish, or where the kid waited where there is none).</summary>
     public Vector3[] homes = [];
+
+    /// <summary>Per level: true where the street has no finish, so home is where the kid waited.</summary>
+    public bool[] noFinish = [];
 
     /// <summary>Per level: the light over home, off until the street is won.</summary>
     public PointLight?[] lights = [];
@@ -81,9 +85,57 @@ public sealed class HomeComing : Component
             && setUp.GetChild(0) is { ActiveInHierarchy: true } kid && kid.GetComponent<KidFollowPlayer>() is { } follower
             && setUp.GetComponent<Finish.KidDrop>() is null)
         {
-            follower.home = homes[index];
+            follower.home = (index < noFinish.Length && noFinish[index] ? RunOff(setUp, kid.Position) : null) ?? homes[index];
             _runner = kid;
         }
+    }
+
+    /// <summary>Metres the kid runs off, at most, where home is where it already stands.</summary>
+    public const float RunOffReach = 8f;
+
+    // A street won by the grab alone has no finish: home is where the kid waited, so it would stand at the
+    // player's feet, out of the picture. It runs off instead, the longest straight way it has that does not
+    // lead back through the player, and the view follows it.
+    private Vector3? RunOff(SceneObject setUp, Vector3 kid)
+    {
+        if (movement is null || Grid(setUp) is not { } grid)
+            return null;
+        var from = grid.NearestWalkablePoint(kid);
+        var away = from - movement.Object.Position;
+        away.Y = 0f;
+        away = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : movement.Object.Forward with { Y = 0f };
+        Vector3? best = null;
+        var bestScore = float.NegativeInfinity;
+        for (var i = 0; i < 16; i++)
+        {
+            var angle = i * MathF.PI / 8f;
+            var way = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            var facing = Vector3.Dot(way, away);
+            if (facing < -0.3f)
+                continue;
+            var run = 0f;
+            while (run < RunOffReach && grid.LineOfSight(from, from + way * (run + 0.5f)))
+                run += 0.5f;
+            if (run < 3f)
+                continue;
+            var score = facing + run / RunOffReach;
+            if (score > bestScore)
+            {
+                bestScore = score;
+                best = from + way * run;
+            }
+        }
+        return best;
+    }
+
+    private static NavGrid? Grid(SceneObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<NavGrid>() is { } grid)
+                return grid;
+        }
+        return null;
     }
 
     private PointLight? Light(int index) => index < lights.Length ? lights[index] : null;

@@ -20,7 +20,7 @@ using Nightstreet.Platform.Rendering;
 namespace Nightstreet.Game.Level.Layout;
 
 /// <summary>
-/// Builds the "Gameplay" scene: the ten levels side by side, the player, the enemy with its six faces,
+/// Builds the "Gameplay" scene: the book's levels side by side, the player, the enemy with its six faces,
 /// the cameras, the HUD and the level's components, wired the way a scene editor would.
 /// </summary>
 public static class GameplayBuilder
@@ -317,6 +317,10 @@ public static class GameplayBuilder
         look.target = enemy.Root;
         // His eyes: the head sits about a metre above the agent's point.
         look.heightOffset = 0.98f;
+        var closeUp = player.AttackCam.AddComponent<CloseUpPlacement>();
+        closeUp.enemy = enemy.Root;
+        closeUp.eyeHeight = look.heightOffset;
+        closeUp.walls = LevelLayers.Walls;
         player.Controller.Enemy = enemy.Root;
         enemy.Root.SetActive(false);
         return enemy;
@@ -507,10 +511,11 @@ public static class GameplayBuilder
             {
                 // The grab in level 2: circle the kid, then the level is won.
                 var k = l.KidPoint;
-                // Above the walls (3.2 m): lower, the first key stood inside the street's edge.
-                Key(player.Move(camObj), 0f, k + new Vector3(-6f, 4.5f, -6f), k);
-                Key(player.Move(camObj), 1.5f, k + new Vector3(6f, 5f, -6f), k);
-                Key(player.Move(camObj), 3f, k + new Vector3(6f, 5.5f, 6f), k);
+                // Above the walls (3.2 m): lower, the first key stood inside the street's edge. And over the
+                // street, not beyond its edge walls, whose tops would fill the picture.
+                Key(player.Move(camObj), 0f, OverStreet(l, k + new Vector3(-6f, 4.5f, -6f)), k);
+                Key(player.Move(camObj), 1.5f, OverStreet(l, k + new Vector3(6f, 5f, -6f)), k);
+                Key(player.Move(camObj), 3f, OverStreet(l, k + new Vector3(6f, 5.5f, 6f)), k);
                 player.Duration = 3f;
                 player.EndSignal(scripts, nameof(AnimationScript.Level2Completed));
             }
@@ -530,6 +535,14 @@ public static class GameplayBuilder
             l.Cutscene = cut;
             timeline.levelScenes.Add(cut);
         }
+    }
+
+    /// <summary>The point moved in to stand over the street, clear of its edge walls (the outer 2 m cells) by a metre and more.</summary>
+    private static Vector3 OverStreet(LevelParts l, Vector3 p)
+    {
+        const float Edge = 3.5f;
+        var min = l.Root.Position;
+        return new Vector3(Math.Clamp(p.X, min.X + Edge, min.X + l.Map.Size.X - Edge), p.Y, Math.Clamp(p.Z, min.Z + Edge, min.Z + l.Map.Size.Y - Edge));
     }
 
     private static void Key(CutsceneMoveTrack track, float time, Vector3 from, Vector3 lookAt) =>

@@ -33,8 +33,7 @@ public sealed class NightAmbience : Component
     /// <summary>Share of its level the night keeps while the game is paused.</summary>
     public float pausedLevel = 0.35f;
 
-    // Its own dice: the game's seeded ones decide payouts, and the night must not shift them.
-    private readonly Random _dice = new(Environment.TickCount);
+    // The world's cosmetic dice: the game's decide payouts and the night must not shift them, yet a replay sounds alike.
     private float _untilNext;
     private int _last = -1;
     private float _level = 1f;
@@ -64,7 +63,7 @@ public sealed class NightAmbience : Component
         _untilNext = Between(shortestGap, longestGap);
         if (events is null || eventClips.Count == 0)
             return;
-        var pick = _dice.Next(eventClips.Count);
+        var pick = World.Cosmetic.Range(0, eventClips.Count);
         if (pick == _last && eventClips.Count > 1)
             pick = (pick + 1) % eventClips.Count;
         _last = pick;
@@ -74,7 +73,7 @@ public sealed class NightAmbience : Component
         events.Play();
     }
 
-    private float Between(float a, float b) => a + (b - a) * (float)_dice.NextDouble();
+    private float Between(float a, float b) => World.Cosmetic.Range(a, b);
 
     private static void Start(SoundSource? source)
     {
