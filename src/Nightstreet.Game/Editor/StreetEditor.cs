@@ -82,7 +82,7 @@ public sealed class StreetEditor : Component
     {
         if (grid is not null)
             World.GetSystem<UiSystem>().Focus(grid);
-        var folder = World.GetSystem<StreetFolder>().Folder;
+        var folder = Folder.Folder;
         if (folderText is not null)
             folderText.Text = folder is null ? "Files: none kept (no data folder)" : "Files in " + folder;
         if (Editing.PendingOpen is { } pending)
@@ -429,7 +429,17 @@ public sealed class StreetEditor : Component
 
     // ---- files ----
 
-    private StreetFolder Folder => World.GetSystem<StreetFolder>();
+    // The shelf's folder is the one folder of the player's streets; the editor writes into it.
+    private StreetFolder Folder
+    {
+        get
+        {
+            var folder = World.GetSystem<StreetFolder>();
+            if (World.GetSystem<PlayerStreets>().Folder is { } shelf)
+                folder.Folder = shelf;
+            return folder;
+        }
+    }
 
     public void NewStreet() => Discarding("NEW STREET", () =>
     {
@@ -446,12 +456,12 @@ public sealed class StreetEditor : Component
     {
         CloseField();
         var items = new List<(string, string, Action)>();
-        foreach (var name in Folder.Names())
+        // Listed as the shelf lists them: hostile entries say why in one line, and open read only.
+        foreach (var street in World.GetSystem<PlayerStreets>().List())
         {
-            var file = name;
-            var (_, reading) = Folder.Read(file);
-            items.Add((file, reading.Ok ? "plays by the rules of level " + reading.Definition!.Level.ToString(CultureInfo.InvariantCulture)
-                : "damaged: " + reading.Problems[0].Message, () => Open(file)));
+            var file = street.FileName;
+            items.Add((file, street.Playable ? "plays by the rules of level " + street.Definition!.Level.ToString(CultureInfo.InvariantCulture)
+                : "damaged: " + street.ProblemLine, () => Open(file)));
         }
         dialog?.Choose("OPEN", items.Count == 0 ? "There are no street files in " + (Folder.Folder ?? "the data folder") + " yet." : "Your street files in " + Folder.Folder, items);
     }
