@@ -96,7 +96,6 @@ public sealed class DesktopApp
             session.Host.Add(drill);
         placement.ApplyAtStart(playerOptions);
         session.Backend.WindowOptions = placement;
-        session.World.GetSystem<StreetFolder>().Folder = Path.Combine(folder.Folder, StreetFolder.FolderName);
         var scenes = session.World.Scenes;
         if (_options.StartScene is { } name && scenes.IndexOf(name) < 0)
         {

@@ -568,8 +568,11 @@ public static class StreetFile
         var header = new List<StreetLine>();
         var rows = new List<string>();
         var inMap = false;
-        foreach (var raw in text.Split('\n'))
+        var lines = text.Split('\n');
+        var firstRow = 0;
+        for (var i = 0; i < lines.Length; i++)
         {
+            var raw = lines[i];
             var l = raw.EndsWith('\r') ? raw[..^1] : raw;
             if (inMap)
             {
@@ -579,6 +582,8 @@ public static class StreetFile
                         break;
                     continue;
                 }
+                if (rows.Count == 0)
+                    firstRow = i + 1;
                 rows.Add(l);
                 continue;
             }
@@ -601,7 +606,7 @@ public static class StreetFile
             }
             header.Add(new StreetLine(key, line[(colon + 1)..].Trim()));
         }
-        return new StreetText(header, rows);
+        return rows.Count > 0 ? new StreetText(header, rows, firstRow) : new StreetText(header, rows);
     }
 
     private static string OneLine(string s) =>
