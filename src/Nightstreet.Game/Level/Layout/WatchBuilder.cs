@@ -43,6 +43,22 @@ public static class WatchBuilder
     {
         var b = UiFactory.IconLabelButton(box, "Watch", IconNames.Play, "WATCH", UiFactory.Bottom, offset, new Vector2(270f, 100f),
             watch.Open, Palette.Violet, 42f);
+        // The keys and the pad go through the controls in the panel's order: WATCH comes right after the main
+        // control beside it, before the small ones along the foot.
+        foreach (var name in (ReadOnlySpan<string>)["Previous", "Restart", "Home"])
+        {
+            for (var i = 0; i < box.ChildCount; i++)
+            {
+                var child = box.GetChild(i);
+                if (child.Name == name && child.GetComponent<UiButton>() is not null)
+                {
+                    // Out and back in: a child put under its parent again goes last.
+                    child.SetParent(null, keepWorldPose: false);
+                    child.SetParent(box, keepWorldPose: false);
+                    break;
+                }
+            }
+        }
         return b;
     }
 
