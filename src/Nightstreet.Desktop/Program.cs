@@ -1,6 +1,7 @@
 using Nightstreet.Desktop.Cli;
 using Nightstreet.Desktop.Hosting;
 using Nightstreet.Desktop.Packaging;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Platform.Services;
 
 namespace Nightstreet.Desktop;
@@ -28,10 +29,11 @@ public static class Program
         if (options.StreetFile is { } path)
         {
             // A street that cannot be played is refused before any window opens.
-            var reading = StreetFiles.Read(path);
-            if (reading.Definition is null)
-                return StreetFiles.Report(path, reading, Console.Error);
-            options.Street = reading.Definition;
+            var played = PlayerStreetFile.Read(path, BuiltInStreets.Levels);
+            if (played.Definition is null)
+                return StreetFiles.Report(path, played.Problems, Console.Error);
+            options.Street = played.Definition;
+            options.StreetPlayed = played;
         }
         return options.Benchmark
             ? Bench.BenchmarkRunner.Run(options, startedAt)

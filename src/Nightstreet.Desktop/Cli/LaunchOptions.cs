@@ -60,6 +60,9 @@ public sealed class LaunchOptions
     /// <summary>The street of <see cref="StreetFile"/>, once read and found playable.</summary>
     public Nightstreet.Game.Level.Streets.LevelDefinition? Street { get; set; }
 
+    /// <summary>The file of <see cref="Street"/> as read, which its records are kept by.</summary>
+    public Nightstreet.Game.Level.Streets.PlayerStreetFile? StreetPlayed { get; set; }
+
     public bool Benchmark { get; init; }
 
     public int BenchmarkFrames { get; init; } = 600;

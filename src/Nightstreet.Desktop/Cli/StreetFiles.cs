@@ -22,16 +22,17 @@ public static class StreetFiles
     {
         var reading = Read(path);
         if (reading.Definition is not { } street)
-            return Report(path, reading, error);
+            return Report(path, reading.Problems, error);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{LineCut.Cut(path)}: a street of {street.Map.Width} by {street.Map.Height} cells, played by the rules of level {street.Level}."));
         return 0;
     }
 
     /// <summary>Writes each problem as "nightstreet: FILE:LINE:COLUMN: what"; gives the exit code of a refused file.</summary>
-    public static int Report(string path, StreetReading reading, TextWriter error)
+    public static int Report(string path, IReadOnlyList<StreetProblem> problems, TextWriter error)
     {
-        foreach (var p in reading.Problems)
+        ArgumentNullException.ThrowIfNull(problems);
+        foreach (var p in problems)
             error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"nightstreet: {LineCut.Cut(path)}:{p.Line}:{p.Column}: {LineCut.Cut(p.Message)}"));
         return RefusedExitCode;
     }

@@ -3,7 +3,6 @@ using Nightstreet.Desktop.Cli;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Replays;
 using Nightstreet.Game.Scenes;
-using Nightstreet.Game.Services;
 using Nightstreet.Platform.Audio;
 using Nightstreet.Platform.Replays;
 using Nightstreet.Platform.Services;
@@ -105,13 +104,15 @@ public sealed class DesktopApp
             return CommandLineParser.BadArgumentExitCode;
         }
         var startScene = _options.StartScene;
+        var streets = session.World.GetSystem<PlayerStreets>();
+        streets.Folder = Path.Combine(folder.Folder, PlayerStreets.FolderName);
         if (_options.Street is { } street)
         {
-            // The street stands in for the level whose rules it names, and play goes straight to it.
-            session.World.GetSystem<LevelBook>().UseStreet(street);
+            // The street stands in for the level whose rules it names, and play goes straight to it; its
+            // records are its own, as from the shelf.
+            streets.Play(_options.StreetPlayed ?? PlayerStreetFile.Of(street));
             if (_options.StreetFile is { } streetFile && ReplayFiles.StreetText(streetFile, out _) is { } streetText)
                 keeper.UseStreetFile(Path.GetFileName(streetFile), streetText);
-            settings.SetInt(StoreKeys.Level, street.Level);
             startScene ??= GameScenes.Gameplay;
         }
         GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt, keeper);

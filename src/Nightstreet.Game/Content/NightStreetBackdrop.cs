@@ -49,7 +49,9 @@ public static class NightStreetBackdrop
 
         BuildHouses(root, ref rng);
         BuildStreet(root);
-        foreach (var x in new[] { 0.08f, 0.37f, 0.63f, 0.92f })
+        // Clear of the middle, where the menu's PLAY and the centred street card stand: a lamp head at their
+        // edge looks like a knob stuck on them. The inner two stand behind the cards beside the centred one.
+        foreach (var x in new[] { 0.08f, 0.25f, 0.75f, 0.92f })
             BuildLamp(root, x);
         return root;
     }

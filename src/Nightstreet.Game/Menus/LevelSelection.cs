@@ -34,6 +34,16 @@ public sealed class LevelSelection : Component
     public UiText? title;
     public UiText? titleShadow;
 
+    /// <summary>The "Your streets" shelf after the levels: its folder card first, then a card per street file.</summary>
+    public UiButton[] shelfButton = [];
+
+    /// <summary>Per shelf card, its street file (null for the folder card).</summary>
+    public PlayerStreetFile?[] shelfStreets = [];
+
+    /// <summary>Per shelf card, its best-time line and its three star marks (none on a refused file's card).</summary>
+    public UiText?[] shelfRecords = [];
+    public UiImage[][] shelfStars = [];
+
     /// <summary>The level the strip opened on: the first street not yet won.</summary>
     public int OpenedOn { get; private set; } = 1;
 
@@ -52,6 +62,8 @@ public sealed class LevelSelection : Component
             Settings.SetString("1", "10");
         }
         var unlocked = Settings.GetInt(StoreKeys.UnlockedMission);
+        // On this screen the book holds its own levels until a card of the shelf is picked.
+        World.GetSystem<PlayerStreets>().Leave();
         levelNum = 1;
         unlockLevelNum = unlocked;
         unlockLevels(unlocked);
@@ -87,9 +99,47 @@ public sealed class LevelSelection : Component
             title.Text = heading;
         if (titleShadow is not null)
             titleShadow.Text = heading;
+        ShowShelfRecords(mode);
         OpenedOn = StreetRecords.FirstToPlay(Settings, Log, mode, Math.Min(unlockLevelNum, levelButton.Length));
         if (levelButton.Length > 0 && levelButton[0].Object.Parent?.GetComponent<SwipeSelection>() is { } strip)
             strip.Jump(OpenedOn - 1);
+    }
+
+    private void ShowShelfRecords(PlayMode mode)
+    {
+        var shelf = World.GetSystem<PlayerStreets>();
+        for (var i = 0; i < shelfStreets.Length; i++)
+        {
+            if (shelfStreets[i] is not { Playable: true } file)
+                continue;
+            var record = shelf.Records(file, mode);
+            if (i < shelfRecords.Length && shelfRecords[i] is { } line)
+                line.Text = record.Won ? "Best " + StreetRecords.FormatTime(record.BestTimeMs) : "Not won yet";
+            for (var s = 0; i < shelfStars.Length && s < shelfStars[i].Length && s < StarRules.InOrder.Length; s++)
+                shelfStars[i][s].Color = (record.Stars & StarRules.InOrder[s]) != 0 ? GoalPanels.Lit : GoalPanels.Unlit;
+        }
+    }
+
+    /// <summary>Every card on the strip: the levels', then the shelf's.</summary>
+    public int CardCount => levelButton.Length + shelfButton.Length;
+
+    /// <summary>The card at a place on the strip, or null past its end.</summary>
+    public UiButton? Card(int index) =>
+        index < 0 ? null : index < levelButton.Length ? levelButton[index] : index - levelButton.Length < shelfButton.Length ? shelfButton[index - levelButton.Length] : null;
+
+    /// <summary>
+    /// A shelf card's pick (0 the folder card, then the files): a playable street is played in the place of the
+    /// level it names; a refused one, or the folder card, only clicks (its card already says why).
+    /// </summary>
+    public void PlayShelf(int index)
+    {
+        MenuServices.Click();
+        if (index < 0 || index >= shelfStreets.Length || shelfStreets[index] is not { Playable: true } file)
+            return;
+        if (!World.GetSystem<PlayerStreets>().Play(file))
+            return;
+        loading?.SetActive(true);
+        StartRoutine(WaitForLoading(GameScenes.Gameplay));
     }
 
     protected override void OnFirstRun() => MenuServices.SwitchSourcesByStoredSound(World);
@@ -106,6 +156,8 @@ public sealed class LevelSelection : Component
             return;
         }
         MenuServices.Click();
+        // A built-in card plays the built-in street, whatever player's street stood in its place before.
+        World.GetSystem<PlayerStreets>().Leave();
         levelNum = level;
         Settings.SetInt(StoreKeys.Level, levelNum);
         lockLevelPanel?.SetActive(unlockLevelNum < levelNum);

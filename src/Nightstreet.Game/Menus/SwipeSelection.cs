@@ -124,17 +124,20 @@ public sealed class SwipeSelection : Component
     // a click or a drag brings another one there.
     private void KeepFocusOn(int centred)
     {
-        var buttons = LevelSelection.instance?.levelButton;
-        if (buttons is null || centred >= buttons.Length)
+        var levels = LevelSelection.instance;
+        if (levels?.Card(centred) is not { } card)
             return;
         var ui = World.GetSystem<UiSystem>();
-        ui.FocusOrigin = buttons[centred];
-        if (ui.Focused is { } focused && focused != buttons[centred] && Array.IndexOf(buttons, focused) >= 0)
+        ui.FocusOrigin = card;
+        if (ui.Focused is { } focused && focused != card && IsCard(levels, focused))
         {
-            ui.Focus(buttons[centred]);
-            _followed = buttons[centred];
+            ui.Focus(card);
+            _followed = card;
         }
     }
+
+    private static bool IsCard(LevelSelection levels, UiWidget widget) =>
+        Array.IndexOf(levels.levelButton, widget) >= 0 || Array.IndexOf(levels.shelfButton, widget) >= 0;
 
     private bool InBand(int i, float half) => pos[i] - half < scroll_pos && scroll_pos < pos[i] + half;
 
@@ -145,10 +148,8 @@ public sealed class SwipeSelection : Component
         var s = child.LocalScale;
         child.LocalScale = new Vector3(s.X + Ease * (target - s.X), s.Y + Ease * (target - s.Y), 0f);
 
-        var buttons = LevelSelection.instance?.levelButton;
-        if (buttons is null || i >= buttons.Length || i >= n)
+        if (i >= n || LevelSelection.instance?.Card(i) is not { } button)
             return;
-        var button = buttons[i];
         if (button.Object.ChildCount > 0)
             button.Object.GetChild(0).SetActive(centred);
         button.TakesTaps = centred;

@@ -6,7 +6,7 @@ using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Scenes;
 
-/// <summary>The ten levels side by side, the player, the enemy and the HUD.</summary>
+/// <summary>The levels side by side, the player, the enemy and the HUD.</summary>
 public static class GameplayScene
 {
     public static void Build(Scene scene) => GameplayBuilder.Build(scene);

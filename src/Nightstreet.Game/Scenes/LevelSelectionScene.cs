@@ -12,10 +12,19 @@ namespace Nightstreet.Game.Scenes;
 /// <summary>
 /// Level selection: a card for each street of the book on a strip that is dragged sideways and snaps to one card; the card in
 /// the middle is enlarged, lit and the only one that plays when clicked (a click on another brings it there). Locked cards are dimmed with a padlock.
+/// After them stands the "Your streets" shelf: a card naming the folder, then a card for each of the player's street files.
 /// </summary>
 public static class LevelSelectionScene
 {
     public static readonly Vector2 CardSize = new(300, 400);
+
+    private static readonly Vector4 CardColour = Palette.WithAlpha(Palette.PanelMid, 1f);
+
+    // Red light enough to read on a card (the danger red is not).
+    private static readonly Vector4 Refused = new(1f, 0.5f, 0.5f, 1f);
+
+    // Over an opaque card, so it dims the card and its padlock without letting the backdrop through.
+    private static readonly Vector4 LockShade = Palette.WithAlpha(Palette.Street, 0.55f);
     public const float CardSpacing = 420f;
 
     public static void Build(Scene scene)
@@ -53,6 +62,7 @@ public static class LevelSelectionScene
             buttons[i] = BuildCard(content, i, book[i].Name, levels, out stars[i]);
         levels.levelButton = buttons;
         levels.starMarks = stars;
+        BuildShelf(scene, content, levels);
 
         var night = UiFactory.Button(canvas, "NightShiftButton", "NIGHT SHIFT: OFF", UiFactory.TopRight, new Vector2(-40, UiFactory.BannerStrip + 20),
             new Vector2(440, 100), levels.ToggleNightShift, Palette.Violet, 38f);
@@ -65,7 +75,7 @@ public static class LevelSelectionScene
         var scrollbar = scrollbarObject.AddComponent<UiScrollbar>();
         scrollbar.Color = Palette.PanelMid;
         scrollbar.HandleColor = Palette.Neon;
-        scrollbar.HandleSize = 1f / buttons.Length;
+        scrollbar.HandleSize = 1f / content.ChildCount;
         strip.Content = content;
         strip.Scrollbar = scrollbar;
         strip.Layout();
@@ -97,8 +107,9 @@ public static class LevelSelectionScene
     {
         var number = (index + 1).ToString(CultureInfo.InvariantCulture);
         var accent = Palette.LevelAccents[index % Palette.LevelAccents.Length];
+        // Opaque, so the backdrop's lamps and windows never show through a card, locked or not.
         var button = UiFactory.Button(content, "Level" + number, "", UiFactory.Center, Vector2.Zero, CardSize,
-            () => levels.LoadLevel(number), Palette.PanelMid);
+            () => levels.LoadLevel(number), CardColour);
         button.Roundness = 0.12f;
         var card = button.Object;
 
@@ -119,12 +130,13 @@ public static class LevelSelectionScene
         padlock.GetComponent<UiImage>()!.TakesTaps = false;
         UiFactory.Image(padlock, "Icon", Icons.Lock, UiFactory.Center, Vector2.Zero, new Vector2(100, 100), Palette.Gold);
 
-        var shade = UiFactory.Panel(card, "LockShade", UiFactory.Center, Vector2.Zero, CardSize, Palette.WithAlpha(Palette.Street, 0.55f), 0.12f);
+        var shade = UiFactory.Panel(card, "LockShade", UiFactory.Center, Vector2.Zero, CardSize, LockShade, 0.12f);
         shade.GetComponent<UiImage>()!.TakesTaps = false;
 
         var title = UiFactory.Text(card, "Title", "LEVEL " + number, UiFactory.Bottom, new Vector2(0, -98), new Vector2(280, 60), 46f, Palette.Cream);
         title.Bold = true;
-        UiFactory.Text(card, "Street", name, UiFactory.Bottom, new Vector2(0, -54), new Vector2(280, 44), 30f, Palette.Muted);
+        // A shade lighter than the muted grey: it stays readable on a locked card's dimmed face.
+        UiFactory.Text(card, "Street", name, UiFactory.Bottom, new Vector2(0, -54), new Vector2(280, 44), 30f, GoalPanels.Unlit);
 
         // Child 5: the street's three stars, under the captions.
         var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -10), new Vector2(180, 40));
@@ -136,4 +148,108 @@ public static class LevelSelectionScene
         }
         return button;
     }
+
+    // The shelf: first a card that names the folder (and says how to fill it), then one card per street file,
+    // playable or refused with its first problem. Children by position as on a level card: 0 the highlight.
+    private static void BuildShelf(Scene scene, SceneObject content, LevelSelection levels)
+    {
+        var shelf = scene.World.GetSystem<PlayerStreets>();
+        // Without a data folder (a headless run) there is no shelf to show.
+        if (shelf.Folder is not { } folder)
+            return;
+        var files = shelf.List();
+        var cards = new List<UiButton>();
+        var info = ShelfCard(content, "YourStreets", Palette.Violet, levels, -1);
+        Emblem(info.Object, Palette.Violet, Icons.Star, null);
+        Caption(info.Object, "Title", "YOUR STREETS", -190, 34f, Palette.Cream, bold: true);
+        var about = files.Count == 0
+            ? "None yet. Put .street files (see docs/streets.md) in:"
+            : string.Create(CultureInfo.InvariantCulture, $"{files.Count} here{(shelf.LeftOut > 0 ? $" ({shelf.LeftOut} more not shown)" : "")}, from:");
+        Caption(info.Object, "About", about, -128, 22f, GoalPanels.Unlit, height: 56f);
+        Caption(info.Object, "Folder", folder, -24, 20f, Palette.Cream, height: 96f).ShrinkToFit = true;
+        cards.Add(info);
+
+        var records = new UiText?[files.Count + 1];
+        var stars = new UiImage[files.Count + 1][];
+        for (var i = 0; i < files.Count; i++)
+        {
+            var file = files[i];
+            var index = i;
+            var accent = file.Playable ? Palette.Mint : Palette.Danger;
+            var card = ShelfCard(content, "Street:" + file.FileName, accent, levels, index);
+            Emblem(card.Object, file.Playable ? accent : Palette.Building, file.Playable ? Icons.Star : Icons.Lock,
+                file.Playable ? null : "!");
+            Caption(card.Object, "Title", Short(file.Title, 18), -190, 32f, Palette.Cream, bold: true).ShrinkToFit = true;
+            Caption(card.Object, "File", Short(file.FileName, 30), -160, 20f, GoalPanels.Unlit);
+            if (file.Playable)
+            {
+                records[i + 1] = Caption(card.Object, "Best", "", -96, 26f, Palette.Cream);
+                stars[i + 1] = StarRow(card.Object);
+            }
+            else
+            {
+                var problem = Caption(card.Object, "Problem", "REFUSED: " + file.ProblemLine, -16, 20f, Refused, height: 130f);
+                problem.ShrinkToFit = true;
+                stars[i + 1] = [];
+            }
+            cards.Add(card);
+        }
+        stars[0] = [];
+        levels.shelfButton = [.. cards];
+        levels.shelfStreets = [null, .. files];
+        levels.shelfRecords = records;
+        levels.shelfStars = stars;
+    }
+
+    private static UiButton ShelfCard(SceneObject content, string name, Vector4 accent, LevelSelection levels, int index)
+    {
+        var button = UiFactory.Button(content, name, "", UiFactory.Center, Vector2.Zero, CardSize, () => levels.PlayShelf(index + 1), CardColour);
+        button.Roundness = 0.12f;
+        var highlight = UiFactory.Panel(button.Object, "Highlight", UiFactory.Center, Vector2.Zero, CardSize + new Vector2(24, 24), accent, 0.14f)
+            .GetComponent<UiImage>()!;
+        highlight.Outline = 7f;
+        highlight.TakesTaps = false;
+        highlight.Object.SetActive(false);
+        return button;
+    }
+
+    private static void Emblem(SceneObject card, Vector4 colour, string icon, string? mark)
+    {
+        var emblem = UiFactory.Panel(card, "Emblem", UiFactory.Top, new Vector2(0, 24), new Vector2(124, 124), colour, 1f);
+        emblem.GetComponent<UiImage>()!.TakesTaps = false;
+        if (mark is null)
+        {
+            UiFactory.Image(emblem, "Icon", icon, UiFactory.Center, Vector2.Zero, new Vector2(70, 70), Palette.Street).TakesTaps = false;
+            return;
+        }
+        var text = emblem.AddComponent<UiText>();
+        text.Text = mark;
+        text.FontSize = 84f;
+        text.Bold = true;
+        text.Color = Palette.Danger;
+    }
+
+    private static UiText Caption(SceneObject card, string name, string text, float fromBottom, float size, Vector4 colour, bool bold = false, float height = 0f)
+    {
+        var h = height > 0f ? height : size * 1.5f;
+        var t = UiFactory.Text(card, name, text, UiFactory.Bottom, new Vector2(0, fromBottom), new Vector2(272, h), size, colour);
+        t.Bold = bold;
+        t.TakesTaps = false;
+        t.RichText = false;
+        return t;
+    }
+
+    private static UiImage[] StarRow(SceneObject card)
+    {
+        var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -30), new Vector2(180, 40));
+        var stars = new UiImage[3];
+        for (var s = 0; s < stars.Length; s++)
+        {
+            stars[s] = UiFactory.Image(row, "Star " + (s + 1), Icons.Star, UiFactory.Center, new Vector2(-50 + s * 50, 0), new Vector2(40, 40), GoalPanels.Unlit);
+            stars[s].TakesTaps = false;
+        }
+        return stars;
+    }
+
+    private static string Short(string text, int most) => text.Length > most ? text[..(most - 1)] + "…" : text;
 }

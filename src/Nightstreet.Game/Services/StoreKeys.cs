@@ -6,7 +6,7 @@ namespace Nightstreet.Game.Services;
 /// </summary>
 public static class StoreKeys
 {
-    /// <summary>The level being played, 1 to 10.</summary>
+    /// <summary>The level being played, 1 to the number of streets.</summary>
     public const string Level = "Level";
 
     /// <summary>The highest level opened so far.</summary>

@@ -4,6 +4,7 @@ using Nightstreet.Game.Content;
 using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Player;
+using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Services;
 using Nightstreet.Platform.Core;
 using Nightstreet.Platform.Tweens;
@@ -46,6 +47,10 @@ public sealed class GoalPanels : Component
     public UiText? runLine;
     public UiText? bestLine;
 
+    /// <summary>The line under the score, and the label of the complete panel's next control.</summary>
+    public UiText? cashNote;
+    public UiText? nextLabel;
+
     public SceneObject? failedMap;
     public UiText? failedCaption;
     public SceneObject? seenEnemyMark;
@@ -78,7 +83,8 @@ public sealed class GoalPanels : Component
     {
         var street = StreetInPlay.Of(World).Definition;
         var mode = StreetRecords.Mode(Settings);
-        var record = StreetRecords.Read(Settings, Log, street.Level, mode);
+        var own = World.GetSystem<PlayerStreets>().Current();
+        var record = own is not null ? World.GetSystem<PlayerStreets>().Records(own, mode) : StreetRecords.Read(Settings, Log, street.Level, mode);
         for (var i = 0; i < StarRules.InOrder.Length; i++)
         {
             var star = StarRules.InOrder[i];
@@ -91,7 +97,9 @@ public sealed class GoalPanels : Component
         if (briefBest is not null)
         {
             briefBest.Text = record.Won
-                ? string.Create(CultureInfo.InvariantCulture, $"Your best here: {record.BestScore}, fastest {StreetRecords.FormatTime(record.BestTimeMs)}")
+                ? own is not null
+                    ? "Your street, fastest " + StreetRecords.FormatTime(record.BestTimeMs)
+                    : string.Create(CultureInfo.InvariantCulture, $"Your best here: {record.BestScore}, fastest {StreetRecords.FormatTime(record.BestTimeMs)}")
                 : mode == PlayMode.NightShift ? "Night shift: not won yet" : "Not won yet";
         }
     }
@@ -119,17 +127,33 @@ public sealed class GoalPanels : Component
         _earned = run?.Earned(street) ?? Star.Won;
         var seconds = run?.PlaySeconds ?? 0f;
         var ms = (int)MathF.Round(seconds * 1000f);
-        var before = StreetRecords.Read(Settings, Log, street.Level, mode);
-        // A try in the editor keeps no record: the built-in level whose place it took keeps its own.
-        if (StreetEditing.IsTestPlay(World))
+        // A try in the editor keeps no record at all; a player's own street keeps its own stars and time, by its
+        // file's name and content. Either way the level whose place it took keeps its own, and no night shift opens.
+        var rehearsal = StreetEditing.IsTestPlay(World);
+        var shelf = World.GetSystem<PlayerStreets>();
+        var own = rehearsal ? null : shelf.Current();
+        var before = own is not null ? shelf.Records(own, mode) : StreetRecords.Read(Settings, Log, street.Level, mode);
+        if (rehearsal)
             Record = before;
         else
-            Record = StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
-        if (StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal && !StreetEditing.IsTestPlay(World))
+            Record = own is not null ? shelf.Add(own, mode, _earned, ms) : StreetRecords.Add(Settings, Log, street.Level, mode, _earned, finalScore, ms);
+        if (!rehearsal && own is null && StreetInPlay.Of(World).IsLast && mode == PlayMode.Normal)
             OpenNightShift();
 
+        if (own is not null)
+        {
+            // Next leads back to the shelf from a player's street.
+            if (cashNote is not null)
+                cashNote.Text = "kept with your street, not paid";
+            if (nextLabel is not null)
+                nextLabel.Text = "YOUR STREETS";
+        }
         if (breakdown is not null)
-            breakdown.Text = string.Create(CultureInfo.InvariantCulture, $"Pay for the street  +{earning}      Tip  +{bonus}      = {finalScore}");
+        {
+            breakdown.Text = own is not null
+                ? "Your own street: it pays no cash and opens no level"
+                : string.Create(CultureInfo.InvariantCulture, $"Pay for the street  +{earning}      Tip  +{bonus}      = {finalScore}");
+        }
         if (runLine is not null)
             runLine.Text = "Your time " + StreetRecords.FormatTime(ms) + (run is { Seen: true } ? "  ·  he saw you" : "  ·  never seen")
                 + (run is { Assisted: true } ? "  ·  ASSISTED: won star only" : "");
@@ -137,8 +161,10 @@ public sealed class GoalPanels : Component
         {
             var newScore = finalScore > before.BestScore ? "  NEW BEST" : "";
             var newTime = before.BestTimeMs == 0 || ms < before.BestTimeMs ? "  NEW BEST" : "";
-            bestLine.Text = string.Create(CultureInfo.InvariantCulture,
-                $"Best here: {Record.BestScore}{newScore}   ·   fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3");
+            bestLine.Text = own is not null
+                ? string.Create(CultureInfo.InvariantCulture, $"Fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3")
+                : string.Create(CultureInfo.InvariantCulture,
+                    $"Best here: {Record.BestScore}{newScore}   ·   fastest {StreetRecords.FormatTime(Record.BestTimeMs)}{newTime}   ·   stars kept {Record.StarCount} of 3");
         }
         if (StreetEditing.IsTestPlay(World))
             ShowRehearsal();

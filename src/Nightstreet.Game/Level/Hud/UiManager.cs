@@ -189,10 +189,14 @@ public sealed class UiManager : Component
             return;
         earning = World.Random.Range(100, 500);
         bonus = World.Random.Range(100, 400);
-        finalScore = earning + bonus;
-        // A street tried in the editor is a rehearsal: it pays nothing and opens no level.
+        // A player's own street pays nothing and opens nothing: a three-cell street would otherwise print cash.
+        // A street tried in the editor is a rehearsal: it pays nothing and opens no level, but shows what it would pay.
         var rehearsal = StreetEditing.IsTestPlay(World);
-        if (!rehearsal)
+        var own = StreetInPlay.Of(World).PlayerStreet is not null;
+        if (own && !rehearsal)
+            earning = bonus = 0;
+        finalScore = earning + bonus;
+        if (!own && !rehearsal)
         {
             Settings.SetInt(StoreKeys.Cash, finalScore);
             TotalCash = Counts.Add(Settings.GetInt(StoreKeys.TotalCash), Settings.GetInt(StoreKeys.Cash));
@@ -217,7 +221,7 @@ public sealed class UiManager : Component
             World.GetSystem<TweenSystem>().TextTo(finalScoreText, " " + finalScore, 2.5f, richText: true,
                 TextScramble.Numerals, "00", finalScoreText.Object);
         }
-        if (!rehearsal)
+        if (!own && !rehearsal)
             Settings.SetInt(StoreKeys.UnlockedMission, Counts.Add(Settings.GetInt(StoreKeys.UnlockedMission), 1));
         goals?.Completed(earning, bonus, finalScore);
     }
@@ -309,7 +313,7 @@ public sealed class UiManager : Component
         GoalPanels.In(World)?.ShowPendingAd();
         var sound = SoundManager.instance;
         sound?.ClickButtons();
-        if (ReturnToEditor())
+        if (ReturnToEditor() || BackToShelf())
             return;
         var next = Counts.Add(Settings.GetInt(StoreKeys.Level), 1);
         Settings.SetInt(StoreKeys.Level, next);
@@ -327,12 +331,23 @@ public sealed class UiManager : Component
     {
         GoalPanels.In(World)?.ShowPendingAd();
         SoundManager.instance?.ClickButtons();
-        if (ReturnToEditor())
+        if (ReturnToEditor() || BackToShelf())
             return;
         // There is no level before the first: stay on it.
         var previous = Math.Max(1, StreetInPlay.Of(World).Number - 1);
         Settings.SetInt(StoreKeys.Level, previous);
         World.Scenes.Load(GameScenes.Gameplay);
+    }
+
+    // A player's own street stands in no row of levels: next and previous take the player back to the shelf.
+    private bool BackToShelf()
+    {
+        if (StreetInPlay.Of(World).PlayerStreet is null)
+            return false;
+        World.GetSystem<PlayerStreets>().Leave();
+        RestoreSoundSwitches();
+        World.Scenes.Load(GameScenes.LevelSelection);
+        return true;
     }
 
     public void Home()

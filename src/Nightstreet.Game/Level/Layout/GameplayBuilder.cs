@@ -20,7 +20,7 @@ using Nightstreet.Platform.Rendering;
 namespace Nightstreet.Game.Level.Layout;
 
 /// <summary>
-/// Builds the "Gameplay" scene: the ten levels side by side, the player, the enemy with its six faces,
+/// Builds the "Gameplay" scene: the book's levels side by side, the player, the enemy with its six faces,
 /// the cameras, the HUD and the level's components, wired the way a scene editor would.
 /// </summary>
 public static class GameplayBuilder

@@ -19,7 +19,7 @@ public static class GoalsBuilder
 
         // The briefing: a line of the three stars with their rules, above START.
         var brief = hud.ObjectivePanel;
-        var row = UiFactory.Group(brief, "Stars", UiFactory.Top, new Vector2(0f, 512f), new Vector2(1040f, 56f));
+        var row = UiFactory.Group(brief, "Stars", UiFactory.Top, new Vector2(0f, 500f), new Vector2(1040f, 56f));
         var briefStars = new UiImage[3];
         var briefRules = new UiText[3];
         for (var i = 0; i < 3; i++)
@@ -28,7 +28,8 @@ public static class GoalsBuilder
             briefStars[i] = UiFactory.Image(row, "Star " + (i + 1), Icons.Star, UiFactory.Center, new Vector2(x - 130f, 0f), new Vector2(46f, 46f), GoalPanels.Unlit);
             briefRules[i] = UiFactory.Text(row, "Rule " + (i + 1), "", UiFactory.Center, new Vector2(x + 20f, 0f), new Vector2(250f, 50f), 28f, Palette.Cream, TextAlignment.Left);
         }
-        var briefBest = UiFactory.Text(brief, "Best", "", UiFactory.Top, new Vector2(0f, 566f), new Vector2(1000f, 40f), 26f, Palette.Muted);
+        // Clear of START's focus ring (START's top is at 600), and light enough to read on the panel.
+        var briefBest = UiFactory.Text(brief, "Best", "", UiFactory.Top, new Vector2(0f, 552f), new Vector2(1000f, 34f), 26f, GoalPanels.Unlit);
         panels.briefStars = briefStars;
         panels.briefRules = briefRules;
         panels.briefBest = briefBest;
@@ -51,6 +52,12 @@ public static class GoalsBuilder
         panels.breakdown = UiFactory.Text(cBox, "Breakdown", "", UiFactory.Top, new Vector2(0f, 360f), new Vector2(1160f, 44f), 30f, Palette.Cream);
         panels.runLine = UiFactory.Text(cBox, "Run", "", UiFactory.Top, new Vector2(0f, 602f), new Vector2(1160f, 40f), 28f, Palette.Mint);
         panels.bestLine = UiFactory.Text(cBox, "Best", "", UiFactory.Top, new Vector2(0f, 644f), new Vector2(1180f, 40f), 28f, Palette.Gold);
+        for (var i = 0; i < cBox.ChildCount; i++)
+        {
+            if (cBox.GetChild(i).Name == "Cash note")
+                panels.cashNote = cBox.GetChild(i).GetComponent<UiText>();
+        }
+        panels.nextLabel = hud.Next.Object.GetComponentInChildren<UiText>();
 
         // The failed panel: the street from above with where he stood, where he looked and where the player was when he saw them.
         var fBox = hud.FailedPanel.GetChild(0);

@@ -12,12 +12,16 @@ public sealed class LevelBook : WorldSystem
 {
     private readonly List<LevelDefinition> _levels = [.. BuiltInStreets.Levels];
 
+    // The book's own levels, without a player's street in any place: what a player's street takes its rules from.
+    private readonly List<LevelDefinition> _own = [.. BuiltInStreets.Levels];
+
+    /// <summary>The book's levels as they are without a player's street: the rules a player's street is read against.</summary>
+    public IReadOnlyList<LevelDefinition> Original => _own;
+
     public IReadOnlyList<LevelDefinition> Levels => _levels;
 
     /// <summary>How many levels there are: the stored "Level" runs from 1 to this.</summary>
     public int Count => _levels.Count;
-
-    private LevelDefinition? _replaced;
 
     /// <summary>The player's own street, if one is being played.</summary>
     public LevelDefinition? Street { get; private set; }
@@ -53,20 +57,21 @@ public sealed class LevelBook : WorldSystem
         ArgumentNullException.ThrowIfNull(street);
         if (!IsLevel(street.Level))
             throw new ArgumentOutOfRangeException(nameof(street), street.Level, "The street names no level of the book.");
-        StopStreet();
+        LeaveStreet();
         Street = street;
-        _replaced = _levels[street.Level - 1];
         _levels[street.Level - 1] = street;
     }
 
-    /// <summary>Puts the built-in level back in the place a street took.</summary>
-    public void StopStreet()
+    /// <summary>The level a player's street stood in for is itself again.</summary>
+    public void LeaveStreet()
     {
-        if (Street is { } street && _replaced is { } level)
-            _levels[street.Level - 1] = level;
+        if (Street is { } street)
+            _levels[street.Level - 1] = _own[street.Level - 1];
         Street = null;
-        _replaced = null;
     }
+
+    /// <summary>The same as <see cref="LeaveStreet"/>: what the editor's test play ends with.</summary>
+    public void StopStreet() => LeaveStreet();
 
     /// <summary>Puts a level after the last one, as another street file among the built-in ones would.</summary>
     public void Add(LevelDefinition level)
@@ -75,5 +80,6 @@ public sealed class LevelBook : WorldSystem
         if (level.Level != _levels.Count + 1)
             throw new ArgumentException($"The next level is {_levels.Count + 1}, not {level.Level}.", nameof(level));
         _levels.Add(level);
+        _own.Add(level);
     }
 }

@@ -4,12 +4,12 @@ using Nightstreet.Game.Level.Layout;
 namespace Nightstreet.Game.Level.Streets;
 
 /// <summary>
-/// One level as data: its map, its words, and the way it is won with its delays. The ten levels come from
+/// One level as data: its map, its words, and the way it is won with its delays. The levels come from
 /// their street files; a player's own street takes the place of the level whose rules it names.
 /// </summary>
 public sealed record LevelDefinition
 {
-    /// <summary>The level (1 to 10) whose place and rules this is.</summary>
+    /// <summary>The level (1 to the number of streets) whose place and rules this is.</summary>
     public required int Level { get; init; }
 
     public string Name { get; init; } = "";

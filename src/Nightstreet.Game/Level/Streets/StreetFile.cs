@@ -49,7 +49,7 @@ public static class StreetFile
     }
 
     /// <summary>
-    /// Reads a street's text. With <paramref name="rulesFrom"/> (the ten levels) the file names the level
+    /// Reads a street's text. With <paramref name="rulesFrom"/> (the built-in levels) the file names the level
     /// whose rules and words it starts from and needs only its map; without, every part must be given.
     /// </summary>
     public static StreetReading Read(string text, IReadOnlyList<LevelDefinition>? rulesFrom = null)
