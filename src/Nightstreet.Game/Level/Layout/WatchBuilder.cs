@@ -20,6 +20,7 @@ public static class WatchBuilder
     public static readonly Material AboveCone = LevelMaterials.Make("Watch cone", 1f, 0.42f, 0.3f, alpha: 0.42f, emission: 1f);
     public static readonly Material PathDone = LevelMaterials.Make("Watch path", 0.36f, 0.95f, 0.78f, alpha: 0.92f, emission: 1f);
     public static readonly Material PathAhead = LevelMaterials.Make("Watch path ahead", 0.36f, 0.95f, 0.78f, alpha: 0.28f, emission: 1f);
+    public static readonly Material HisPath = LevelMaterials.Make("Watch his path", 1f, 0.35f, 0.3f, alpha: 0.45f, emission: 1f);
     public static readonly Material YouMark = LevelMaterials.Make("Watch you", 0.9f, 1f, 0.96f, emission: 1f);
     public static readonly Material HimMark = LevelMaterials.Make("Watch him", 1f, 0.3f, 0.25f, emission: 1f);
 
@@ -236,6 +237,7 @@ public static class WatchBuilder
         watch.coneShape = coneShape;
         watch.aboveCone = AboveCone;
         watch.eyesCone = LevelMaterials.SightCone;
+        watch.hisPath = Surface(scene, stage, "Watch his path", HisPath, out _);
         watch.pathAhead = Surface(scene, stage, "Watch path ahead", PathAhead, out _);
         watch.pathDone = Surface(scene, stage, "Watch path", PathDone, out _);
     }
