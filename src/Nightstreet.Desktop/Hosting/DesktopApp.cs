@@ -75,7 +75,8 @@ public sealed class DesktopApp
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
         // A failure the world caught in the game's code ends the run with a report rather than playing on broken.
         using var session = GameComposition.CreateSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads,
-            faulted: static ex => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw());
+            faulted: static ex => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw(),
+            files: new FolderDataFiles(Path.Combine(folder.Folder, "ghosts"), log));
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
         var placement = new Windowing.WindowOptions(_options);
         var playerOptions = session.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
@@ -161,10 +162,15 @@ public sealed class DesktopApp
         }
         var notice = session.Drawer.Notice;
         var shownSecond = -1;
-        var told = false;
+        string? ended = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!session.Backend.ShouldClose && !run.StopAsked && session.Host.ExitCode is null)
         {
-            if (run.Step())
+            // A window faster than the run waits for the run's own time; a slower one shows it slower.
+            var ahead = tape.TimeAt(run.Frame) - clock.Elapsed.TotalSeconds;
+            if (ended is null && ahead > 0.002)
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
+            if (ended is null && run.Step())
             {
                 var second = (int)tape.TimeAt(run.Frame);
                 if (second != shownSecond)
@@ -174,15 +180,18 @@ public sealed class DesktopApp
                 }
                 continue;
             }
+            if (ended is null)
+            {
+                // Judged as the last frame left it, before the frames that only hold the picture.
+                var matches = run.FirstDivergence < 0 && run.Outcome == tape.End?.Outcome && run.StateHash() == tape.End?.StateHash;
+                ended = $"The replay ended: {run.Outcome}, score {run.FinalScore}"
+                    + (matches ? ", as recorded." : $", which is not as recorded (from frame {(run.FirstDivergence >= 0 ? run.FirstDivergence : tape.FrameCount - 1)}).");
+                log.Write(ended);
+                Console.Out.WriteLine(ended);
+            }
+            if (notice.Current is null)
+                notice.Show(ended + "   Escape closes");
             session.Host.Frame();
-            if (told)
-                continue;
-            told = true;
-            var matches = run.FirstDivergence < 0 && run.StateHash() == tape.End?.StateHash;
-            var line = $"The replay ended: {run.Outcome}, score {run.FinalScore}" + (matches ? ", as recorded." : $", which is not as recorded (from frame {Math.Max(0, run.FirstDivergence)}).");
-            log.Write(line);
-            Console.Out.WriteLine(line);
-            notice.Show(line + "   Escape closes");
         }
         return 0;
     }

@@ -694,7 +694,7 @@ public sealed class StreetEditor : Component
     {
         var (cx, cz) = Editing.Cursor;
         if (!StreetDraft.Inside(s, cx, cz))
-            Editing.Cursor = (cx, cz) = (Math.Clamp(cx, 0, StreetDraft.Width(s) - 1), Math.Clamp(cz, 0, StreetDraft.Height(s) - 1));
+            Editing.Cursor = (cx, cz) = (Math.Clamp(cx, 0, Math.Max(0, StreetDraft.Width(s) - 1)), Math.Clamp(cz, 0, Math.Max(0, StreetDraft.Height(s) - 1)));
         if (cursor is not null)
         {
             Place(cursor, cx, cz, 0f);
