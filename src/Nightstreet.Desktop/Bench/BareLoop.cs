@@ -5,7 +5,7 @@ namespace Nightstreet.Desktop.Bench;
 
 /// <summary>
 /// The yardstick: raylib alone drawing what the main camera drew (the same merged meshes, with the same
-/// program and lights, from the same camera, the sky dome included), with no scene model, UI or game step
+/// program and lights, from the same camera, the sky dome and his torch's shadow picture included), with no scene model, UI or game step
 /// in between. A scene without a 3D camera (a menu) is measured against an empty frame: clear and swap.
 /// </summary>
 public sealed class BareLoop
@@ -14,9 +14,13 @@ public sealed class BareLoop
     private readonly List<BareDraw> _draws = new();
     private readonly CameraView _view;
     private readonly bool _empty;
+    private readonly int _width;
+    private readonly int _height;
 
-    private BareLoop(SceneDrawer scene, CameraView view, List<BareDraw> draws, bool empty)
+    private BareLoop(SceneDrawer scene, CameraView view, List<BareDraw> draws, bool empty, int width, int height)
     {
+        _width = width;
+        _height = height;
         _scene = scene;
         _view = view;
         _draws = draws;
@@ -27,7 +31,7 @@ public sealed class BareLoop
     {
         var draws = new List<BareDraw>();
         var has = scene.Snapshot(width, height, draws, out var view);
-        return new BareLoop(scene, view, draws, empty: !has);
+        return new BareLoop(scene, view, draws, empty: !has, width, height);
     }
 
     public int Draws => _draws.Count;
@@ -44,6 +48,7 @@ public sealed class BareLoop
             Raylib.EndDrawing();
             return;
         }
+        _scene.TorchShadowPass(_width, _height);
         _view.Begin();
         Rlgl.DisableColorBlend();
         for (var i = 0; i < _draws.Count; i++)

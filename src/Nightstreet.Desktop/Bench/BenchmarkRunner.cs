@@ -191,6 +191,8 @@ public static class BenchmarkRunner
         var atlas = session.Drawer.Scene.LightAtlas;
         Console.WriteLine(string.Format(ci, "  {0} triangles in the merged meshes, {1} lamps baked into them ({2} faces in a {3}x{4} light texture at {5:F1} texels per metre), built in {6:F0} ms",
             baked.Triangles, baked.BakedLights, atlas.Charts, atlas.Texture.Width, atlas.Texture.Height, atlas.TexelsPerMetre, baked.RebuildMs));
+        var shadow = session.Drawer.Scene.ShadowFigures;
+        Console.WriteLine(string.Format(ci, "  his torch's shadow picture: {0} draws, {1} triangles in the last frame", shadow.Draws, shadow.Triangles));
         Console.WriteLine(string.Format(ci, "  static UI layers drawn into their pictures {0} times while measuring", session.Drawer.Ui.StaticLayerCaptures - bakesBefore));
         if (cached)
         {

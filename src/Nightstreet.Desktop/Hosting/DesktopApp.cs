@@ -75,7 +75,8 @@ public sealed class DesktopApp
         IAudioOutput audio = _options.Mute ? new SilentAudioOutput() : RaylibAudioOutput.Open(log);
         // A failure the world caught in the game's code ends the run with a report rather than playing on broken.
         using var session = GameComposition.CreateSession(log, settings, audio, _options.Seed ?? Environment.TickCount, _options.Ads,
-            faulted: static ex => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw());
+            faulted: static ex => System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex).Throw(),
+            files: new FolderDataFiles(Path.Combine(folder.Folder, "ghosts"), log));
         session.Drawer.ShowFrameTimes = _options.ShowFrameTimes;
         var placement = new Windowing.WindowOptions(_options);
         var playerOptions = session.World.GetSystem<Nightstreet.Game.Options.PlayerOptions>();
@@ -95,7 +96,6 @@ public sealed class DesktopApp
             session.Host.Add(drill);
         placement.ApplyAtStart(playerOptions);
         session.Backend.WindowOptions = placement;
-        session.World.GetSystem<StreetFolder>().Folder = Path.Combine(folder.Folder, StreetFolder.FolderName);
         var scenes = session.World.Scenes;
         if (_options.StartScene is { } name && scenes.IndexOf(name) < 0)
         {

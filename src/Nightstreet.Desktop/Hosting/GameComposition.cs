@@ -43,7 +43,7 @@ internal static class GameComposition
 
     /// <summary>The game in the window, scenes registered, nothing loaded yet. The window must be open.</summary>
     public static GameSession CreateSession(GameLog log, ISettingsStore settings, IAudioOutput audio, int seed, AdsSimulationOptions adsOptions,
-        Action<Exception>? faulted = null)
+        Action<Exception>? faulted = null, IDataFiles? files = null)
     {
         var device = new DesktopDevice(log);
         // The simulated network stands in for an ads SDK on the desktop: it is the world's ads and what the overlay draws.
@@ -57,6 +57,7 @@ internal static class GameComposition
             Audio = audio,
             Ads = ads,
             Faulted = faulted,
+            Files = files ?? new MemoryDataFiles(),
         });
         GameScenes.Register(world.Scenes);
         return new GameSession(world, device, audio, ads, InputBindings.Defaults());

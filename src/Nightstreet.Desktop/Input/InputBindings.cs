@@ -59,6 +59,22 @@ public sealed class InputBindings
             InputBinding.Key(KeyboardKey.Enter, InputActions.Confirm),
             InputBinding.Key(KeyboardKey.KpEnter, InputActions.Confirm),
             InputBinding.Pad(GamepadButton.RightFaceDown, InputActions.Confirm),
+            // WATCH's own; play has no use for them, and the pad's X is free there.
+            InputBinding.Key(KeyboardKey.Space, GameActions.WatchPlay),
+            InputBinding.Key(KeyboardKey.P, GameActions.WatchPlay),
+            InputBinding.Pad(GamepadButton.RightFaceLeft, GameActions.WatchPlay),
+            InputBinding.Key(KeyboardKey.Comma, GameActions.WatchStepBack),
+            InputBinding.Pad(GamepadButton.LeftTrigger1, GameActions.WatchStepBack),
+            InputBinding.Key(KeyboardKey.Period, GameActions.WatchStepOn),
+            InputBinding.Pad(GamepadButton.RightTrigger1, GameActions.WatchStepOn),
+            InputBinding.Key(KeyboardKey.Minus, GameActions.WatchSlower),
+            InputBinding.Key(KeyboardKey.KpSubtract, GameActions.WatchSlower),
+            InputBinding.Pad(GamepadButton.LeftTrigger2, GameActions.WatchSlower),
+            InputBinding.Key(KeyboardKey.Equal, GameActions.WatchFaster),
+            InputBinding.Key(KeyboardKey.KpAdd, GameActions.WatchFaster),
+            InputBinding.Pad(GamepadButton.RightTrigger2, GameActions.WatchFaster),
+            InputBinding.Key(KeyboardKey.V, GameActions.WatchView),
+            InputBinding.Pad(GamepadButton.RightFaceUp, GameActions.WatchView),
         ]);
         return b;
     }
@@ -79,6 +95,8 @@ public sealed class InputBindings
         var taken = new HashSet<int>(chosen.Values.Select(k => (int)k));
         b.Entries.RemoveAll(e => e.Kind == InputDeviceKind.Key && chosen.ContainsKey(e.Action)
             && (IsDefaultKey(e) || taken.Contains(e.Code)));
+        // WATCH's keys give way too: a key the player put on an action of play does that alone.
+        b.Entries.RemoveAll(e => e.Kind == InputDeviceKind.Key && IsWatchAction(e.Action) && taken.Contains(e.Code));
         foreach (var (action, key) in chosen)
             b.Entries.Add(InputBinding.Key(key, action));
         // The pad's own: the action's button out of the box gives way to the player's (B stays on back and pause).
@@ -126,6 +144,10 @@ public sealed class InputBindings
         "Map" => GameActions.Map,
         _ => null,
     };
+
+    private static bool IsWatchAction(InputAction a) =>
+        a == GameActions.WatchPlay || a == GameActions.WatchStepBack || a == GameActions.WatchStepOn
+        || a == GameActions.WatchSlower || a == GameActions.WatchFaster || a == GameActions.WatchView;
 
     private static bool IsDefaultKey(InputBinding e)
     {

@@ -14,6 +14,18 @@ public static class GameActions
     /// <summary>Pauses play, and resumes it from the pause panel.</summary>
     public static readonly InputAction Pause = new("Pause");
 
+    /// <summary>WATCH: play or pause the try shown.</summary>
+    public static readonly InputAction WatchPlay = new("Watch play");
+
+    /// <summary>WATCH: one moment back or on (the try pauses), and slower or faster.</summary>
+    public static readonly InputAction WatchStepBack = new("Watch step back");
+    public static readonly InputAction WatchStepOn = new("Watch step on");
+    public static readonly InputAction WatchSlower = new("Watch slower");
+    public static readonly InputAction WatchFaster = new("Watch faster");
+
+    /// <summary>WATCH: the street from above, or the player's own eyes.</summary>
+    public static readonly InputAction WatchView = new("Watch view");
+
     /// <summary>Every action of the game, for a host's list of bindings.</summary>
-    public static IReadOnlyList<InputAction> All { get; } = [Grab, Map, Pause];
+    public static IReadOnlyList<InputAction> All { get; } = [Grab, Map, Pause, WatchPlay, WatchStepBack, WatchStepOn, WatchSlower, WatchFaster, WatchView];
 }

@@ -182,6 +182,9 @@ public sealed class OptionsMenu : Component, IBackTarget
             case PlayerOptions.ReducedMotionKey:
                 o.ReducedMotion = !o.ReducedMotion;
                 break;
+            case PlayerOptions.GhostKey:
+                o.Ghost = !o.Ghost;
+                break;
             case ConsentKey:
                 AdsPluginScript.Instance?.ChangeConsent(!Nightstreet.Game.Ads.AdsPluginScript.StoredConsent(World.Settings));
                 _shown = -1;
@@ -364,6 +367,7 @@ public sealed class OptionsMenu : Component, IBackTarget
         Set(PlayerOptions.MapHoldKey, o.MapHold ? "HOLD TO SHOW" : "PRESS TO OPEN/CLOSE");
         Set(PlayerOptions.HighContrastKey, o.HighContrast ? "ON" : "OFF");
         Set(PlayerOptions.ReducedMotionKey, o.ReducedMotion ? "ON" : "OFF");
+        Set(PlayerOptions.GhostKey, o.Ghost ? "ON" : "OFF");
         Set(ConsentKey, AdsPluginScript.StoredConsent(World.Settings) ? "ON" : "OFF");
         Set(PlayerOptions.UiScale.Key, o.Get(PlayerOptions.UiScale).ToString(CultureInfo.InvariantCulture) + "%");
         foreach (var a in PlayerOptions.Assists)

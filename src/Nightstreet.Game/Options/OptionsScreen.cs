@@ -58,6 +58,7 @@ public static class OptionsScreen
         StepRow(screen, 2, PlayerOptions.VSyncKey, "Vsync", menu);
         StepRow(screen, 3, PlayerOptions.FrameCapKey, "Frame cap", menu);
         StepRow(screen, 4, PlayerOptions.FieldOfViewKey, "Field of view", menu);
+        StepRow(screen, 5, PlayerOptions.GhostKey, "Ghost of your best run", menu);
 
         var controls = menu.pages[ControlsPage];
         StepRow(controls, 0, PlayerOptions.MouseSensitivityKey, "Mouse sensitivity", menu);

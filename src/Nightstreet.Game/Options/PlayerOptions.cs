@@ -30,6 +30,7 @@ public sealed class PlayerOptions : WorldSystem
     public const string CaptionsKey = "Captions";
     public const string HighContrastKey = "HighContrast";
     public const string ReducedMotionKey = "ReducedMotion";
+    public const string GhostKey = "Ghost";
 
     /// <summary>Text and controls drawn larger, in percent of their designed size.</summary>
     public static readonly SteppedOption UiScale = new("UiScale", "Text and UI size", 100, 150, 100, 10);
@@ -79,7 +80,7 @@ public sealed class PlayerOptions : WorldSystem
     private (int X, int Y)? _position;
     private readonly Dictionary<string, int> _stepped = new(StringComparer.Ordinal);
     private CaptionsChoice _captions = CaptionsChoice.WhenSoundOff;
-    private bool _highContrast, _reducedMotion;
+    private bool _highContrast, _reducedMotion, _ghost = true;
 
     public int Revision { get; private set; }
 
@@ -251,6 +252,19 @@ public sealed class PlayerOptions : WorldSystem
         set => SetFlag(ref _reducedMotion, ReducedMotionKey, value);
     }
 
+    /// <summary>The street's best run walks beside the player as a faint figure, and each task says how far ahead or behind.</summary>
+    public bool Ghost
+    {
+        get => Loaded()._ghost;
+        set
+        {
+            Loaded();
+            _ghost = value;
+            Store.SetInt(GhostKey, value ? 1 : 0);
+            Changed();
+        }
+    }
+
     /// <summary>
     /// How the map key works: false, a press opens the map and the next closes it; true, the map shows
     /// only while the key is held. The MAP control on screen opens and closes it either way.
@@ -377,6 +391,7 @@ public sealed class PlayerOptions : WorldSystem
         Captions = CaptionsChoice.WhenSoundOff;
         HighContrast = false;
         ReducedMotion = false;
+        Ghost = true;
         foreach (var a in BindableAction.All)
         {
             _keys[a.Name] = a.DefaultKey;
@@ -445,6 +460,7 @@ public sealed class PlayerOptions : WorldSystem
         _captions = (CaptionsChoice)ReadInt(CaptionsKey, 0, 2, (int)CaptionsChoice.WhenSoundOff, bad);
         _highContrast = ReadInt(HighContrastKey, 0, 1, 0, bad) == 1;
         _reducedMotion = ReadInt(ReducedMotionKey, 0, 1, 0, bad) == 1;
+        _ghost = ReadInt(GhostKey, 0, 1, 1, bad) == 1;
         ApplyVolumes();
         ApplyZoom();
         // One line for each, so that no cut of a long line hides one.

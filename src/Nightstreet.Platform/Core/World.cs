@@ -56,6 +56,7 @@ public sealed class World
         Executor = new MainThreadExecutor(Log.Write);
         Scenes = new SceneManager(this);
         Ads = services.Ads;
+        Files = services.Files;
         _faulted = services.Faulted;
         t_running = this;
     }
@@ -83,6 +84,9 @@ public sealed class World
     public DeviceServices Device { get; }
 
     public IRandomSource Random { get; }
+
+    /// <summary>Small files kept beside the settings: each street's best run (the window keeps them in the data folder's ghosts/).</summary>
+    public IDataFiles Files { get; }
 
     /// <summary>
     /// Dice for what only looks or sounds different (the night's sounds): their own, so drawing from them

@@ -20,6 +20,9 @@ public sealed class WorldServices
 
     public InputState Input { get; init; } = new();
 
+    /// <summary>Where small files beside the settings go; in memory unless the program gives a folder.</summary>
+    public IDataFiles Files { get; init; } = new MemoryDataFiles();
+
     /// <summary>The advertising network, chosen by whoever puts the program together.</summary>
     public required IAdsPlatform Ads { get; init; }
 

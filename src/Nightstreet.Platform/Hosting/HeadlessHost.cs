@@ -16,7 +16,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly HeadlessBackend _backend;
 
     public HeadlessHost(Action<SceneManager> registerScenes, int seed = 1, ISettingsStore? settings = null,
-        float frameSeconds = 1f / 60f, AdsSimulationOptions? ads = null)
+        float frameSeconds = 1f / 60f, AdsSimulationOptions? ads = null, IDataFiles? files = null)
     {
         Settings = settings ?? new MemorySettingsStore();
         Log = new CapturedLog();
@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             Device = Device,
             Random = new SeededRandom(seed),
             Audio = Audio,
+            Files = files ?? new MemoryDataFiles(),
         });
         registerScenes(World.Scenes);
         _backend = new HeadlessBackend(frameSeconds, Ads);

@@ -35,7 +35,7 @@ public class InputBindingsTests
     public static TheoryData<string, Buttons, InputAction[]> Presses => new()
     {
         { "E", new Buttons().Press(KeyboardKey.E), [GameActions.Grab] },
-        { "Space", new Buttons().Press(KeyboardKey.Space), [GameActions.Grab] },
+        { "Space grabs in play and pauses WATCH", new Buttons().Press(KeyboardKey.Space), [GameActions.Grab, GameActions.WatchPlay] },
         { "Escape", new Buttons().Press(KeyboardKey.Escape), [GameActions.Pause, InputActions.Back] },
         { "pad B goes back as Escape does", new Buttons().Press(GamepadButton.RightFaceRight), [GameActions.Pause, InputActions.Back] },
         { "J turns left", new Buttons().Press(KeyboardKey.J), [InputActions.LookLeft] },
@@ -45,7 +45,7 @@ public class InputBindingsTests
         { "Enter", new Buttons().Press(KeyboardKey.Enter), [InputActions.Confirm] },
         { "M", new Buttons().Press(KeyboardKey.M), [GameActions.Map] },
         { "Tab opens the map in play and moves the focus in menus", new Buttons().Press(KeyboardKey.Tab), [GameActions.Map, InputActions.FocusNext] },
-        { "pad Y", new Buttons().Press(GamepadButton.RightFaceUp), [GameActions.Map] },
+        { "pad Y opens the map in play and turns WATCH's view", new Buttons().Press(GamepadButton.RightFaceUp), [GameActions.Map, GameActions.WatchView] },
         { "an unbound key", new Buttons().Press(KeyboardKey.Q), [] },
     };
 

@@ -41,13 +41,13 @@ public sealed class LevelFixture : IDisposable
 
     /// <param name="beforeLevel">Runs once the lasting objects are up, just before the level loads (a run recorder's hook).</param>
     public static LevelFixture Start(int level, Action<ISettingsStore>? prepare = null, int seed = 1, LevelDefinition? street = null,
-        ISettingsStore? settings = null, Action<HeadlessHost>? beforeLevel = null)
+        ISettingsStore? settings = null, Action<HeadlessHost>? beforeLevel = null, IDataFiles? files = null)
     {
         var store = settings ?? new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
         store.SetInt("Level", level);
         prepare?.Invoke(store);
-        var host = new HeadlessHost(GameScenes.Register, seed, store);
+        var host = new HeadlessHost(GameScenes.Register, seed, store, files: files);
         if (street is not null)
             host.World.GetSystem<LevelBook>().UseStreet(street);
         host.Start(0);

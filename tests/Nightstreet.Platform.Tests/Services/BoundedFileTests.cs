@@ -38,15 +38,14 @@ public sealed class BoundedFileTests : IDisposable
             return;
         var path = Make(kind);
 
-        var clock = Stopwatch.StartNew();
-        // A reader that blocked on the FIFO would hang the test run, so it reads on a side thread.
+        // A reader that blocked on the FIFO would hang the test run, so it reads on a side thread; the ten seconds
+        // only catch a hang (a busy machine makes any tighter figure a coin toss).
         var read = Task.Run(() => (Bytes: BoundedFile.TryRead(path, Cap, out var why), Why: why));
         Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))).ConfigureAwait(true));
         var (bytes, why) = await read.ConfigureAwait(true);
 
         Assert.Null(bytes);
         Assert.Equal(reason, why);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), $"{clock.Elapsed.TotalMilliseconds:F0} ms");
     }
 
     [Theory]

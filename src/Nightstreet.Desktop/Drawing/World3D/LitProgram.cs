@@ -8,7 +8,7 @@ namespace Nightstreet.Desktop.Drawing.World3D;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _lightDir, _lightColor, _ambient, _viewPos, _fogColor, _fogRange, _fogOn, _glow, _glowInAlpha, _tileMetres;
-    private readonly int _pointCount, _pointPos, _pointColor, _spotCount, _spotPos, _spotColor, _spotCone, _spotReach;
+    private readonly int _pointCount, _pointPos, _pointColor, _spotPos, _spotColor, _spotCone, _shadowVP, _shadowCone, _shadowFrom;
     private int _lightsVersion = -1;
     private int _sceneVersion = -1;
     private long _lightsKey;
@@ -16,9 +16,9 @@ internal sealed unsafe class LitProgram : IDisposable
     private float _lastGlowInAlpha = float.NaN;
     private float _lastTileMetres = float.NaN;
 
-    public LitProgram(string fragment)
+    public LitProgram(string vertex, string fragment)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambient");
@@ -32,17 +32,19 @@ internal sealed unsafe class LitProgram : IDisposable
         _pointCount = Raylib.GetShaderLocation(Shader, "pointCount");
         _pointPos = Raylib.GetShaderLocation(Shader, "pointPos");
         _pointColor = Raylib.GetShaderLocation(Shader, "pointColor");
-        _spotCount = Raylib.GetShaderLocation(Shader, "spotCount");
         _spotPos = Raylib.GetShaderLocation(Shader, "spotPos");
         _spotColor = Raylib.GetShaderLocation(Shader, "spotColor");
         _spotCone = Raylib.GetShaderLocation(Shader, "spotCone");
-        _spotReach = Raylib.GetShaderLocation(Shader, "spotReach");
+        _shadowVP = Raylib.GetShaderLocation(Shader, "shadowVP");
+        _shadowCone = Raylib.GetShaderLocation(Shader, "shadowCone");
+        _shadowFrom = Raylib.GetShaderLocation(Shader, "shadowFrom");
     }
 
     public Shader Shader { get; }
 
     /// <summary>Light, ambient and fog of one camera, as every build takes them.</summary>
-    public readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColour, Vector3 Ambient, Vector3 ViewPos, Vector3 FogColour, Vector2 FogRange, bool FogOn);
+    public readonly record struct SceneValues(Vector3 LightDir, Vector3 LightColour, Vector3 Ambient, Vector3 ViewPos, Vector3 FogColour, Vector2 FogRange, bool FogOn,
+        Matrix4x4 ShadowViewProjection, Vector4 ShadowCone, Vector4 ShadowFrom);
 
     /// <summary>Uploads the camera's values and spot lights when this build has not had them yet.</summary>
     public void Sync(int sceneVersion, in SceneValues scene, SceneLights lights)
@@ -52,6 +54,13 @@ internal sealed unsafe class LitProgram : IDisposable
         _sceneVersion = sceneVersion;
         SetScene(scene.LightDir, scene.LightColour, scene.Ambient, scene.ViewPos, scene.FogColour, scene.FogRange, scene.FogOn);
         SetSpots(lights);
+        if (_shadowVP >= 0)
+        {
+            // The program takes column vectors.
+            Raylib.SetShaderValueMatrix(Shader, _shadowVP, Matrix4x4.Transpose(scene.ShadowViewProjection));
+            Raylib.SetShaderValue(Shader, _shadowCone, scene.ShadowCone, ShaderUniformDataType.Vec4);
+            Raylib.SetShaderValue(Shader, _shadowFrom, scene.ShadowFrom, ShaderUniformDataType.Vec4);
+        }
     }
 
     public void SetScene(Vector3 lightDir, Vector3 lightColour, Vector3 ambient, Vector3 viewPos, Vector3 fogColour, Vector2 fogRange, bool fogOn)
@@ -68,13 +77,11 @@ internal sealed unsafe class LitProgram : IDisposable
     /// <summary>The spot lights, once per camera.</summary>
     public void SetSpots(SceneLights lights)
     {
-        Raylib.SetShaderValue(Shader, _spotCount, lights.SpotCount, ShaderUniformDataType.Int);
         if (lights.SpotCount == 0)
             return;
         SetArray(_spotPos, lights.SpotPositions, ShaderUniformDataType.Vec4, SceneLights.MaxSpots);
         SetArray(_spotColor, lights.SpotColours, ShaderUniformDataType.Vec4, SceneLights.MaxSpots);
         SetArray(_spotCone, lights.SpotCones, ShaderUniformDataType.Vec4, SceneLights.MaxSpots);
-        SetArray(_spotReach, lights.SpotReach, ShaderUniformDataType.Float, lights.SpotReach.Length);
     }
 
     /// <summary>The point lights last chosen, uploaded only when the choice differs from what the program holds.</summary>

@@ -32,6 +32,12 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Builds of the program made so far.</summary>
     public int Builds => _programs.Count;
 
+    /// <summary>His torch's shadow picture, read by the builds with a spot light (texture2).</summary>
+    public Texture2D ShadowPicture { get; set; }
+
+    /// <summary>How the first spot light's shadow picture is laid over the world (see <see cref="TorchShadow"/>).</summary>
+    public (Matrix4x4 ViewProjection, Vector4 Cone, Vector4 From) Shadow { get; set; }
+
     /// <summary>Light, ambient and fog for one camera's drawing.</summary>
     public void SetScene(RenderSystem scene, Vector3 viewPosRaylib, bool fogAllowed, float cullDistance = float.PositiveInfinity)
     {
@@ -57,7 +63,8 @@ public sealed unsafe class LitShader : IDisposable
             : Vector3.Zero;
         var fog = scene.Fog;
         _scene = new LitProgram.SceneValues(Vector3.Normalize(dir), colour, new Vector3(scene.Ambient.R, scene.Ambient.G, scene.Ambient.B),
-            viewPosRaylib, new Vector3(fog.Colour.R, fog.Colour.G, fog.Colour.B), new Vector2(fog.Start, fog.End), fog.Enabled && fogAllowed);
+            viewPosRaylib, new Vector3(fog.Colour.R, fog.Colour.G, fog.Colour.B), new Vector2(fog.Start, fog.End), fog.Enabled && fogAllowed,
+            Shadow.ViewProjection, Shadow.Cone, Shadow.From);
         _sceneVersion++;
     }
 
@@ -81,6 +88,7 @@ public sealed unsafe class LitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(r, g, b, a);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? default;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = LightTexture;
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = _lights.ChosenSpots > 0 ? ShadowPicture : default;
         program.SetGlow(glow, glowInAlpha);
         program.SetTiling(texture is null ? 0f : tileMetres);
         program.SetPoints(_lights);
@@ -105,9 +113,13 @@ public sealed unsafe class LitShader : IDisposable
         }
         var key = (cutOut ? 2000 : textured ? 1000 : 0) + pointBuild * 10 + spots;
         if (!_programs.TryGetValue(key, out var program))
-            _programs[key] = program = new LitProgram(Fragment(textured, pointBuild, spots, cutOut));
+            _programs[key] = program = new LitProgram(Vertex(spots), Fragment(textured, pointBuild, spots, cutOut));
         return program;
     }
+
+    /// <summary>The vertex program for a build with this many spot lights (the first one's shadow picture is placed there).</summary>
+    public static string Vertex(int spots) =>
+        ShaderSources.LitVertex.Replace("#version 330", $"#version 330\n#define SPOTS {spots}", StringComparison.Ordinal);
 
     /// <summary>The fragment program for one build: its light counts fixed, so no pixel pays for a light that is not there.</summary>
     public static string Fragment(bool textured, int points, int spots, bool cutOut = false)

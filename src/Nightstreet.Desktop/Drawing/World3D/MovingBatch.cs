@@ -13,11 +13,15 @@ public sealed class MovingBatch : IDisposable
 {
     private readonly PrimitiveShapes _shapes;
     // Every figure, door and hand in view at once fits without growing mid-game (a managed allocation per growth).
-    private readonly Geometry _builder = new(Geometry.MaxVertices / 2);
+    private readonly Geometry _builder;
     private readonly List<Slot> _slots = new();
     private int _next;
 
-    public MovingBatch(PrimitiveShapes shapes) => _shapes = shapes;
+    public MovingBatch(PrimitiveShapes shapes, int vertexCapacity = Geometry.MaxVertices / 2)
+    {
+        _shapes = shapes;
+        _builder = new Geometry(vertexCapacity);
+    }
 
     /// <summary>Whether a renderer can join: a primitive with an opaque, untextured material.</summary>
     public static bool Takes(ShapeRenderer r)

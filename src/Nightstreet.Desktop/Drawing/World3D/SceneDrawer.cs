@@ -24,6 +24,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly EffectPasses _effects;
     private readonly TextureCache _textures;
     private readonly SurfaceDrawer _surfaces;
+    private readonly TorchShadow _torchShadow;
     private readonly List<Camera> _screenCameras = new();
     private readonly List<ICameraEffect> _effectList = new();
 
@@ -36,7 +37,14 @@ public sealed class SceneDrawer : IDisposable
         _effects = new EffectPasses(textures, world.Log);
         _moving = new MovingBatch(_shapes);
         _surfaces = new SurfaceDrawer(_lit, _meshes, _statics, textures, _moving);
+        _torchShadow = new TorchShadow(_shapes);
     }
+
+    /// <summary>Whether his torch throws shadows; without, it lights its whole cone.</summary>
+    public bool TorchShadows { get; set; } = true;
+
+    /// <summary>Casters drawn into the torch's shadow picture last frame.</summary>
+    public (int Draws, long Triangles) ShadowFigures => _torchShadow.LastFigures;
 
     /// <summary>Surfaces drawn and skipped last frame, for the overlay and the benchmark.</summary>
     public int DrawnLastFrame => _surfaces.Drawn;
@@ -171,6 +179,7 @@ public sealed class SceneDrawer : IDisposable
         NoBakedLight();
         _statics.Update(rs);
         _surfaces.ResetCounts();
+        TorchShadowPass(rs, width, height, shake);
 
         var cameras = rs.Cameras;
         for (var i = 0; i < cameras.Count; i++)
@@ -220,6 +229,24 @@ public sealed class SceneDrawer : IDisposable
             }
         }
         _meshes.Trim();
+    }
+
+    /// <summary>His torch's shadow picture as the main camera needs it this frame; the benchmark's bare loop draws it too.</summary>
+    public void TorchShadowPass(int width, int height)
+    {
+        if (_world.FindSystem<RenderSystem>() is { } rs)
+            TorchShadowPass(rs, width, height, Vector3.Zero);
+    }
+
+    private void TorchShadowPass(RenderSystem rs, int width, int height, Vector3 shake)
+    {
+        if (rs.MainCamera is { } mainCamera)
+        {
+            var mainView = new CameraView(mainCamera, width / (float)Math.Max(1, height), shake, CameraView.CullDistanceFor(mainCamera, rs.Fog));
+            _torchShadow.Update(rs, _statics, _meshes, TorchShadows, mainView);
+            _lit.ShadowPicture = _torchShadow.Picture;
+            _lit.Shadow = (_torchShadow.ViewProjection, _torchShadow.Cone, _torchShadow.From);
+        }
     }
 
     /// <summary>Screen cameras by priority, from the last that covers the whole screen (what is below it is hidden).</summary>
@@ -343,6 +370,7 @@ public sealed class SceneDrawer : IDisposable
     {
         DropStill();
         _statics.Dispose();
+        _torchShadow.Dispose();
         _moving.Dispose();
         _meshes.Dispose();
         _lit.Dispose();

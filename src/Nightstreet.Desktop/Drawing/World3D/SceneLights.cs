@@ -93,7 +93,7 @@ public sealed class SceneLights
         for (var i = 0; i < spots.Count && SpotCount < MaxSpots; i++)
         {
             var s = spots[i];
-            if (!s.IsActiveAndEnabled || s.Range <= 0f || s.Intensity <= 0f || s.Angle <= 0f)
+            if (!Shows(s))
                 continue;
             var forward = s.Object.Forward;
             var yaw = MathF.Atan2(forward.X, forward.Z);
@@ -110,6 +110,9 @@ public sealed class SceneLights
             _spotCone[i] = default;
         }
     }
+
+    /// <summary>Whether a spot light gives any light.</summary>
+    public static bool Shows(SpotLight s) => s.IsActiveAndEnabled && s.Range > 0f && s.Intensity > 0f && s.Angle > 0f;
 
     /// <summary>
     /// Copies reach samples into the program's slots; when there are more than the slots, each slot keeps

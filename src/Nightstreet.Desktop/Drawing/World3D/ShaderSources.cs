@@ -28,6 +28,12 @@ public static class ShaderSources
         out vec3 fragNormal;
         out vec4 fragLight;
         out vec2 fragLightUv;
+        #if SPOTS > 0
+        // Where the point lies in the torch's shadow picture; linear across a face, so worked out here.
+        uniform mat4 shadowVP;
+        uniform vec4 shadowFrom;
+        out vec4 fragShadow;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -36,6 +42,11 @@ public static class ShaderSources
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragLight = vec4(ambient + lightColor * max(dot(fragNormal, -lightDir), 0.0) + vertexTangent.rgb, vertexTangent.w);
+            #if SPOTS > 0
+            // Looked up a little off the surface, towards where it faces (about a texel of the picture at that
+            // distance), so a surface never shades itself where the light meets it at a slant.
+            fragShadow = shadowVP * vec4(fragPosition + fragNormal * (distance(fragPosition, shadowFrom.xyz) * shadowFrom.w), 1.0);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -62,11 +73,14 @@ public static class ShaderSources
         uniform int pointCount;
         uniform vec3 pointPos[8];
         uniform vec4 pointColor[8];
-        uniform int spotCount;
         uniform vec4 spotPos[2];
         uniform vec4 spotColor[2];
         uniform vec4 spotCone[2];
-        uniform float spotReach[96];
+        #if SPOTS > 0
+        in vec4 fragShadow;
+        uniform sampler2D texture2;
+        uniform vec4 shadowCone;
+        #endif
         out vec4 finalColor;
         // POINTS and SPOTS are set for each build of the program. The lights that move (the kid's), and the
         // lamps on what moves: bright under the light and dimming
@@ -88,37 +102,47 @@ public static class ShaderSources
             }
             return sum;
         }
-        // A torch: a wedge across the ground, cut off where the reach samples say something stands in the way,
-        // so what is behind a wall stays dark. The wedge is judged by heading alone, so it lights the ground
-        // in front of the holder however low it lies.
+        // Even over most of its reach and fading only near the end, so its edge shows how far he sees;
+        // nothing past the range; brightest on faces turned to it.
+        vec3 spotFall(int s, vec3 d, vec3 n, float edge)
+        {
+            float dd = max(dot(d, d), 1e-8);
+            float inv = inversesqrt(dd);
+            float dist = dd * inv;
+            float fall = smoothstep(0.0, 0.2, 1.0 - dist / spotPos[s].w);
+            float facing = clamp(-dot(n, d) * inv * 0.5 + 0.5, 0.0, 1.0);
+            return spotColor[s].rgb * (edge * fall * facing * facing);
+        }
+        // A torch: a wedge across the ground, judged by heading alone, so it lights the ground in front of
+        // the holder however low it lies. The first one's shadow picture keeps how far its light gets in
+        // each direction: what stands in the way (a wall, a figure, a bin) leaves the rest dark.
         vec3 spotLights(vec3 n)
         {
             vec3 sum = vec3(0.0);
-            for (int s = 0; s < SPOTS; s++)
+        #if SPOTS > 0
             {
+                vec3 d = fragPosition - spotPos[0].xyz;
+                float w = fragShadow.w;
+                vec2 p = fragShadow.xy / max(w, 0.0001);
+                // The picture looks level along the heading, so its x is the tangent of the angle off it.
+                float edge = (1.0 - smoothstep(shadowCone.x, shadowCone.y, abs(p.x))) * step(0.0, w);
+                vec2 m = texture(texture2, p * 0.5 + 0.5).rg;
+                float open = m.r + m.g * (1.0 / 255.0);
+                // Above or below the picture, or right at him, nothing is known to block it.
+                float outside = 1.0 - step(abs(p.y), 1.0) * step(0.75, w);
+                float dd = max(dot(d, d), 1e-8);
+                edge *= max(step(dd * inversesqrt(dd) * shadowCone.z - shadowCone.w, open), outside);
+                sum += spotFall(0, d, n, edge);
+            }
+        #endif
+            for (int s = 1; s < SPOTS; s++)
+            {
+                // Any other: the wedge alone, by the cosine of the heading off its axis (zw).
                 vec3 d = fragPosition - spotPos[s].xyz;
-                float inv = inversesqrt(max(dot(d, d), 1e-8));
-                float dist = dot(d, d) * inv;
-                // Into the cone's own frame (its heading's cosine and sine in zw), so the angle needs no wrap.
-                vec4 cone = spotCone[s];
-                vec2 v = vec2(d.z, -d.x);
-                float ang = atan(cone.z * v.y - cone.w * v.x, cone.z * v.x + cone.w * v.y);
-                float halfAngle = cone.x;
-                float edge = 1.0 - smoothstep(halfAngle * 0.85, halfAngle, abs(ang));
-                int count = int(cone.y + 0.5);
-                if (count > 1)
-                {
-                    float t = clamp((ang + halfAngle) / (2.0 * halfAngle), 0.0, 1.0) * float(count - 1);
-                    int i0 = int(t);
-                    int i1 = min(i0 + 1, count - 1);
-                    float reach = min(spotReach[s * 48 + i0], spotReach[s * 48 + i1]);
-                    edge *= 1.0 - smoothstep(reach + 0.1, reach + 0.45, length(d.xz));
-                }
-                // Even over most of its reach and fading only near the end, so its edge shows how far he sees;
-                // nothing past the range.
-                float fall = smoothstep(0.0, 0.2, 1.0 - dist / spotPos[s].w);
-                float facing = clamp(-dot(n, d) * inv * 0.5 + 0.5, 0.0, 1.0);
-                sum += spotColor[s].rgb * (edge * fall * facing * facing);
+                vec2 along = d.xz * inversesqrt(max(dot(d.xz, d.xz), 1e-8));
+                float c = dot(along, vec2(-spotCone[s].w, spotCone[s].z));
+                float edge = smoothstep(cos(spotCone[s].x), cos(spotCone[s].x * 0.85), c);
+                sum += spotFall(s, d, n, edge);
             }
             return sum;
         }
@@ -154,6 +178,36 @@ public static class ShaderSources
             vec3 lit = mix(base.rgb * light, base.rgb, g);
             float f = fogOn * clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, f), base.a);
+        }
+        """;
+
+    /// <summary>
+    /// Drawn from the torch into its shadow picture: how far from the torch each surface is, over the
+    /// picture's far distance, in two bytes (the picture is eight bits a channel), nearest kept by the depth test.
+    /// </summary>
+    public const string CasterVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 worldPos;
+        void main()
+        {
+            worldPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string CasterFragment = """
+        #version 330
+        in vec3 worldPos;
+        uniform vec3 lightPos;
+        uniform float invFar;
+        out vec4 finalColor;
+        void main()
+        {
+            float v = clamp(length(worldPos - lightPos) * invFar, 0.0, 1.0) * 255.0;
+            finalColor = vec4(floor(v) / 255.0, fract(v), 0.0, 1.0);
         }
         """;
 

@@ -239,6 +239,12 @@ public sealed class GoalPanels : Component
     {
         if (_filled < 0)
             return;
+        // WATCH over the panel holds the stars (and the ad after them) until the panel is back.
+        if (Watch.RunWatch.In(World) is { IsWatching: true })
+        {
+            _fillStarted += Time.DeltaTime;
+            return;
+        }
         var t = World.Time.GameTime - _fillStarted;
         while (_filled < stars.Length && t >= FirstStarDelay + _filled * StarInterval)
             ResolveStar(_filled++);

@@ -195,6 +195,8 @@ public static class GameplayBuilder
 
         Guidance(scene, hud, levels, enemy, overhead);
         GoalsBuilder.Build(scene, hud, hud.Canvas.GetComponent<MinimapView>(), levels, player);
+        WatchBuilder.Build(scene, hud);
+        GhostBuilder.Build(scene, hud);
 
         Last = new GameplayParts(levels, hud, player, enemy, cam2, scripts);
     }
