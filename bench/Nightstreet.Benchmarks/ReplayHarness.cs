@@ -24,10 +24,11 @@ public class ReplayHarness
     private const int Frames = 3600;
 
     [Benchmark]
-    public static void SixtySecondRun()
+    public void SixtySecondRun()
     {
-        // The same minute of play twice, without and with the recorder, frame times side by side.
-        var plain = Play(record: false, out _, out var plainTimes, out _, out _);
+        // The same minute of play, once to warm up, then without and with the recorder, frame times side by side.
+        Play(record: true, out _, out _, out _, out _);
+        var plain = Play(record: false, out _, out var plainTimes, out _, out var plainAllocating);
         var recorded = Play(record: true, out var tape, out var recordedTimes, out var recorderTimes, out var allocating);
         Array.Sort(plainTimes);
         Array.Sort(recordedTimes);
@@ -36,10 +37,12 @@ public class ReplayHarness
         var own = recorderTimes[Frames / 2];
         Console.WriteLine($"// gameplay frame median {frame * 1000:F1} us without the recorder, {recordedTimes[Frames / 2] * 1000:F1} us with it ({plain} and {recorded} frames)");
         Console.WriteLine($"// the recorder's own work a frame: median {own * 1000:F2} us, p99 {recorderTimes[Frames * 99 / 100] * 1000:F2} us = {own / frame:P2} of the median frame");
-        Console.WriteLine($"// frames that allocated with the recorder on: {allocating} of {Frames}");
+        Console.WriteLine($"// frames that allocated: {plainAllocating} of {Frames} without the recorder, {allocating} of {Frames} with it");
 
         var bytes = ReplayFile.Write(tape!);
-        Console.WriteLine($"// a {tape!.Duration:F1} s run of {tape.FrameCount} frames: {bytes.Length} bytes ({bytes.Length / 1024.0:F1} KB)");
+        var kept = Path.Combine(Path.GetTempPath(), "nightstreet-sixty-seconds.nsreplay");
+        File.WriteAllBytes(kept, bytes);
+        Console.WriteLine($"// a {tape!.Duration:F1} s run of {tape.FrameCount} frames: {bytes.Length} bytes ({bytes.Length / 1024.0:F1} KB), kept as {kept} for --verify-replay");
 
         var clock = Stopwatch.StartNew();
         var read = ReplayFile.Read(bytes, out _)!;

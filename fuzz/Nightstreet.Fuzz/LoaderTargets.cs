@@ -97,7 +97,7 @@ internal static class LoaderTargets
         if (withRules.Definition is { } street)
         {
             var map = street.Map;
-            var ground = new WalkableGround(map, StreetBodies.Of(map));
+            var ground = new WalkableGround(map, StreetBodies.Of(street));
             foreach (var tile in "SK")
             {
                 var (x, z) = map.Find(tile)[0];

@@ -23,7 +23,7 @@ public sealed partial class EditorSaveCheckTests : IDisposable
         var store = new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
         using var host = new HeadlessHost(GameScenes.Register, settings: store);
-        host.World.GetSystem<StreetFolder>().Folder = Path.Combine(_folder, "streets");
+        host.World.GetSystem<PlayerStreets>().Folder = Path.Combine(_folder, "streets");
         host.Start(0);
         host.Frame();
         host.World.Scenes.LoadNow(host.World.Scenes.IndexOf(GameScenes.StreetEditor));

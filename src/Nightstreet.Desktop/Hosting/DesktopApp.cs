@@ -96,7 +96,6 @@ public sealed class DesktopApp
             session.Host.Add(drill);
         placement.ApplyAtStart(playerOptions);
         session.Backend.WindowOptions = placement;
-        session.World.GetSystem<StreetFolder>().Folder = Path.Combine(folder.Folder, StreetFolder.FolderName);
         var scenes = session.World.Scenes;
         if (_options.StartScene is { } name && scenes.IndexOf(name) < 0)
         {
@@ -163,10 +162,15 @@ public sealed class DesktopApp
         }
         var notice = session.Drawer.Notice;
         var shownSecond = -1;
-        var told = false;
+        string? ended = null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!session.Backend.ShouldClose && !run.StopAsked && session.Host.ExitCode is null)
         {
-            if (run.Step())
+            // A window faster than the run waits for the run's own time; a slower one shows it slower.
+            var ahead = tape.TimeAt(run.Frame) - clock.Elapsed.TotalSeconds;
+            if (ended is null && ahead > 0.002)
+                Thread.Sleep(TimeSpan.FromSeconds(Math.Min(ahead, 0.1)));
+            if (ended is null && run.Step())
             {
                 var second = (int)tape.TimeAt(run.Frame);
                 if (second != shownSecond)
@@ -176,15 +180,18 @@ public sealed class DesktopApp
                 }
                 continue;
             }
+            if (ended is null)
+            {
+                // Judged as the last frame left it, before the frames that only hold the picture.
+                var matches = run.FirstDivergence < 0 && run.Outcome == tape.End?.Outcome && run.StateHash() == tape.End?.StateHash;
+                ended = $"The replay ended: {run.Outcome}, score {run.FinalScore}"
+                    + (matches ? ", as recorded." : $", which is not as recorded (from frame {(run.FirstDivergence >= 0 ? run.FirstDivergence : tape.FrameCount - 1)}).");
+                log.Write(ended);
+                Console.Out.WriteLine(ended);
+            }
+            if (notice.Current is null)
+                notice.Show(ended + "   Escape closes");
             session.Host.Frame();
-            if (told)
-                continue;
-            told = true;
-            var matches = run.FirstDivergence < 0 && run.StateHash() == tape.End?.StateHash;
-            var line = $"The replay ended: {run.Outcome}, score {run.FinalScore}" + (matches ? ", as recorded." : $", which is not as recorded (from frame {Math.Max(0, run.FirstDivergence)}).");
-            log.Write(line);
-            Console.Out.WriteLine(line);
-            notice.Show(line + "   Escape closes");
         }
         return 0;
     }

@@ -107,6 +107,8 @@ public sealed class EditorDialog : Component, IBackTarget
     {
         Open(heading, words, "", "CANCEL", Palette.Neon);
         yes?.Object.SetActive(false);
+        // With one answer it stands in the middle.
+        no?.Rect.Place(UiFactory.Bottom, new Vector2(0f, -50f), new Vector2(400f, 100f));
         _items = items;
         _page = 0;
         ShowPage();
@@ -189,7 +191,10 @@ public sealed class EditorDialog : Component, IBackTarget
             Label(yes, yesLabel);
         }
         if (no is not null)
+        {
             Label(no, noLabel);
+            no.Rect.Place(UiFactory.Bottom, new Vector2(-230f, -50f), new Vector2(400f, 100f));
+        }
         World.GetSystem<BackStack>().Push(this);
     }
 

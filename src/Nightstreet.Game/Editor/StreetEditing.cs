@@ -74,7 +74,7 @@ public sealed class StreetEditing : WorldSystem
         if (world.FindSystem<StreetEditing>() is not { TestPlaying: true } editing)
             return false;
         editing.TestPlaying = false;
-        world.GetSystem<LevelBook>().StopStreet();
+        world.GetSystem<LevelBook>().LeaveStreet();
         world.Settings.SetInt(StoreKeys.Level, editing._levelBefore);
         world.Time.TimeScale = 1f;
         world.Scenes.Load(StreetEditorScene.Name);

@@ -82,7 +82,7 @@ public sealed class StreetEditor : Component
     {
         if (grid is not null)
             World.GetSystem<UiSystem>().Focus(grid);
-        var folder = World.GetSystem<StreetFolder>().Folder;
+        var folder = Folder.Folder;
         if (folderText is not null)
             folderText.Text = folder is null ? "Files: none kept (no data folder)" : "Files in " + folder;
         if (Editing.PendingOpen is { } pending)
@@ -429,7 +429,17 @@ public sealed class StreetEditor : Component
 
     // ---- files ----
 
-    private StreetFolder Folder => World.GetSystem<StreetFolder>();
+    // The shelf's folder is the one folder of the player's streets; the editor writes into it.
+    private StreetFolder Folder
+    {
+        get
+        {
+            var folder = World.GetSystem<StreetFolder>();
+            if (World.GetSystem<PlayerStreets>().Folder is { } shelf)
+                folder.Folder = shelf;
+            return folder;
+        }
+    }
 
     public void NewStreet() => Discarding("NEW STREET", () =>
     {
@@ -446,12 +456,12 @@ public sealed class StreetEditor : Component
     {
         CloseField();
         var items = new List<(string, string, Action)>();
-        foreach (var name in Folder.Names())
+        // Listed as the shelf lists them: hostile entries say why in one line, and open read only.
+        foreach (var street in World.GetSystem<PlayerStreets>().List())
         {
-            var file = name;
-            var (_, reading) = Folder.Read(file);
-            items.Add((file, reading.Ok ? "plays by the rules of level " + reading.Definition!.Level.ToString(CultureInfo.InvariantCulture)
-                : "damaged: " + reading.Problems[0].Message, () => Open(file)));
+            var file = street.FileName;
+            items.Add((file, street.Playable ? "plays by the rules of level " + street.Definition!.Level.ToString(CultureInfo.InvariantCulture)
+                : "damaged: " + street.ProblemLine, () => Open(file)));
         }
         dialog?.Choose("OPEN", items.Count == 0 ? "There are no street files in " + (Folder.Folder ?? "the data folder") + " yet." : "Your street files in " + Folder.Folder, items);
     }
@@ -587,7 +597,7 @@ public sealed class StreetEditor : Component
     private void Check()
     {
         var s = Editing.Street;
-        if (_checked is not null && _checked.SameAs(s))
+        if (ReferenceEquals(_checked, s) || (_checked is not null && _checked.SameAs(s)))
             return;
         _checked = s;
         if (Editing.ReadOnly)
@@ -602,8 +612,12 @@ public sealed class StreetEditor : Component
     }
 
     // A damaged file's problems are where its own lines put them, which need not be where the writer would.
-    private static DraftProblem FileProblem(StreetText s, StreetProblem p) =>
-        new($"Line {p.Line}, column {p.Column}: {p.Message}", null, null);
+    private static DraftProblem FileProblem(StreetText s, StreetProblem p)
+    {
+        var row = p.Line - s.FileFirstRowLine;
+        (int, int)? cell = row >= 0 && row < s.Rows.Count && p.Column >= 1 && p.Column <= StreetDraft.Width(s) ? (p.Column - 1, row) : null;
+        return new(string.Create(CultureInfo.InvariantCulture, $"Line {p.Line}, column {p.Column}: {p.Message}"), cell, null);
+    }
 
     private void Refresh()
     {
@@ -612,8 +626,18 @@ public sealed class StreetEditor : Component
         LayOutGrid(s);
         PaintPicture(s);
         ShowCursorAndMarks(s);
+        // The words change only with what they tell; a still screen makes no new strings.
+        var focused = grid is not null && World.GetSystem<UiSystem>().Focused == grid;
+        var shown = (s, Editing.Cursor, Editing.Tile, _editing, _buffer, _problems, Editing.FileName, Editing.ReadOnly, Editing.Saved, focused);
+        if (_shownOnce && EqualityComparer<(StreetText, (int, int), char, int, string, List<DraftProblem>, string?, bool, StreetText?, bool)>.Default.Equals(shown, _shown))
+            return;
+        _shown = shown;
+        _shownOnce = true;
         ShowTexts(s);
     }
+
+    private (StreetText, (int, int), char, int, string, List<DraftProblem>, string?, bool, StreetText?, bool) _shown;
+    private bool _shownOnce;
 
     private void LayOutGrid(StreetText s)
     {
@@ -670,7 +694,7 @@ public sealed class StreetEditor : Component
     {
         var (cx, cz) = Editing.Cursor;
         if (!StreetDraft.Inside(s, cx, cz))
-            Editing.Cursor = (cx, cz) = (Math.Clamp(cx, 0, StreetDraft.Width(s) - 1), Math.Clamp(cz, 0, StreetDraft.Height(s) - 1));
+            Editing.Cursor = (cx, cz) = (Math.Clamp(cx, 0, Math.Max(0, StreetDraft.Width(s) - 1)), Math.Clamp(cz, 0, Math.Max(0, StreetDraft.Height(s) - 1)));
         if (cursor is not null)
         {
             Place(cursor, cx, cz, 0f);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Goals;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Scenes;
@@ -140,6 +141,15 @@ public sealed class LevelSelection : Component
             return;
         loading?.SetActive(true);
         StartRoutine(WaitForLoading(GameScenes.Gameplay));
+    }
+
+    /// <summary>A shelf card's EDIT: the street editor opens the file (a damaged one read only, with its problems).</summary>
+    public void EditShelf(int index)
+    {
+        MenuServices.Click();
+        if (index < 1 || index >= shelfStreets.Length || shelfStreets[index] is not { } file)
+            return;
+        StreetEditing.OpenInEditor(World, file.FileName);
     }
 
     protected override void OnFirstRun() => MenuServices.SwitchSourcesByStoredSound(World);

@@ -55,12 +55,15 @@ public sealed class RunKeeper : WorldSystem, IHostHook
         _streetText = text;
     }
 
-    /// <summary>The name and digest of the street a world plays now.</summary>
-    public (string Name, string Hash) StreetInPlay()
+    /// <summary>
+    /// The name and digest of the street a world plays now, or null when it cannot be told (a player's street
+    /// whose text the keeper was not given): a run that could never be replayed is not recorded.
+    /// </summary>
+    public (string Name, string Hash)? StreetInPlay()
     {
         var street = Level.StreetInPlay.Of(World);
-        if (street.PlayerStreet is not null && _streetText is not null)
-            return (_streetFile ?? "street", HashOf(_streetText));
+        if (street.PlayerStreet is not null)
+            return _streetText is null ? null : (_streetFile ?? "street", HashOf(_streetText));
         var level = street.Number;
         // A street the book was given in code has no file to check a replay against.
         return (BuiltInName(level), LevelNumber.IsValid(level) ? HashOf(BuiltInStreets.Text(level)) : "");
@@ -77,7 +80,8 @@ public sealed class RunKeeper : WorldSystem, IHostHook
         if (host.Feed is not null)
             return;
         var scene = World.Scenes.Current;
-        if (_recorder.Tape is null && scene is { Name: GameScenes.Gameplay } && scene != _lastStarted)
+        // A try from the street editor plays by its own rules (it pays and keeps nothing) and is not kept either.
+        if (_recorder.Tape is null && scene is { Name: GameScenes.Gameplay } && scene != _lastStarted && !Editor.StreetEditing.IsTestPlay(World))
             Begin(host, scene);
     }
 
@@ -107,8 +111,9 @@ public sealed class RunKeeper : WorldSystem, IHostHook
     private void Begin(GameHost host, Scene scene)
     {
         _lastStarted = scene;
+        if (StreetInPlay() is not var (name, hash))
+            return;
         _runScene = scene;
-        var (name, hash) = StreetInPlay();
         var header = new RunHeader
         {
             GameVersion = GameVersion.Number,

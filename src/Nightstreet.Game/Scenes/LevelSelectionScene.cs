@@ -179,6 +179,10 @@ public static class LevelSelectionScene
             var card = ShelfCard(content, "Street:" + file.FileName, accent, levels, index);
             Emblem(card.Object, file.Playable ? accent : Palette.Building, file.Playable ? Icons.Star : Icons.Lock,
                 file.Playable ? null : "!");
+            // Beside the emblem, so it never covers the card's words.
+            var edit = UiFactory.Button(card.Object, "Edit", "EDIT", UiFactory.TopRight, new Vector2(-8, 10), new Vector2(74, 46),
+                () => levels.EditShelf(index + 1), Palette.Violet, 22f);
+            edit.Roundness = 0.3f;
             Caption(card.Object, "Title", Short(file.Title, 18), -190, 32f, Palette.Cream, bold: true).ShrinkToFit = true;
             Caption(card.Object, "File", Short(file.FileName, 30), -160, 20f, GoalPanels.Unlit);
             if (file.Playable)

@@ -1,6 +1,7 @@
 using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Menus;
 using Nightstreet.Game.Scenes;
 using Nightstreet.Game.Services;
 using Nightstreet.Game.Tests.Level;
@@ -9,7 +10,7 @@ namespace Nightstreet.Game.Tests.Editor;
 
 /// <summary>
 /// A street built from nothing in the editor by input alone, first with the mouse and then with the keys:
-/// tried, won, saved, found again in the folder and won there by the bot.
+/// tried, won, saved, found on the shelf of the level selection and won there by the bot.
 /// </summary>
 public class EditorByInputTests
 {
@@ -31,7 +32,7 @@ public class EditorByInputTests
         "####################";
 
     [Fact]
-    public void A_street_painted_with_the_mouse_is_tried_won_and_saved_and_the_saved_file_is_won_by_the_bot()
+    public void A_street_painted_with_the_mouse_is_tried_won_and_saved_and_won_by_the_bot_from_the_shelf()
     {
         using var run = EditorRun.Start();
         run.Click("NEW");
@@ -76,11 +77,11 @@ public class EditorByInputTests
         var path = Path.Combine(run.Folder, "Split lane.street");
         Assert.True(File.Exists(path), run.Editor.Status);
 
-        WinFromTheFolder(run, "Split lane.street", Built);
+        WinFromTheShelf(run, "Split lane.street", Built);
     }
 
     [Fact]
-    public void A_street_laid_with_the_keys_alone_is_named_saved_and_won_by_the_bot()
+    public void A_street_laid_with_the_keys_alone_is_named_saved_and_won_by_the_bot_from_the_shelf()
     {
         using var run = EditorRun.Start();
         run.TabTo("NEW");
@@ -139,7 +140,7 @@ public class EditorByInputTests
         run.Enter();
         Assert.True(File.Exists(Path.Combine(run.Folder, "Keys lane.street")), run.Editor.Status);
 
-        WinFromTheFolder(run, "Keys lane.street", Built);
+        WinFromTheShelf(run, "Keys lane.street", Built);
     }
 
     /// <summary>TEST PLAY, the bot plays the street, and the complete panel's home leads back to the editor.</summary>
@@ -164,19 +165,44 @@ public class EditorByInputTests
         return (won, cash, unlocked);
     }
 
-    private static void WinFromTheFolder(EditorRun run, string file, string map)
+    /// <summary>
+    /// The saved file reads as --check-street reads it; then, by the buttons a player presses, out of the editor to
+    /// the level selection, where the shelf has a card for it; the card plays it and the bot wins it.
+    /// </summary>
+    private static void WinFromTheShelf(EditorRun run, string file, string map)
     {
-        var folder = run.World.GetSystem<StreetFolder>();
-        Assert.Contains(file, folder.Names());
-        // What --check-street reads: the file's bytes through the game's reader, by the rules of the ten levels.
         var reading = StreetFile.Read(File.ReadAllBytes(Path.Combine(run.Folder, file)), BuiltInStreets.Levels);
         Assert.True(reading.Ok, string.Join("; ", reading.Problems));
         var street = reading.Definition!;
         Assert.Equal(map, string.Join("\n", Enumerable.Range(0, street.Map.Height).Select(z => new string(Enumerable.Range(0, street.Map.Width).Select(x => street.Map[x, z]).ToArray()))));
-        using var f = LevelFixture.Start(street.Level, street: street);
+
+        run.Click("BACK");
+        RunUntilScene(run, GameScenes.MainMenu);
+        run.Click("PlayButton");
+        RunUntilScene(run, GameScenes.FaceSelection);
+        run.Click("ChooseButton");
+        RunUntilScene(run, GameScenes.LevelSelection);
+        var levels = run.World.Scenes.FindComponent<LevelSelection>()!;
+        var index = Array.FindIndex(levels.shelfStreets, s => s?.FileName == file);
+        Assert.True(index > 0, $"{file} has a card on the shelf");
+        Assert.True(levels.shelfStreets[index]!.Playable);
+        var card = levels.shelfButton[index];
+        card.Object.Parent!.GetComponent<SwipeSelection>()!.Jump(levels.levelButton.Length + index);
+        run.Host.Frames(30);
+        run.Click(card);
+        RunUntilScene(run, GameScenes.Gameplay);
+        Assert.Equal(street.Name, StreetInPlay.Of(run.World).Definition.Name);
+        var f = LevelFixture.Attach(run.Host);
         f.Host.FrameSeconds = 1f / 30f;
         f.Play();
-        Assert.True(WinByBot(f), "the bot wins the saved street");
+        Assert.True(WinByBot(f), "the bot wins the street from the shelf");
+    }
+
+    private static void RunUntilScene(EditorRun run, string scene)
+    {
+        Assert.True(run.Host.RunUntil(() => run.World.Scenes.ActiveName == scene, 30f), $"'{scene}' never loaded; still in '{run.World.Scenes.ActiveName}'");
+        run.Host.Frame();
+        CloseAd(run);
     }
 
     private static bool WinByBot(LevelFixture f)

@@ -43,7 +43,7 @@ internal sealed class EditorRun : IDisposable
         store.SetInt("GDPRShown", 1);
         var host = new HeadlessHost(GameScenes.Register, settings: store);
         var folder = Path.Combine(Path.GetTempPath(), "nightstreet-editor-" + Guid.NewGuid().ToString("N"));
-        host.World.GetSystem<StreetFolder>().Folder = folder;
+        host.World.GetSystem<PlayerStreets>().Folder = folder;
         host.Start(0);
         host.Frame();
         var run = new EditorRun(host, folder);

@@ -44,7 +44,7 @@ internal sealed class BodyRuns
         f.Current.Root.GetComponentsInChildren(colliders);
         foreach (var c in colliders)
         {
-            if (c.IsTrigger || !c.IsStatic || !c.IsActiveAndEnabled || !LevelLayers.Walls.Contains(c.Object.Layer))
+            if (c.IsTrigger || !c.IsStatic || !c.IsActiveAndEnabled || !LevelLayers.Walking.Contains(c.Object.Layer))
                 continue;
             _solids.Add(c.Bounds);
         }
@@ -180,7 +180,7 @@ internal sealed class BodyRuns
     {
         var h = _body.Height * 0.5f - _body.Radius;
         // A little clear of the ground, so standing on it does not count.
-        return !_physics.CheckCapsule(centre + new Vector3(0f, h, 0f), centre - new Vector3(0f, h - 0.05f, 0f), _body.Radius + 0.02f, LevelLayers.Walls, _body)
+        return !_physics.CheckCapsule(centre + new Vector3(0f, h, 0f), centre - new Vector3(0f, h - 0.05f, 0f), _body.Radius + 0.02f, LevelLayers.Walking, _body)
             && _f.Current.Root.GetComponent<Platform.Navigation.NavGrid>()!.IsWalkable(centre);
     }
 
@@ -193,7 +193,7 @@ internal sealed class BodyRuns
         {
             var d = Vector3.Transform(wish, Quaternion.CreateFromAxisAngle(Vector3.UnitY, a * MathUtil.Deg2Rad));
             var p = pos + d * 0.15f;
-            if (!_physics.CheckCapsule(p + new Vector3(0f, h, 0f), p - new Vector3(0f, h - 0.05f, 0f), _body.Radius, LevelLayers.Walls, _body))
+            if (!_physics.CheckCapsule(p + new Vector3(0f, h, 0f), p - new Vector3(0f, h - 0.05f, 0f), _body.Radius, LevelLayers.Walking, _body))
                 return true;
         }
         return false;
@@ -246,7 +246,7 @@ internal sealed class BodyRuns
 
     private string? Inside(Vector3 p)
     {
-        if (_physics.OverlapSphere(p, 0.0005f, _scratch, LevelLayers.Walls) > 0)
+        if (_physics.OverlapSphere(p, 0.0005f, _scratch, LevelLayers.Walking) > 0)
             return "a collider";
         foreach (var (name, toLocal, shape, _, _) in _near)
         {

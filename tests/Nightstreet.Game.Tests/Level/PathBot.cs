@@ -13,7 +13,7 @@ namespace Nightstreet.Game.Tests.Level;
 public sealed class PathBot(LevelFixture f)
 {
     private const float Lookahead = 0.45f;
-    private readonly WalkableGround _ground = new(f.Current.Map, StreetBodies.Of(f.Current.Map));
+    private readonly WalkableGround _ground = new(f.Current.Map, StreetBodies.Of(f.Current.Definition));
 
     /// <summary>Where the check says the player can stand inside the level's first finish, in world metres.</summary>
     public Vector3? FinishPoint()

@@ -4,7 +4,7 @@ using Nightstreet.Platform.Rendering;
 
 namespace Nightstreet.Game.Tests.Level;
 
-/// <summary>What the street is dressed in: real roofs over every house, and props that stand in nobody's way.</summary>
+/// <summary>What the street is dressed in: real roofs over every house, and props off his path, each with its body.</summary>
 public class StreetLooksTests
 {
     private static readonly string[] Props = ["Bin", "Mailbox", "Bench seat", "Car body", "Gate board", "Hedge", "Shop sign", "Kerb"];
@@ -20,7 +20,7 @@ public class StreetLooksTests
     }
 
     [Fact]
-    public void Every_house_has_a_pitched_roof_and_no_prop_carries_a_collider_or_stands_on_his_path()
+    public void Every_house_has_a_pitched_roof_and_every_prop_has_a_body_and_no_car_stands_on_his_path()
     {
         using var f = LevelFixture.Start(1);
         foreach (var level in f.Parts.Levels)
@@ -32,7 +32,8 @@ public class StreetLooksTests
             Assert.All(roofs, r => Assert.True(r.GetComponent<ShapeRenderer>()!.Mesh!.BoundsMax.Y > 1f, "the ridge stands above the walls"));
             var props = objects.Where(o => Props.Contains(o.Name)).ToList();
             Assert.NotEmpty(props);
-            Assert.All(props, p => Assert.Null(p.GetComponent<Collider>()));
+            var bodies = objects.Count(o => o.Name.EndsWith(" body", StringComparison.Ordinal) && o.GetComponent<Collider>() is { Layer: Game.Level.Layout.LevelLayers.Prop });
+            Assert.Equal(Game.Level.Layout.StreetProps.Plan(level.Definition).Count, bodies);
             var path = objects.Where(o => o.Name.StartsWith("Waypoint ", StringComparison.Ordinal)).Select(o => o.Position).ToList();
             foreach (var car in props.Where(p => p.Name == "Car body"))
                 Assert.All(path, w => Assert.True(System.Numerics.Vector2.Distance(new(w.X, w.Z), new(car.Position.X, car.Position.Z)) > 5f, $"level {level.Level}: a car by a waypoint"));

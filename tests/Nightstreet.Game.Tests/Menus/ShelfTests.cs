@@ -1,4 +1,5 @@
 using System.Text;
+using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level;
 using Nightstreet.Game.Level.Hud;
 using Nightstreet.Game.Level.Layout;
@@ -56,6 +57,7 @@ public sealed class ShelfTests : IDisposable
         store.SetInt("UnlockedMission", 3);
         var run = MenuRun.Start(store);
         run.World.GetSystem<PlayerStreets>().Folder = _folder;
+        run.World.GetSystem<StreetFolder>().Folder = _folder;
         run.RunUntilScene(GameScenes.MainMenu);
         run.Tap("PlayButton");
         run.RunUntilScene(GameScenes.FaceSelection);
@@ -144,6 +146,21 @@ public sealed class ShelfTests : IDisposable
         run.Tap("ChooseButton");
         run.RunUntilScene(GameScenes.LevelSelection);
         Assert.Contains("Another", Texts(Levels(run).shelfButton[1]), StringComparison.Ordinal);
+
+        // EDIT on a card opens that file in the street editor, an empty one too (read only, with its problem).
+        Put("empty.street", "");
+        run.Tap("BackButton");
+        run.RunUntilScene(GameScenes.FaceSelection);
+        run.Tap("ChooseButton");
+        run.RunUntilScene(GameScenes.LevelSelection);
+        var card = Levels(run).shelfButton[4].Object;
+        Assert.Equal("empty.street", Levels(run).shelfStreets[4]!.FileName);
+        run.Host.Tap(Enumerable.Range(0, card.ChildCount).Select(card.GetChild).Single(c => c.Name == "Edit"));
+        run.RunUntilScene(StreetEditorScene.Name);
+        run.Host.Frames(5);
+        Assert.Equal("empty.street", run.World.GetSystem<StreetEditing>().FileName);
+        Assert.True(run.World.GetSystem<StreetEditing>().ReadOnly);
+        Assert.DoesNotContain(run.Host.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -55,13 +55,14 @@ internal sealed class RecordedPlay : IDisposable
     {
         var f = Fixture;
         f.World.Input.MoveAxis = Vector2.Zero;
+        var running = Keeper.Recording ?? throw new InvalidOperationException($"level {f.Current.Level}: no run is being recorded");
         if (f.Ui.Outcome == LevelOutcome.Undecided)
             return Keeper.Stop()!;
         var end = f.World.Time.UnscaledTime + maxSeconds;
-        while (Keeper.LastRun is null && f.World.Time.UnscaledTime < end)
+        while (Keeper.LastRun != running && f.World.Time.UnscaledTime < end)
             f.Host.Frame();
-        return Keeper.LastRun ?? throw new InvalidOperationException(
-            $"level {f.Current.Level}: the run did not end (recording {Keeper.Recording is not null}, outcome {f.Ui.Outcome}, scene {f.World.Scenes.Current?.Name})");
+        return Keeper.LastRun == running ? running : throw new InvalidOperationException(
+            $"level {f.Current.Level}: the run did not end (outcome {f.Ui.Outcome}, scene {f.World.Scenes.Current?.Name})");
     }
 
     /// <summary>The way a player who watches the screen wins: to the kid, grab, to the finish, hand over (see <see cref="SightBot"/>).</summary>
@@ -117,14 +118,29 @@ internal sealed class RecordedPlay : IDisposable
     }
 
     /// <summary>The pointer goes down on START for a frame and lets go on the next, as a click.</summary>
-    public void PressStart()
+    public void PressStart() => Click(Fixture.Hud.Start);
+
+    /// <summary>The pointer goes down on a button for a frame and lets go on the next, as a click.</summary>
+    public void Click(UiButton button)
     {
         var f = Fixture;
         var ui = f.World.GetSystem<UiSystem>();
-        f.World.Input.PointerPosition = ui.ToPixels(f.Hud.Start.Rect.Resolve(f.World.Input.ScreenSize).Center);
+        f.World.Input.PointerPosition = ui.ToPixels(button.Rect.Resolve(f.World.Input.ScreenSize).Center);
         f.World.Input.PointerDown = true;
         f.Host.Frame();
         f.World.Input.PointerDown = false;
+        f.Host.Frame();
+    }
+
+    /// <summary>The pause key, a second under the pause panel, and the key again to play on.</summary>
+    public void PauseAMoment()
+    {
+        var f = Fixture;
+        f.World.Input.MoveAxis = Vector2.Zero;
+        f.World.Input.Press(GameActions.Pause);
+        f.Host.Frame();
+        f.Host.RunRealSeconds(1f);
+        f.World.Input.Press(GameActions.Pause);
         f.Host.Frame();
     }
 

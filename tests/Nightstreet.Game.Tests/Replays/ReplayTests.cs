@@ -53,4 +53,38 @@ public class ReplayTests(ITestOutputHelper output)
         }
         Assert.True(won >= 8 && caught >= 3, $"{won} won, {caught} caught\n{table}");
     }
+
+    /// <summary>
+    /// A try after a try in the same game: the second starts from whatever the first left (the dice drawn, the
+    /// clock, the statics, the ads asked for), paused on the way under an ad the replay never has, and still
+    /// replays on its own, as does the first.
+    /// </summary>
+    [Fact]
+    public void A_try_again_after_a_capture_replays_on_its_own()
+    {
+        RunTape first, second;
+        using (var play = RecordedPlay.Start(4))
+        {
+            play.WalkIntoHim();
+            first = play.Finish();
+            Assert.Equal("caught", first.End!.Outcome);
+            play.Click(play.Fixture.Hud.FailedRestart);
+            Assert.True(play.Fixture.Host.RunUntil(() => play.Keeper.Recording is not null && play.Fixture.Ui.IsBriefing, 10f), "the street comes back for another try");
+            play.PressStart();
+            Assert.NotSame(first, play.Keeper.Recording);
+            play.PauseAMoment();
+            play.PlayToWin();
+            second = play.Finish();
+        }
+        Assert.Equal("won", second.End!.Outcome);
+        Assert.True(second.Header.Clock.UnscaledTime > first.Duration, $"the second try starts where the first left the clock: {second.Header.Clock} after {first.Header.Clock} + {first.Duration} s");
+        foreach (var tape in new[] { first, second })
+        {
+            using var replay = ReplayRun.Headless(ReplayFile.Read(ReplayFile.Write(tape), out _)!, out var refusal);
+            Assert.True(replay is not null, refusal);
+            replay.PlayThrough();
+            Assert.True(replay.FirstDivergence < 0, $"{tape.End!.Outcome}: left the run at frame {replay.FirstDivergence}");
+            Assert.Equal((tape.End!.Outcome, tape.End.Score, tape.End.StateHash), (replay.Outcome, replay.FinalScore, replay.StateHash()));
+        }
+    }
 }

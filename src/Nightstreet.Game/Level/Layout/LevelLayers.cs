@@ -14,10 +14,16 @@ public static class LevelLayers
     public const int Player = 11;
     public const int Zone = 12;
 
+    /// <summary>Street furniture: bumped into and walked round, but low enough that his eyes and the player's see over it.</summary>
+    public const int Prop = 13;
+
     /// <summary>What the enemy's sight rays can strike: walls and the player's sight target.</summary>
     public static LayerMask Sight => LayerMask.Of(Obstacle, Target);
 
     public static LayerMask Walls => LayerMask.Of(Obstacle);
 
-    public static LayerMask PlayerCollision => LayerMask.Of(Ground, Obstacle);
+    /// <summary>What his and the kid's walk goes round: walls and the props.</summary>
+    public static LayerMask Walking => LayerMask.Of(Obstacle, Prop);
+
+    public static LayerMask PlayerCollision => LayerMask.Of(Ground, Obstacle, Prop);
 }

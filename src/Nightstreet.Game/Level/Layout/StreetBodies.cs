@@ -5,8 +5,8 @@ namespace Nightstreet.Game.Level.Layout;
 
 /// <summary>
 /// Where the built street's colliders stand on the ground: the same boxes <see cref="StreetBuilder"/> gives
-/// the walls, houses, fences, lamp posts, tree trunks, the van and the doors (open, as the player finds them),
-/// as rectangles in the level's own metres. The street check walks these, not the cells, because a body
+/// the walls, houses, fences, lamp posts, tree trunks, the van, the doors (open, as the player finds them) and
+/// the props, as rectangles in the level's own metres. The street check walks these, not the cells, because a body
 /// does not keep to its cell: the van reaches into the cells either side of its own.
 /// </summary>
 public static class StreetBodies
@@ -34,9 +34,17 @@ public static class StreetBodies
         }
     }
 
-    public static List<Body> Of(LevelMap map)
+    /// <summary>The bodies of a street as its definition builds it, props and all.</summary>
+    public static List<Body> Of(Streets.LevelDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        return Of(definition.Map, StreetProps.Plan(definition));
+    }
+
+    public static List<Body> Of(LevelMap map, IReadOnlyList<StreetProp> props)
     {
         ArgumentNullException.ThrowIfNull(map);
+        ArgumentNullException.ThrowIfNull(props);
         var bodies = new List<Body>();
         foreach (var r in map.Rectangles('#'))
         {
@@ -65,6 +73,8 @@ public static class StreetBodies
         }
         foreach (var (x, z) in map.Find('D'))
             bodies.Add(OpenDoor(map, x, z));
+        foreach (var p in props)
+            bodies.Add(p.Body);
         return bodies;
     }
 

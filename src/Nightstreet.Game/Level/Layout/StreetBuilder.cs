@@ -54,7 +54,7 @@ public static class StreetBuilder
         var streetGround = new StreetGround(map, origin);
         Lawns(root, map, streetGround);
         Walls(root, map);
-        Houses(root, map, level);
+        Houses(root, map, level, definition.Props.HasFlag(PropKinds.Signs));
         Fences(root, map);
         foreach (var (x, z) in map.Find(StreetTiles.Lamp.Char))
             Lamp(root, map.Centre(x, z), x + z);
@@ -62,14 +62,14 @@ public static class StreetBuilder
             Tree(root, map.Centre(x, z));
         foreach (var (x, z) in map.Find(StreetTiles.Van.Char))
             Van(root, map.Centre(x, z));
-        StreetProps.Place(root, map, streetGround, level);
+        StreetProps.Place(root, StreetProps.Plan(definition));
 
         var grid = root.AddComponent<NavGrid>();
         grid.Min = new Vector2(origin.X, origin.Z);
         grid.Size = map.Size;
         grid.CellSize = 0.5f;
         grid.AgentRadius = 0.45f;
-        grid.ObstacleMask = LevelLayers.Walls;
+        grid.ObstacleMask = LevelLayers.Walking;
 
         var spawnCell = map.Find(StreetTiles.Spawn.Char);
         var spawnLocal = spawnCell.Count > 0 ? map.Centre(spawnCell[0].X, spawnCell[0].Z) : new Vector3(w * 0.5f, 0f, d * 0.5f);
@@ -331,7 +331,7 @@ public static class StreetBuilder
         }
     }
 
-    private static void Houses(SceneObject root, LevelMap map, int level)
+    private static void Houses(SceneObject root, LevelMap map, int level, bool signs)
     {
         var n = 0;
         foreach (var r in map.Rectangles('H'))
@@ -361,7 +361,7 @@ public static class StreetBuilder
                 var at = top + (alongX ? new Vector3(walls.X * 0.3f, 0f, walls.Y * 0.18f) : new Vector3(walls.X * 0.18f, 0f, walls.Y * 0.3f));
                 ShapeFactory.Box(root, "Chimney", at + new Vector3(0f, RoofMeshes.Rise(MathF.Min(walls.X, walls.Y)) * 0.75f, 0f), new Vector3(0.6f, 1.6f, 0.6f), LevelMaterials.Brick);
             }
-            Windows(root, c, size, height, n + level * 7);
+            Windows(root, c, size, height, n + level * 7, signs);
             n++;
         }
     }
@@ -389,7 +389,7 @@ public static class StreetBuilder
         }
     }
 
-    private static void Windows(SceneObject root, Vector3 c, Vector2 size, float height, int seed)
+    private static void Windows(SceneObject root, Vector3 c, Vector2 size, float height, int seed, bool signs)
     {
         // Windows on all four faces, two storeys where the walls are tall enough, framed and with a sill; a
         // front door on the south face and a back door on the north; some rooms are lit, and the long faces'
@@ -431,7 +431,7 @@ public static class StreetBuilder
         Door(root, c + new Vector3(0f, 0.95f, hz), new Vector3(0f, 0f, 1f));
         ShapeFactory.Box(root, "Porch lamp", c + new Vector3(0f, 2.25f, -hz - 0.1f), new Vector3(0.25f, 0.2f, 0.2f), LevelMaterials.LampLight);
         ShapeFactory.Light(root, "Porch light", c + new Vector3(0f, 2.1f, -hz - 0.6f), LampColour, 1.3f, 6f);
-        if (seed % 4 == 2)
+        if (signs && seed % 4 == 2)
             ShopSign(root, c + new Vector3(0f, 2.75f, -hz - 0.12f), size.X, seed);
     }
 

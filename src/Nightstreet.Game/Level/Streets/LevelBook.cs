@@ -70,8 +70,6 @@ public sealed class LevelBook : WorldSystem
         Street = null;
     }
 
-    /// <summary>The same as <see cref="LeaveStreet"/>: what the editor's test play ends with.</summary>
-    public void StopStreet() => LeaveStreet();
 
     /// <summary>Puts a level after the last one, as another street file among the built-in ones would.</summary>
     public void Add(LevelDefinition level)

@@ -57,6 +57,9 @@ public sealed record LevelDefinition
 
     public IReadOnlyList<FinishPiece> Decoration { get; init; } = [];
 
+    /// <summary>The kinds of street furniture the builder sets down where they shut no way.</summary>
+    public PropKinds Props { get; init; } = PropKinds.All;
+
     /// <summary>Seconds from the start to the win that earn the par star.</summary>
     public float ParSeconds { get; init; } = DefaultPar;
 

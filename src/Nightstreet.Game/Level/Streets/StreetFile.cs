@@ -131,7 +131,8 @@ public static class StreetFile
         if (definition is { Grab: GrabRule.Carry, HandOver: HandOverRule.None, FinishDelay: null })
             problems.Add(new(header.LineOf("handover", "grab"), 1, "the street cannot be won: the kid is carried but neither 'handover' nor 'finish' ends the level"));
         var before = problems.Count;
-        StreetMapCheck.Check(rows, mapLine + 2, mapLine + 1, needsFinish, problems);
+        StreetMapCheck.Check(rows, mapLine + 2, mapLine + 1, needsFinish, problems,
+            definition is null ? PropKinds.None : definition.Props, definition?.Level ?? 1);
         if (problems.Count == before)
             header.CheckWaits(rows, problems);
         return new StreetReading(definition, problems);
@@ -199,6 +200,7 @@ public static class StreetFile
         private float? _kidDrop;
         private bool? _quiet;
         private List<FinishPiece>? _decoration;
+        private PropKinds? _props;
         private float? _par;
         private readonly List<(PatrolWait Wait, int Line, int Column)> _waits = new();
         private float? _patrolSpeed;
@@ -336,6 +338,11 @@ public static class StreetFile
                             _decoration.Add(piece.Value);
                     }
                     break;
+                case "props":
+                    _props = ReadProps(value, out var wrong);
+                    if (_props is null)
+                        Bad($"'none' or kinds from {PropWords} (not '{Shorten(wrong)}')");
+                    break;
                 case "par":
                     if (float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var par) && par is >= MinPar and <= MaxPar)
                         _par = par;
@@ -370,6 +377,39 @@ public static class StreetFile
                     problems.Add(new(line, keyColumn, $"unknown key '{Shorten(key)}'"));
                     break;
             }
+        }
+
+        private const string PropWords = "bins, mailboxes, benches, cars, gates, hedges, signs";
+
+        // The kinds named, or null with the first word that is none of them.
+        private static PropKinds? ReadProps(string value, out string wrong)
+        {
+            wrong = value;
+            if (value == "none")
+                return PropKinds.None;
+            var kinds = PropKinds.None;
+            var words = value.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            foreach (var word in words)
+            {
+                PropKinds? kind = word switch
+                {
+                    "bins" => PropKinds.Bins,
+                    "mailboxes" => PropKinds.Mailboxes,
+                    "benches" => PropKinds.Benches,
+                    "cars" => PropKinds.Cars,
+                    "gates" => PropKinds.Gates,
+                    "hedges" => PropKinds.Hedges,
+                    "signs" => PropKinds.Signs,
+                    _ => null,
+                };
+                if (kind is null)
+                {
+                    wrong = word;
+                    return null;
+                }
+                kinds |= kind.Value;
+            }
+            return words.Length > 0 ? kinds : null;
         }
 
         private const float MinWait = 0.5f;
@@ -458,6 +498,7 @@ public static class StreetFile
                 KidDropDelay = _kidDrop ?? b.KidDropDelay,
                 QuietCapture = _quiet ?? b.QuietCapture,
                 Decoration = _decoration?.ToArray() ?? b.Decoration,
+                Props = _props ?? b.Props,
                 ParSeconds = _par ?? b.ParSeconds,
                 Waits = _waits.Count > 0 ? _waits.ConvertAll(w => w.Wait).ToArray() : b.Waits,
                 Enemy = b.Enemy with
@@ -527,8 +568,11 @@ public static class StreetFile
         var header = new List<StreetLine>();
         var rows = new List<string>();
         var inMap = false;
-        foreach (var raw in text.Split('\n'))
+        var lines = text.Split('\n');
+        var firstRow = 0;
+        for (var i = 0; i < lines.Length; i++)
         {
+            var raw = lines[i];
             var l = raw.EndsWith('\r') ? raw[..^1] : raw;
             if (inMap)
             {
@@ -538,6 +582,8 @@ public static class StreetFile
                         break;
                     continue;
                 }
+                if (rows.Count == 0)
+                    firstRow = i + 1;
                 rows.Add(l);
                 continue;
             }
@@ -560,7 +606,7 @@ public static class StreetFile
             }
             header.Add(new StreetLine(key, line[(colon + 1)..].Trim()));
         }
-        return new StreetText(header, rows);
+        return rows.Count > 0 ? new StreetText(header, rows, firstRow) : new StreetText(header, rows);
     }
 
     private static string OneLine(string s) =>

@@ -20,7 +20,8 @@ internal static class StreetMapCheck
 
     private const int MaxProblems = 20;
 
-    public static void Check(List<string> rows, int firstRowLine, int mapLine, bool needsFinish, List<StreetProblem> problems)
+    public static void Check(List<string> rows, int firstRowLine, int mapLine, bool needsFinish, List<StreetProblem> problems,
+        PropKinds props = PropKinds.None, int level = 1)
     {
         var start = problems.Count;
         if (rows.Count == 0)
@@ -113,17 +114,17 @@ internal static class StreetMapCheck
             return;
         // The cells say the way is open; what is built on them may still shut it: the van reaches into the
         // cells beside its own, a tree trunk or a lamp post stands in the middle of its cell, a door swings open.
-        CheckBodies(map, firstRowLine, problems);
+        CheckBodies(map, StreetProps.Plan(map, level, props), firstRowLine, problems);
     }
 
     /// <summary>
     /// The spawn, the kid and the finish must each have room for the player among the built bodies, and the
     /// walk from the spawn to the kid and to a finish must leave room for the player all the way.
     /// </summary>
-    private static void CheckBodies(LevelMap map, int firstRowLine, List<StreetProblem> problems)
+    private static void CheckBodies(LevelMap map, IReadOnlyList<StreetProp> props, int firstRowLine, List<StreetProblem> problems)
     {
         var before = problems.Count;
-        var ground = new WalkableGround(map, StreetBodies.Of(map));
+        var ground = new WalkableGround(map, StreetBodies.Of(map, props));
         string Where(StreetBodies.Body b) => string.Create(CultureInfo.InvariantCulture, $"{b.What} (line {firstRowLine + b.Z}, column {b.X + 1})");
         void Add((int X, int Z) cell, string message) => problems.Add(new(firstRowLine + cell.Z, cell.X + 1, message));
 
@@ -147,20 +148,22 @@ internal static class StreetMapCheck
 
         var reach = ground.From(spawnPoint);
         if (!reach.Gets(kidPoint))
-            Add(kid, "the kid cannot be reached on foot from the spawn" + Narrowing(ground, spawnPoint, r => r.Gets(kidPoint), Where));
+            Add(kid, "the kid cannot be reached on foot from the spawn" + Narrowing(ground, props.Count, spawnPoint, r => r.Gets(kidPoint), Where));
         if (zones.Count > 0 && !zones.Exists(z => reach.Inside(z.Area.Min, z.Area.Max) is not null) && zones.Exists(z => HasRoom(ground, z.Area.Min, z.Area.Max, out _)))
         {
             var first = zones[0];
             Add(first.Cell, "the finish cannot be reached on foot from the spawn"
-                + Narrowing(ground, spawnPoint, r => zones.Exists(z => r.Inside(z.Area.Min, z.Area.Max) is not null), Where));
+                + Narrowing(ground, props.Count, spawnPoint, r => zones.Exists(z => r.Inside(z.Area.Min, z.Area.Max) is not null), Where));
         }
     }
 
     /// <summary>Names the one body whose removal would open the way, when there is one.</summary>
-    private static string Narrowing(WalkableGround ground, Vector2 from, Func<WalkableGround.Reach, bool> gets, Func<StreetBodies.Body, string> where)
+    private static string Narrowing(WalkableGround ground, int props, Vector2 from, Func<WalkableGround.Reach, bool> gets, Func<StreetBodies.Body, string> where)
     {
-        foreach (var b in ground.Bodies)
+        // The props come last, and none of them alone shuts a way: the street sets down none that would.
+        for (var i = 0; i < ground.Bodies.Count - props; i++)
         {
+            var b = ground.Bodies[i];
             if (b.What is "a wall" or "a house" or "a fence")
                 continue;
             if (gets(ground.Without(b, from)))

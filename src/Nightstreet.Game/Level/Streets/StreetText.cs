@@ -12,12 +12,21 @@ public sealed class StreetText
         Rows = [.. rows];
     }
 
+    /// <summary>A street as a file had it, whose map's first row stood on <paramref name="firstRowLine"/> of that file.</summary>
+    public StreetText(IReadOnlyList<StreetLine> header, IReadOnlyList<string> rows, int firstRowLine)
+        : this(header, rows) => _firstRowLine = firstRowLine;
+
+    private readonly int? _firstRowLine;
+
     public IReadOnlyList<StreetLine> Header { get; }
 
     public IReadOnlyList<string> Rows { get; }
 
     /// <summary>The line of the file that holds the map's first row (from 1), as the writer lays it out.</summary>
     public int FirstRowLine => Header.Count + 2;
+
+    /// <summary>The line the map's first row stood on in the file this was read from (comments and blank lines and all).</summary>
+    public int FileFirstRowLine => _firstRowLine ?? FirstRowLine;
 
     /// <summary>The line of <c>map:</c>.</summary>
     public int MapLine => Header.Count + 1;

@@ -19,14 +19,17 @@ public sealed class WalkableGround
 
     private readonly int _nx;
     private readonly int _nz;
+    private readonly float _clearance;
     // How many bodies come too near each point; free where 0.
     private readonly byte[] _cover;
     private readonly IReadOnlyList<StreetBodies.Body> _bodies;
 
-    public WalkableGround(LevelMap map, IReadOnlyList<StreetBodies.Body> bodies)
+    /// <summary>The ground among the bodies for a body of the player's size, or one that needs <paramref name="clearance"/>.</summary>
+    public WalkableGround(LevelMap map, IReadOnlyList<StreetBodies.Body> bodies, float clearance = Clearance)
     {
         ArgumentNullException.ThrowIfNull(map);
         _bodies = bodies;
+        _clearance = clearance;
         _nx = (int)MathF.Ceiling(map.Size.X / Step);
         _nz = (int)MathF.Ceiling(map.Size.Y / Step);
         _cover = new byte[_nx * _nz];
@@ -37,7 +40,7 @@ public sealed class WalkableGround
     public IReadOnlyList<StreetBodies.Body> Bodies => _bodies;
 
     /// <summary>Whether the player's body fits standing at a point (level metres on the ground).</summary>
-    public bool Fits(Vector2 p) => NearestBody(p, Clearance) is null;
+    public bool Fits(Vector2 p) => NearestBody(p, _clearance) is null;
 
     /// <summary>A body nearer to the point than <paramref name="within"/>, the nearest of them; null when none is.</summary>
     public StreetBodies.Body? NearestBody(Vector2 p, float within)
@@ -99,17 +102,108 @@ public sealed class WalkableGround
     private (int I, int K) Nearest(Vector2 p) =>
         (Math.Clamp((int)MathF.Floor(p.X / Step), 0, _nx - 1), Math.Clamp((int)MathF.Floor(p.Y / Step), 0, _nz - 1));
 
+    /// <summary>
+    /// Whether a body set down among others would cut the ground round it into more pieces than there are now,
+    /// for a body that needs <paramref name="clearance"/>: a way shut, or a corner walled off behind it. Judged
+    /// on the same raster within <paramref name="margin"/> metres of the ground it takes, so a way that only
+    /// stays open by going round further off counts as shut.
+    /// </summary>
+    public static bool WouldSplit(IReadOnlyList<StreetBodies.Body> bodies, StreetBodies.Body b, float clearance, float margin)
+    {
+        ArgumentNullException.ThrowIfNull(bodies);
+        var reach = clearance + margin;
+        var i0 = Math.Max(0, (int)MathF.Floor((b.Min.X - reach) / Step));
+        var i1 = (int)MathF.Ceiling((b.Max.X + reach) / Step);
+        var k0 = Math.Max(0, (int)MathF.Floor((b.Min.Y - reach) / Step));
+        var k1 = (int)MathF.Ceiling((b.Max.Y + reach) / Step);
+        var w = i1 - i0 + 1;
+        var h = k1 - k0 + 1;
+        var lo = new Vector2(i0 * Step, k0 * Step) - new Vector2(clearance);
+        var hi = new Vector2((i1 + 1) * Step, (k1 + 1) * Step) + new Vector2(clearance);
+        var near = new List<StreetBodies.Body>();
+        foreach (var o in bodies)
+        {
+            if (o.Max.X >= lo.X && o.Min.X <= hi.X && o.Max.Y >= lo.Y && o.Min.Y <= hi.Y)
+                near.Add(o);
+        }
+        // 1 where the others leave room, 2 where the new body takes it too.
+        var open = new byte[w * h];
+        for (var k = 0; k < h; k++)
+        {
+            for (var i = 0; i < w; i++)
+            {
+                var p = Point(i0 + i, k0 + k);
+                var taken = false;
+                foreach (var o in near)
+                {
+                    if (o.DistanceTo(p) < clearance)
+                    {
+                        taken = true;
+                        break;
+                    }
+                }
+                if (!taken)
+                    open[k * w + i] = (byte)(b.DistanceTo(p) < clearance ? 2 : 1);
+            }
+        }
+        var before = Pieces(open, w, 2, out var count);
+        var after = Pieces(open, w, 1, out _);
+        // Every piece of the ground before must stay one piece: all its points still free fall in one piece after.
+        var into = new int[count + 1];
+        for (var p = 0; p < before.Length; p++)
+        {
+            if (before[p] == 0 || after[p] == 0)
+                continue;
+            if (into[before[p]] == 0)
+                into[before[p]] = after[p];
+            else if (into[before[p]] != after[p])
+                return true;
+        }
+        return false;
+    }
+
+    // Labels the points of a window whose openness is at least 1 and at most `upTo` by the piece they belong to (0 elsewhere).
+    private static int[] Pieces(byte[] open, int w, int upTo, out int count)
+    {
+        var label = new int[open.Length];
+        var queue = new int[open.Length];
+        count = 0;
+        for (var s = 0; s < label.Length; s++)
+        {
+            if (label[s] != 0 || open[s] == 0 || open[s] > upTo)
+                continue;
+            count++;
+            int head = 0, tail = 0;
+            label[s] = count;
+            queue[tail++] = s;
+            while (head < tail)
+            {
+                var at = queue[head++];
+                var x = at % w;
+                for (var d = 0; d < 4; d++)
+                {
+                    var n = d switch { 0 => x > 0 ? at - 1 : -1, 1 => x < w - 1 ? at + 1 : -1, 2 => at - w, _ => at + w };
+                    if (n < 0 || n >= label.Length || label[n] != 0 || open[n] == 0 || open[n] > upTo)
+                        continue;
+                    label[n] = count;
+                    queue[tail++] = n;
+                }
+            }
+        }
+        return label;
+    }
+
     private void Mark(StreetBodies.Body b, int by)
     {
-        var i0 = Math.Max(0, (int)MathF.Floor((b.Min.X - Clearance) / Step));
-        var i1 = Math.Min(_nx - 1, (int)MathF.Ceiling((b.Max.X + Clearance) / Step));
-        var k0 = Math.Max(0, (int)MathF.Floor((b.Min.Y - Clearance) / Step));
-        var k1 = Math.Min(_nz - 1, (int)MathF.Ceiling((b.Max.Y + Clearance) / Step));
+        var i0 = Math.Max(0, (int)MathF.Floor((b.Min.X - _clearance) / Step));
+        var i1 = Math.Min(_nx - 1, (int)MathF.Ceiling((b.Max.X + _clearance) / Step));
+        var k0 = Math.Max(0, (int)MathF.Floor((b.Min.Y - _clearance) / Step));
+        var k1 = Math.Min(_nz - 1, (int)MathF.Ceiling((b.Max.Y + _clearance) / Step));
         for (var k = k0; k <= k1; k++)
         {
             for (var i = i0; i <= i1; i++)
             {
-                if (b.DistanceTo(Point(i, k)) < Clearance)
+                if (b.DistanceTo(Point(i, k)) < _clearance)
                     _cover[Index(i, k)] = (byte)Math.Min(255, _cover[Index(i, k)] + by);
             }
         }

@@ -19,9 +19,9 @@ public class StreetBodiesTests
                 hinge.EulerAngles += new Vector3(0f, StreetBodies.DoorSwing, 0f);
             var colliders = new List<Collider>();
             level.Root.GetComponentsInChildren(colliders, includeInactive: true);
-            var built = colliders.Where(c => !c.IsTrigger && c.Layer == LevelLayers.Obstacle)
+            var built = colliders.Where(c => !c.IsTrigger && c.Layer is LevelLayers.Obstacle or LevelLayers.Prop)
                 .Select(c => Rect(c.Bounds.Min - level.Root.Position, c.Bounds.Max - level.Root.Position)).ToList();
-            var known = StreetBodies.Of(level.Map).Select(b => (b.Min, b.Max)).ToList();
+            var known = StreetBodies.Of(level.Definition).Select(b => (b.Min, b.Max)).ToList();
 
             foreach (var b in built)
                 Assert.True(known.Exists(k => Same(k, b)), $"level {level.Level}: a collider at {b} that the check does not know");

@@ -36,6 +36,7 @@ public class StreetFileTests
         ["two waits"] = t => Insert(Insert(t, 4, "wait: 2 2"), 5, "wait: 2 3 west"),
         ["fast patrol"] = t => Insert(t, 4, "patrol: 5"),
         ["far sight"] = t => Insert(t, 4, "sight: 30 90"),
+        ["bad props"] = t => Insert(t, 4, "props: bins lots"),
         ["gap in the second round"] = t => Put(Put(t, 14, 5, "a"), 14, 10, "c"),
         ["one letter"] = t => Put(t, 14, 5, "a"),
         ["walled second round"] = t => Put(Put(Put(t, 14, 5, "a"), 9, 2, "b#"), 10, 2, "#"),
@@ -69,6 +70,7 @@ public class StreetFileTests
     [InlineData("two waits", 5, 7, "waypoint '2' has a wait already")]
     [InlineData("fast patrol", 4, 9, "'patrol' wants his walking pace in metres a second, from 0.8 to 3")]
     [InlineData("far sight", 4, 8, "'sight' wants metres from 6 to 16 and degrees from 50 to 120, e.g. 'sight: 12 90'")]
+    [InlineData("bad props", 4, 8, "'props' wants 'none' or kinds from bins, mailboxes, benches, cars, gates, hedges, signs (not 'lots')")]
     [InlineData("gap in the second round", 14, 10, "waypoint c comes without waypoint b: the second round is lettered a, b, c ...")]
     [InlineData("one letter", 14, 5, "the second round needs at least the waypoints a and b")]
     [InlineData("walled second round", 9, 2, "waypoint b is walled off from waypoint 1: he could not walk from one round to the other")]
