@@ -48,10 +48,13 @@ public sealed unsafe class LitShader : IDisposable
         {
             for (var spots = 0; spots <= _lights.SpotCount; spots++)
             {
+                // Textured street takes only the lights that move (the kid's, two at most); the eight-light
+                // textured build (a textured thing that moves under the lamps) is made if it is ever needed.
                 foreach (var p in PointBuilds)
                 {
                     ProgramFor(textured: false, p, spots);
-                    ProgramFor(textured: true, p, spots);
+                    if (p < PointBuilds[^1])
+                        ProgramFor(textured: true, p, spots);
                 }
                 ProgramFor(textured: true, 0, spots, cutOut: true);
             }
