@@ -47,7 +47,14 @@ public class WatchTests
         var panels = GoalPanels.In(f.World)!;
         var ads = f.Interstitials;
 
-        f.Tap(watch.watchComplete!);
+        // By the keys: WATCH is the control after the panel's NEXT LEVEL.
+        var ui = f.World.GetSystem<UiSystem>();
+        ui.Focus(f.Hud.Next);
+        f.World.Input.FocusMove = new Vector2(1f, 0f);
+        f.Host.Frame();
+        Assert.Same(watch.watchComplete, ui.Focused);
+        f.World.Input.ConfirmPressed = true;
+        f.Host.Frame();
         Assert.True(watch.IsWatching);
         Assert.False(f.Active(f.Hud.CompletePanel));
         Assert.Same(watch.camera, Camera.Main(f.World));

@@ -20,6 +20,7 @@ public static class WatchBuilder
     public static readonly Material AboveCone = LevelMaterials.Make("Watch cone", 1f, 0.42f, 0.3f, alpha: 0.42f, emission: 1f);
     public static readonly Material PathDone = LevelMaterials.Make("Watch path", 0.36f, 0.95f, 0.78f, alpha: 0.92f, emission: 1f);
     public static readonly Material PathAhead = LevelMaterials.Make("Watch path ahead", 0.36f, 0.95f, 0.78f, alpha: 0.28f, emission: 1f);
+    public static readonly Material HisPath = LevelMaterials.Make("Watch his path", 1f, 0.35f, 0.3f, alpha: 0.45f, emission: 1f);
     public static readonly Material YouMark = LevelMaterials.Make("Watch you", 0.9f, 1f, 0.96f, emission: 1f);
     public static readonly Material HimMark = LevelMaterials.Make("Watch him", 1f, 0.3f, 0.25f, emission: 1f);
 
@@ -43,6 +44,22 @@ public static class WatchBuilder
     {
         var b = UiFactory.IconLabelButton(box, "Watch", IconNames.Play, "WATCH", UiFactory.Bottom, offset, new Vector2(270f, 100f),
             watch.Open, Palette.Violet, 42f);
+        // The keys and the pad go through the controls in the panel's order: WATCH comes right after the main
+        // control beside it, before the small ones along the foot.
+        foreach (var name in (ReadOnlySpan<string>)["Previous", "Restart", "Home"])
+        {
+            for (var i = 0; i < box.ChildCount; i++)
+            {
+                var child = box.GetChild(i);
+                if (child.Name == name && child.GetComponent<UiButton>() is not null)
+                {
+                    // Out and back in: a child put under its parent again goes last.
+                    child.SetParent(null, keepWorldPose: false);
+                    child.SetParent(box, keepWorldPose: false);
+                    break;
+                }
+            }
+        }
         return b;
     }
 
@@ -220,6 +237,7 @@ public static class WatchBuilder
         watch.coneShape = coneShape;
         watch.aboveCone = AboveCone;
         watch.eyesCone = LevelMaterials.SightCone;
+        watch.hisPath = Surface(scene, stage, "Watch his path", HisPath, out _);
         watch.pathAhead = Surface(scene, stage, "Watch path ahead", PathAhead, out _);
         watch.pathDone = Surface(scene, stage, "Watch path", PathDone, out _);
     }

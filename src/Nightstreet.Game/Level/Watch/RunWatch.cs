@@ -65,6 +65,7 @@ public sealed class RunWatch : Component, IBackTarget
     public ShapeRenderer? coneShape;
     public MeshHolder? pathDone;
     public MeshHolder? pathAhead;
+    public MeshHolder? hisPath;
     public Material? aboveCone;
     public Material? eyesCone;
 
@@ -78,6 +79,8 @@ public sealed class RunWatch : Component, IBackTarget
     private int _shownTenths = -1;
     private readonly List<Vector3> _path = new();
     private readonly List<float> _pathTimes = new();
+    private readonly List<Vector3> _hisPath = new();
+    private readonly List<float> _hisTimes = new();
     private Vector3[] _pathBuffer = new Vector3[256];
     private Vector3[] _vertices = new Vector3[128];
     private int[] _triangles = new int[384];
@@ -148,6 +151,7 @@ public sealed class RunWatch : Component, IBackTarget
         cone?.Object.SetActive(true);
         pathDone?.Object.SetActive(true);
         pathAhead?.Object.SetActive(true);
+        hisPath?.Object.SetActive(true);
         ShowView();
         ShowSpeed();
         World.GetSystem<BackStack>().Push(this);
@@ -169,6 +173,7 @@ public sealed class RunWatch : Component, IBackTarget
         cone?.Object.SetActive(false);
         pathDone?.Object.SetActive(false);
         pathAhead?.Object.SetActive(false);
+        hisPath?.Object.SetActive(false);
         if (_seenConeWasShown && StreetRun.In(World)?.seenCone is { } seen)
             seen.Object.SetActive(true);
         World.GetSystem<BackStack>().Remove(this);
@@ -331,7 +336,9 @@ public sealed class RunWatch : Component, IBackTarget
         // The path is a map's mark: through the eyes it would lie on the street like paint.
         pathDone?.Object.SetActive(FromAbove);
         pathAhead?.Object.SetActive(FromAbove);
-        DrawPathDone(ground);
+        hisPath?.Object.SetActive(FromAbove);
+        DrawSoFar(pathDone, _path, _pathTimes, ground, 0.55f);
+        DrawSoFar(hisPath, _hisPath, _hisTimes, hisGround - new Vector3(0f, 0.05f, 0f), 0.3f);
         PlaceCamera(f);
         seenChip?.SetActive(f.Seen);
         ShowTime(s);
@@ -417,8 +424,29 @@ public sealed class RunWatch : Component, IBackTarget
                 _pathTimes.Add(f.Seconds);
             }
         }
-        if (_pathBuffer.Length < _path.Count + 1)
-            _pathBuffer = new Vector3[(_path.Count + 1) * 2];
+        // His, from when he first shows; placed anew (the patrol's second round), it starts again there.
+        _hisPath.Clear();
+        _hisTimes.Clear();
+        for (var i = 0; i < s.FrameCount; i++)
+        {
+            var f = s.Frame(i);
+            if (!f.EnemyShown)
+                continue;
+            var p = f.Enemy - new Vector3(0f, StreetBuilder.AgentHeight - 0.05f, 0f);
+            if (_hisPath.Count > 0 && Vector3.DistanceSquared(_hisPath[^1], p) > 9f && f.Seconds - _hisTimes[^1] < 0.5f)
+            {
+                _hisPath.Clear();
+                _hisTimes.Clear();
+            }
+            if (_hisPath.Count == 0 || Vector3.DistanceSquared(_hisPath[^1], p) >= 0.09f)
+            {
+                _hisPath.Add(p);
+                _hisTimes.Add(f.Seconds);
+            }
+        }
+        var longest = Math.Max(_path.Count, _hisPath.Count) + 1;
+        if (_pathBuffer.Length < longest)
+            _pathBuffer = new Vector3[longest * 2];
         if (pathAhead?.Mesh is { } ahead)
         {
             for (var i = 0; i < _path.Count; i++)
@@ -427,18 +455,19 @@ public sealed class RunWatch : Component, IBackTarget
         }
     }
 
-    private void DrawPathDone(Vector3 now)
+    // A trail up to the moment shown, ending where its owner stands now.
+    private void DrawSoFar(MeshHolder? holder, List<Vector3> points, List<float> times, Vector3 now, float width)
     {
-        if (pathDone?.Mesh is not { } done)
+        if (holder?.Mesh is not { } mesh)
             return;
         var n = 0;
-        while (n < _pathTimes.Count && _pathTimes[n] <= _seconds)
+        while (n < times.Count && times[n] <= _seconds)
         {
-            _pathBuffer[n] = _path[n];
+            _pathBuffer[n] = points[n];
             n++;
         }
         _pathBuffer[n++] = now;
-        RunShapes.Ribbon(done, _pathBuffer.AsSpan(0, n), 0.55f, ref _pathVertices, ref _pathTriangles);
+        RunShapes.Ribbon(mesh, _pathBuffer.AsSpan(0, n), width, ref _pathVertices, ref _pathTriangles);
     }
 
     private void PlaceTicks(IRunSource s)
@@ -446,7 +475,9 @@ public sealed class RunWatch : Component, IBackTarget
         for (var i = 0; i < markTicks.Length; i++)
         {
             var tick = markTicks[i];
-            if (i >= s.Marks.Count || s.Duration <= 0f || tick.GetComponent<UiRect>() is not { } rect)
+            // Two tasks in one moment (a grab that wins) show as the later one.
+            var same = i + 1 < s.Marks.Count && s.Marks[i + 1].Seconds - s.Marks[i].Seconds < 0.25f;
+            if (same || i >= s.Marks.Count || s.Duration <= 0f || tick.GetComponent<UiRect>() is not { } rect)
             {
                 tick.SetActive(false);
                 continue;
@@ -490,7 +521,7 @@ public sealed class RunWatch : Component, IBackTarget
         if (legendText is not null)
         {
             legendText.Text = FromAbove
-                ? "Mint: your path (bright so far)   ·   red: the ice-cream man and his light"
+                ? "Mint: your path (bright so far)   ·   red: the ice-cream man, his light and his way"
                 : "Through your eyes, as you played it";
         }
     }
