@@ -743,7 +743,7 @@ public sealed class StreetEditor : Component
         for (var i = 0; i < fieldValues.Length && i < HeaderField.All.Count; i++)
         {
             var f = HeaderField.All[i];
-            var value = i == _editing ? _buffer + "_" : FieldValue(s, f);
+            var value = i == _editing ? Tail(_buffer) + "_" : Cut(FieldValue(s, f));
             var bad = _problems.Any(p => p.Key == f.Key);
             fieldValues[i].Text = value ?? (f.Key == "rules" ? "(needed)" : "(as level " + (s.Value("rules") ?? "?") + ")");
             fieldValues[i].Color = bad ? Palette.Danger : value is null ? Palette.Muted : i == _editing ? Palette.Gold : Palette.Cream;
@@ -761,6 +761,13 @@ public sealed class StreetEditor : Component
                 : "";
         }
     }
+
+    // A field shows what fits in it at a size that reads: a long text its start, the one being typed its end.
+    private const int FieldShows = 44;
+
+    private static string? Cut(string? value) => value is { Length: > FieldShows } ? value[..(FieldShows - 3)] + "..." : value;
+
+    private static string Tail(string value) => value.Length > FieldShows ? "..." + value[^(FieldShows - 3)..] : value;
 
     private void Say(string words)
     {
