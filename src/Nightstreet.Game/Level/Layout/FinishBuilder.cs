@@ -47,9 +47,11 @@ public static class FinishBuilder
                 case FinishPiece.Shutters:
                     for (var i = 0; i < 4; i++)
                     {
-                        var shutter = ShapeFactory.Box(level.Root, $"Shutter {i}", AtFinish(level) + new Vector3(-3f + i * 2f, 4.2f, -3.4f),
+                        // They wait under the pavement and rise across home's open side: hung above it (the finish
+                        // zone's middle is 1.5 m up) they floated over the walls all level and stopped mid-air.
+                        var shutter = ShapeFactory.Box(level.Root, $"Shutter {i}", AtFinish(level) + new Vector3(-3f + i * 2f, -1.5f - 1.25f, -3.4f),
                             new Vector3(1.9f, 2.4f, 0.15f), LevelMaterials.Garage, isStatic: false);
-                        Tween(shutter, "Close", TweenProperty.LocalPosition, new Vector3(0f, -3f, 0f), 1.5f, i * 0.15f);
+                        Tween(shutter, "Close", TweenProperty.LocalPosition, new Vector3(0f, 2.45f, 0f), 1.5f, i * 0.15f);
                         into.Add(shutter);
                     }
                     break;
