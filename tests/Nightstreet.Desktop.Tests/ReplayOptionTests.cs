@@ -37,7 +37,7 @@ public sealed class ReplayOptionTests : IDisposable
                 break;
             case "own street" or "own street changed":
                 File.WriteAllText(street, Street);
-                File.WriteAllBytes(path, ReplayFile.Write(Record(Street)));
+                File.WriteAllBytes(path, ReplayFile.Write(Record(street)));
                 if (file == "own street changed")
                     File.WriteAllText(street, Street.Replace("#...2...#", "#..2....#", StringComparison.Ordinal));
                 extra = ["--street", street];
@@ -78,20 +78,17 @@ public sealed class ReplayOptionTests : IDisposable
 
     /// <summary>
     /// A short run: START pressed by the host as --play does, a few seconds walking and turning, then the game
-    /// stops mid-run. On the player's own street when its text is given.
+    /// stops mid-run. On the player's own street when its file is given, played as the shelf plays it.
     /// </summary>
-    private static RunTape Record(string? streetText)
+    private static RunTape Record(string? streetFile)
     {
         var store = new MemorySettingsStore();
         store.SetInt("GDPRShown", 1);
         store.SetInt("Level", 3);
         using var host = new HeadlessHost(GameScenes.Register, 5, store);
         var keeper = RunKeeper.Attach(host.Loop);
-        if (streetText is not null)
-        {
-            host.World.GetSystem<LevelBook>().UseStreet(StreetFile.Read(streetText, BuiltInStreets.Levels).Definition!);
-            keeper.UseStreetFile("own.street", streetText);
-        }
+        if (streetFile is not null)
+            Assert.True(host.World.GetSystem<PlayerStreets>().Play(PlayerStreetFile.Read(streetFile, BuiltInStreets.Levels)));
         host.Start(0);
         host.Frame();
         host.World.Scenes.LoadNow(host.World.Scenes.IndexOf(GameScenes.Gameplay));

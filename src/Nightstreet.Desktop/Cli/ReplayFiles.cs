@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text;
 using Nightstreet.Game.Level.Streets;
 using Nightstreet.Game.Replays;
 using Nightstreet.Platform.Replays;
@@ -35,9 +34,6 @@ public static class ReplayFiles
         return (tape, street);
     }
 
-    /// <summary>The text of a street file as the game reads it for play and for its digest; null with the reason.</summary>
-    public static string? StreetText(string path, out string why) =>
-        BoundedFile.TryRead(path, StreetFile.MaxBytes, out why) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 
     /// <summary>What --verify-replay does: play the run through without a window and compare its end with the recording.</summary>
     public static int Verify(string path, string? streetPath, string? dataFolder, TextWriter output, TextWriter error)
@@ -72,11 +68,11 @@ public static class ReplayFiles
     private static ReplayStreet? FindStreet(string name, string? streetPath, string? dataFolder)
     {
         if (streetPath is not null)
-            return StreetText(streetPath, out _) is { } given ? new ReplayStreet(Path.GetFileName(streetPath), given) : null;
+            return BoundedFile.TryRead(streetPath, StreetFile.MaxBytes, out _) is { } given ? new ReplayStreet(Path.GetFileName(streetPath), given) : null;
         if (dataFolder is null || name.IndexOfAny(['/', '\\']) >= 0 || name is "." or "..")
             return null;
-        var kept = Path.Combine(dataFolder, "streets", name);
-        return StreetText(kept, out _) is { } text ? new ReplayStreet(name, text) : null;
+        var kept = Path.Combine(dataFolder, PlayerStreets.FolderName, name);
+        return BoundedFile.TryRead(kept, StreetFile.MaxBytes, out _) is { } bytes ? new ReplayStreet(name, bytes) : null;
     }
 
     private static (RunTape, ReplayStreet?)? Refuse(TextWriter error, string path, string why)

@@ -110,8 +110,6 @@ public sealed class DesktopApp
             // The street stands in for the level whose rules it names, and play goes straight to it; its
             // records are its own, as from the shelf.
             streets.Play(_options.StreetPlayed ?? PlayerStreetFile.Of(street));
-            if (_options.StreetFile is { } streetFile && ReplayFiles.StreetText(streetFile, out _) is { } streetText)
-                keeper.UseStreetFile(Path.GetFileName(streetFile), streetText);
             startScene ??= GameScenes.Gameplay;
         }
         GameComposition.AddLaunchHooks(session, _options, startScene, folder.Folder, log, _startedAt, keeper);

@@ -11,8 +11,8 @@ public sealed record HeaderField(string Key, string Label, string Hint, int Inde
     [
         new("rules", "rules", "1 to 10: the level whose place and rules it takes"),
         new("name", "name", "the street's name"),
-        new("objective", "objective", "typed out on the briefing"),
-        new("instruction", "instruction", "typed out under the objective"),
+        new("objective", "objective", "the HUD's objective line"),
+        new("instruction", "instruction", "the briefing's words before START"),
         new("hint", "hint", "the words of the hint zones (I)"),
         new("task", "task 1", "the HUD's first task", 0),
         new("task", "task 2", "the task after the grab", 1),

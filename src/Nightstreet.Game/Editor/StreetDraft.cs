@@ -13,9 +13,18 @@ public static class StreetDraft
     public const int NewWidth = 20;
     public const int NewHeight = 14;
 
-    /// <summary>A walled lot of open ground, played by the rules of level 3 (grab the kid).</summary>
+    /// <summary>
+    /// A walled lot of open ground, played by the rules of level 3 (grab the kid), with words of its own for the
+    /// briefing and the HUD, so a new street does not tell of another street's yards.
+    /// </summary>
     public static StreetText New(int width = NewWidth, int height = NewHeight) =>
-        new([new StreetLine("rules", "3"), new StreetLine("name", "My street")], Lot(width, height));
+        new(
+        [
+            new StreetLine("rules", "3"),
+            new StreetLine("name", "My street"),
+            new StreetLine("objective", "Grab the kid and keep out of his light."),
+            new StreetLine("instruction", "The kid is somewhere on this street. Open the MAP to see where he walks, and keep out of his torch's light."),
+        ], Lot(width, height));
 
     public static int Width(StreetText s)
     {

@@ -43,6 +43,9 @@ public sealed class LevelSelection : Component
 
     /// <summary>Per shelf card, its best-time line and its three star marks (none on a refused file's card).</summary>
     public UiText?[] shelfRecords = [];
+
+    /// <summary>Per shelf card, its EDIT control (none on the folder card), shown while the card is the centred one.</summary>
+    public UiButton?[] shelfEdit = [];
     public UiImage[][] shelfStars = [];
 
     /// <summary>The level the strip opened on: the first street not yet won.</summary>
@@ -141,6 +144,14 @@ public sealed class LevelSelection : Component
             return;
         loading?.SetActive(true);
         StartRoutine(WaitForLoading(GameScenes.Gameplay));
+    }
+
+    /// <summary>Shows the EDIT control of the card at a place on the strip while it is the centred one.</summary>
+    public void ShowEdit(int index, bool centred)
+    {
+        var shelf = index - levelButton.Length;
+        if (shelf >= 0 && shelf < shelfEdit.Length && shelfEdit[shelf] is { } edit && edit.Object.ActiveSelf != centred)
+            edit.Object.SetActive(centred);
     }
 
     /// <summary>A shelf card's EDIT: the street editor opens the file (a damaged one read only, with its problems).</summary>

@@ -153,5 +153,6 @@ public sealed class SwipeSelection : Component
         if (button.Object.ChildCount > 0)
             button.Object.GetChild(0).SetActive(centred);
         button.TakesTaps = centred;
+        LevelSelection.instance?.ShowEdit(i, centred);
     }
 }

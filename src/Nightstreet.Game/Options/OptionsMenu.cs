@@ -87,7 +87,12 @@ public sealed class OptionsMenu : Component, IBackTarget
         if (page < 0 || page >= pages.Count)
             return;
         if (click)
+        {
             SoundManager.instance?.ClickButtons();
+            // A tab clicked with the mouse takes the focus ring, or the ring stays on another tab and two look chosen.
+            if (page < tabs.Count)
+                World.GetSystem<UiSystem>().Focus(tabs[page]);
+        }
         _page = page;
         _listening = null;
         for (var i = 0; i < pages.Count; i++)

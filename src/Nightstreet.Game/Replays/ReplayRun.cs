@@ -75,15 +75,15 @@ public sealed class ReplayRun : IDisposable
             return $"it names level {h.Level}, which this game does not have";
         if (h.Street == RunKeeper.BuiltInName(h.Level))
         {
-            return RunKeeper.HashOf(BuiltInStreets.Text(h.Level)) == h.StreetHash
+            return RunKeeper.BuiltInHash(h.Level) == h.StreetHash
                 ? null
                 : $"it was recorded on another street's content ({h.Street} is not the street it was recorded on)";
         }
         if (street is null)
             return $"it was recorded on the player's street \"{h.Street}\", which was not given (--street FILE)";
-        if (RunKeeper.HashOf(street.Text) != h.StreetHash)
+        if (RunKeeper.HashOf(street.Bytes) != h.StreetHash)
             return $"it was recorded on another street's content (\"{street.Name}\" is not the street \"{h.Street}\" it was recorded on)";
-        var reading = StreetFile.Read(street.Text, BuiltInStreets.Levels);
+        var reading = StreetFile.Read(street.Bytes, BuiltInStreets.Levels);
         if (reading.Definition is null)
             return $"its street \"{street.Name}\" cannot be played";
         return reading.Definition.Level != h.Level ? $"its street \"{street.Name}\" names level {reading.Definition.Level}, not {h.Level}" : null;
@@ -195,10 +195,16 @@ public sealed class ReplayRun : IDisposable
     private static RunFeed Start(GameHost host, RunTape tape, ReplayStreet? street)
     {
         var world = host.World;
-        if (street is not null && StreetFile.Read(street.Text, BuiltInStreets.Levels).Definition is { } own)
+        // The player's street as the shelf plays it, so its records are kept under the same keys as in the run.
+        if (street is not null && StreetFile.Read(street.Bytes, BuiltInStreets.Levels).Definition is { } own)
         {
-            world.GetSystem<LevelBook>().UseStreet(own);
-            RunKeeper.Of(world).UseStreetFile(street.Name, street.Text);
+            world.GetSystem<PlayerStreets>().Play(new PlayerStreetFile
+            {
+                FileName = street.Name,
+                Path = "",
+                ContentHash = RunKeeper.HashOf(street.Bytes),
+                Definition = own,
+            });
         }
         // The lasting objects first, as the game starts; then the street, as the run found it.
         world.Scenes.LoadNow(0);

@@ -22,8 +22,6 @@ public sealed class RunKeeper : WorldSystem, IHostHook
     private readonly RunRecorder _recorder = new();
     private Scene? _runScene;
     private Scene? _lastStarted;
-    private string? _streetFile;
-    private string? _streetText;
 
     /// <summary>The keeper of a world, made on first ask.</summary>
     public static RunKeeper Of(World world) => world.GetSystem<RunKeeper>();
@@ -48,32 +46,26 @@ public sealed class RunKeeper : WorldSystem, IHostHook
     /// <summary>Told of every run as it starts (after its header is made), on the game's thread.</summary>
     public event Action<RunTape>? RunStarted;
 
-    /// <summary>The player's own street in play: its file name and text, whose digest a replay must match.</summary>
-    public void UseStreetFile(string fileName, string text)
-    {
-        _streetFile = fileName;
-        _streetText = text;
-    }
-
     /// <summary>
     /// The name and digest of the street a world plays now, or null when it cannot be told (a player's street
-    /// whose text the keeper was not given): a run that could never be replayed is not recorded.
+    /// known only by its definition, not by a file): a run that could never be replayed is not recorded.
     /// </summary>
     public (string Name, string Hash)? StreetInPlay()
     {
         var street = Level.StreetInPlay.Of(World);
         if (street.PlayerStreet is not null)
-            return _streetText is null ? null : (_streetFile ?? "street", HashOf(_streetText));
+            return World.GetSystem<PlayerStreets>().Current() is { FileName.Length: > 0, ContentHash.Length: > 0 } file ? (file.FileName, file.ContentHash) : null;
         var level = street.Number;
         // A street the book was given in code has no file to check a replay against.
-        return (BuiltInName(level), LevelNumber.IsValid(level) ? HashOf(BuiltInStreets.Text(level)) : "");
+        return (BuiltInName(level), LevelNumber.IsValid(level) ? BuiltInHash(level) : "");
     }
 
     public static string BuiltInName(int level) => string.Create(CultureInfo.InvariantCulture, $"level{level}");
 
-    /// <summary>The first 16 bytes of the SHA-256 of the street's text, in hex.</summary>
-    public static string HashOf(string streetText) =>
-        Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(streetText)).AsSpan(0, 16));
+    /// <summary>A street file's digest as the shelf of the player's streets keeps it: the SHA-256 of its bytes, in hex.</summary>
+    public static string HashOf(ReadOnlySpan<byte> streetFile) => Convert.ToHexStringLower(SHA256.HashData(streetFile));
+
+    public static string BuiltInHash(int level) => HashOf(Encoding.UTF8.GetBytes(BuiltInStreets.Text(level)));
 
     public void BeforeFrame(GameHost host)
     {

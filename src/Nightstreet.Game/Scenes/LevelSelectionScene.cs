@@ -170,6 +170,7 @@ public static class LevelSelectionScene
         cards.Add(info);
 
         var records = new UiText?[files.Count + 1];
+        var edits = new UiButton?[files.Count + 1];
         var stars = new UiImage[files.Count + 1][];
         for (var i = 0; i < files.Count; i++)
         {
@@ -179,20 +180,23 @@ public static class LevelSelectionScene
             var card = ShelfCard(content, "Street:" + file.FileName, accent, levels, index);
             Emblem(card.Object, file.Playable ? accent : Palette.Building, file.Playable ? Icons.Star : Icons.Lock,
                 file.Playable ? null : "!");
-            // Beside the emblem, so it never covers the card's words.
-            var edit = UiFactory.Button(card.Object, "Edit", "EDIT", UiFactory.TopRight, new Vector2(-8, 10), new Vector2(74, 46),
-                () => levels.EditShelf(index + 1), Palette.Violet, 22f);
+            // At the card's foot, shown on the centred one only: the keys step from card to card sideways and
+            // reach it with a step down, and a side card's button never catches a click meant for the strip.
+            var edit = UiFactory.Button(card.Object, "Edit", "EDIT", UiFactory.Bottom, new Vector2(0, -10), new Vector2(150, 42),
+                () => levels.EditShelf(index + 1), Palette.Violet, 24f);
             edit.Roundness = 0.3f;
+            edit.Object.SetActive(false);
+            edits[i + 1] = edit;
             Caption(card.Object, "Title", Short(file.Title, 18), -190, 32f, Palette.Cream, bold: true).ShrinkToFit = true;
             Caption(card.Object, "File", Short(file.FileName, 30), -160, 20f, GoalPanels.Unlit);
             if (file.Playable)
             {
-                records[i + 1] = Caption(card.Object, "Best", "", -96, 26f, Palette.Cream);
+                records[i + 1] = Caption(card.Object, "Best", "", -104, 26f, Palette.Cream);
                 stars[i + 1] = StarRow(card.Object);
             }
             else
             {
-                var problem = Caption(card.Object, "Problem", "REFUSED: " + file.ProblemLine, -16, 20f, Refused, height: 130f);
+                var problem = Caption(card.Object, "Problem", "REFUSED: " + file.ProblemLine, -60, 20f, Refused, height: 98f);
                 problem.ShrinkToFit = true;
                 stars[i + 1] = [];
             }
@@ -202,6 +206,7 @@ public static class LevelSelectionScene
         levels.shelfButton = [.. cards];
         levels.shelfStreets = [null, .. files];
         levels.shelfRecords = records;
+        levels.shelfEdit = edits;
         levels.shelfStars = stars;
     }
 
@@ -245,7 +250,7 @@ public static class LevelSelectionScene
 
     private static UiImage[] StarRow(SceneObject card)
     {
-        var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -30), new Vector2(180, 40));
+        var row = UiFactory.Group(card, "Stars", UiFactory.Bottom, new Vector2(0, -58), new Vector2(180, 40));
         var stars = new UiImage[3];
         for (var s = 0; s < stars.Length; s++)
         {

@@ -39,10 +39,7 @@ public static class ReplayFile
 
     public static byte[] Write(RunTape tape)
     {
-        var w = new BodyWriter();
-        WriteHeader(w, tape);
-        WriteFrames(w, tape);
-        var body = w.Written;
+        var body = BodyOf(tape).AsSpan();
         var packed = new byte[BrotliEncoder.GetMaxCompressedLength(body.Length)];
         if (!BrotliEncoder.TryCompress(body, packed, out var packedLength, quality: 9, window: 22))
             throw new InvalidOperationException("The replay could not be packed.");
@@ -101,6 +98,13 @@ public static class ReplayFile
             refusal = "it is damaged (its digest does not match)";
             return null;
         }
+        return ReadBody(body, out refusal);
+    }
+
+    /// <summary>The tape in an unpacked body, or null with the reason; whatever the bytes, nothing else comes out.</summary>
+    internal static RunTape? ReadBody(ReadOnlySpan<byte> body, out string? refusal)
+    {
+        refusal = null;
         try
         {
             var r = new BodyReader(body);
@@ -115,6 +119,15 @@ public static class ReplayFile
             refusal = $"it is damaged ({ex.Message})";
             return null;
         }
+    }
+
+    /// <summary>The unpacked body of a file this build wrote (for checking the reader against damaged bodies).</summary>
+    internal static byte[] BodyOf(RunTape tape)
+    {
+        var w = new BodyWriter();
+        WriteHeader(w, tape);
+        WriteFrames(w, tape);
+        return w.Written.ToArray();
     }
 
     private static void WriteHeader(BodyWriter w, RunTape tape)

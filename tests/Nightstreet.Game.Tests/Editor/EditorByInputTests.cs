@@ -148,6 +148,8 @@ public class EditorByInputTests
     {
         var settings = run.Host.Settings;
         var (cash, unlocked) = (settings.GetInt(StoreKeys.TotalCash), settings.GetInt(StoreKeys.UnlockedMission));
+        var editing = run.World.GetSystem<StreetEditing>();
+        var left = (editing.Street, editing.History.UndoCount, editing.Tile, editing.FileName, settings.GetInt(StoreKeys.Level));
         run.Click("TEST PLAY");
         Assert.True(run.Host.RunUntil(() => run.World.Scenes.ActiveName == GameScenes.Gameplay, 10f));
         run.Host.Frames(2);
@@ -162,6 +164,9 @@ public class EditorByInputTests
         CloseAd(run);
         Assert.True(run.Host.RunUntil(() => run.World.Scenes.ActiveName == GameScenes.StreetEditor, 10f));
         run.Host.Frames(2);
+        // Back where the player left it: the same street with its steps back, the tile in hand, the stored level.
+        Assert.Equal(left, (editing.Street, editing.History.UndoCount, editing.Tile, editing.FileName, settings.GetInt(StoreKeys.Level)));
+        Assert.Null(run.World.GetSystem<LevelBook>().Street);
         return (won, cash, unlocked);
     }
 

@@ -1,5 +1,8 @@
 using Nightstreet.Game.Editor;
 using Nightstreet.Game.Level.Streets;
+using Nightstreet.Game.Menus;
+using Nightstreet.Game.Scenes;
+using Nightstreet.Platform.Ui;
 
 namespace Nightstreet.Game.Tests.Editor;
 
@@ -66,5 +69,45 @@ public class EditorFilesTests
         run.Click(run.Editor.dialog.yes!);
         Assert.False(File.Exists(other));
         Assert.True(File.Exists(Path.Combine(run.Folder, "first.street")));
+    }
+
+    [Fact]
+    public void EDIT_on_a_shelf_card_opens_that_file_in_the_editor_and_a_damaged_one_read_only()
+    {
+        using var run = EditorRun.Start();
+        Directory.CreateDirectory(run.Folder);
+        File.WriteAllText(Path.Combine(run.Folder, "a-tiny.street"), Good);
+        File.WriteAllText(Path.Combine(run.Folder, "b-broken.street"), Good.Replace("#S.1.K#", "#S.1xK#", StringComparison.Ordinal));
+
+        foreach (var (card, name, readOnly) in new[] { (1, "a-tiny.street", false), (2, "b-broken.street", true) })
+        {
+            run.Click("BACK");
+            Until(run, GameScenes.MainMenu);
+            run.Click("PlayButton");
+            Until(run, GameScenes.FaceSelection);
+            run.Click("ChooseButton");
+            Until(run, GameScenes.LevelSelection);
+            var levels = run.World.Scenes.FindComponent<LevelSelection>()!;
+            levels.shelfButton[card].Object.Parent!.GetComponent<SwipeSelection>()!.Jump(levels.levelButton.Length + card);
+            run.Host.Frames(30);
+            run.Click(levels.shelfButton[card].Object.FindChild("Edit")!.GetComponent<UiButton>()!);
+            Until(run, GameScenes.StreetEditor);
+
+            var editing = run.World.GetSystem<StreetEditing>();
+            Assert.Equal(name, editing.FileName);
+            Assert.Equal(readOnly, editing.ReadOnly);
+            Assert.Equal(readOnly ? "#S.1xK#" : "#S.1.K#", run.Street.Rows[1]);
+        }
+    }
+
+    private static void Until(EditorRun run, string scene)
+    {
+        Assert.True(run.Host.RunUntil(() => run.World.Scenes.ActiveName == scene, 30f), $"still in {run.World.Scenes.ActiveName}");
+        run.Host.Frame();
+        if (run.Host.Ads.Showing is not null)
+        {
+            run.Host.Ads.CloseShowing();
+            run.Host.Frame();
+        }
     }
 }

@@ -32,7 +32,7 @@ public class StreetLooksTests
             Assert.All(roofs, r => Assert.True(r.GetComponent<ShapeRenderer>()!.Mesh!.BoundsMax.Y > 1f, "the ridge stands above the walls"));
             var props = objects.Where(o => Props.Contains(o.Name)).ToList();
             Assert.NotEmpty(props);
-            var bodies = objects.Count(o => o.Name.EndsWith(" body", StringComparison.Ordinal) && o.GetComponent<Collider>() is { Layer: Game.Level.Layout.LevelLayers.Prop });
+            var bodies = objects.Count(o => Enum.GetNames<Game.Level.Layout.PropKind>().Any(k => o.Name == k + " body") && o.GetComponent<Collider>() is { Layer: Game.Level.Layout.LevelLayers.Prop });
             Assert.Equal(Game.Level.Layout.StreetProps.Plan(level.Definition).Count, bodies);
             var path = objects.Where(o => o.Name.StartsWith("Waypoint ", StringComparison.Ordinal)).Select(o => o.Position).ToList();
             foreach (var car in props.Where(p => p.Name == "Car body"))

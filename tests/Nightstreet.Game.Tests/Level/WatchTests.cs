@@ -22,12 +22,14 @@ public class WatchTests
     {
         f.Play().Unseen();
         var a = f.Current.Spawn.Position - new Vector3(0f, StreetBuilder.PlayerHeight + 0.05f, 0f);
-        var b = f.Current.KidPoint;
+        // Beside the kid, who has a body to stand against.
+        var b = f.Current.KidPoint + Vector3.Normalize((a - f.Current.KidPoint) with { Y = 0f }) * 1.2f;
         f.MovePlayerTo(a);
         f.Host.RunGameSeconds(1f);
         f.MovePlayerTo(b);
         f.Host.RunGameSeconds(1f);
-        f.GrabKid();
+        Assert.True(f.Active(f.Hud.Grab.Object), "the grab control shows beside the kid");
+        f.Tap(f.Hud.Grab);
         Assert.NotNull(f.SecondsUntil(f.Hud.CompletePanel));
         return (a, b);
     }

@@ -155,7 +155,11 @@ public sealed class ShelfTests : IDisposable
         run.RunUntilScene(GameScenes.LevelSelection);
         var card = Levels(run).shelfButton[4].Object;
         Assert.Equal("empty.street", Levels(run).shelfStreets[4]!.FileName);
-        run.Host.Tap(Enumerable.Range(0, card.ChildCount).Select(card.GetChild).Single(c => c.Name == "Edit"));
+        var editButton = Enumerable.Range(0, card.ChildCount).Select(card.GetChild).Single(c => c.Name == "Edit");
+        Assert.False(editButton.ActiveInHierarchy, "EDIT shows on the centred card only");
+        card.Parent!.GetComponent<SwipeSelection>()!.Jump(14);
+        run.Host.Frames(30);
+        run.Host.Tap(editButton);
         run.RunUntilScene(StreetEditorScene.Name);
         run.Host.Frames(5);
         Assert.Equal("empty.street", run.World.GetSystem<StreetEditing>().FileName);

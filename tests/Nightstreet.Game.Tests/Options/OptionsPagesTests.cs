@@ -33,6 +33,8 @@ public class OptionsPagesTests
         Assert.Equal(OptionsScreen.AssistsPage, menu.Page);
         for (var i = 0; i < menu.pages.Count; i++)
             Assert.Equal(i == OptionsScreen.AssistsPage, menu.pages[i].ActiveInHierarchy);
+        // The clicked tab takes the focus ring too: left on the first tab, two tabs looked chosen.
+        Assert.Same(menu.tabs[OptionsScreen.AssistsPage], run.World.GetSystem<UiSystem>().Focused);
 
         Assert.False(options.AssistsOn);
         run.Tap("His speed less");

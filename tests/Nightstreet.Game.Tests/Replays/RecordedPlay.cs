@@ -19,17 +19,12 @@ namespace Nightstreet.Game.Tests.Replays;
 /// </summary>
 internal sealed class RecordedPlay : IDisposable
 {
-    private readonly Random? _frames;
-
-    private RecordedPlay(int level, Random? frames, LevelDefinition? street, string? streetText)
+    private RecordedPlay(int level, Random? frames)
     {
-        _frames = frames;
         RunKeeper? keeper = null;
-        Fixture = LevelFixture.Start(level, seed: 7, street: street, beforeLevel: h =>
+        Fixture = LevelFixture.Start(level, seed: 7, beforeLevel: h =>
         {
             keeper = RunKeeper.Attach(h.Loop);
-            if (street is not null && streetText is not null)
-                keeper.UseStreetFile("own.street", streetText);
             if (frames is not null)
                 h.Loop.Add(new RandomFrameLengths(h, frames));
             else
@@ -43,9 +38,9 @@ internal sealed class RecordedPlay : IDisposable
     public RunKeeper Keeper { get; }
 
     /// <summary>Frames of a random length, 4 to 250 ms, instead of a steady 1/30 s.</summary>
-    public static RecordedPlay Start(int level, Random? frames = null, LevelDefinition? street = null, string? streetText = null)
+    public static RecordedPlay Start(int level, Random? frames = null)
     {
-        var play = new RecordedPlay(level, frames, street, streetText);
+        var play = new RecordedPlay(level, frames);
         play.PressStart();
         return play;
     }

@@ -34,6 +34,9 @@ public sealed class HomeComing : Component
 
     public float lightIntensity = 3.2f;
 
+    /// <summary>Height of the running kid's cap over its object (which stands at the agents' height).</summary>
+    public const float KidCap = 0.1f;
+
     /// <summary>Degrees a second the view turns towards home.</summary>
     public float turnSpeed = 140f;
 
@@ -150,7 +153,14 @@ public sealed class HomeComing : Component
             return;
         var want = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
         var yaw = MathUtil.DeltaAngle(movement.Object.EulerAngles.Y, want);
-        var pitch = -8f - movement.Pitch;
+        // Down at the kid's cap when it runs near, so the whole kid is in the picture; a little down at home.
+        var look = -8f;
+        if (_runner is { ActiveInHierarchy: true } && movement.CameraPivot is { } eye)
+        {
+            var drop = eye.Position.Y - (_runner.Position.Y + KidCap);
+            look = Math.Clamp(-MathF.Atan2(drop, new Vector2(to.X, to.Z).Length()) * MathUtil.Rad2Deg, -25f, -8f);
+        }
+        var pitch = look - movement.Pitch;
         var step = turnSpeed * dt;
         movement.Turn(new Vector2(Math.Clamp(yaw, -step, step), Math.Clamp(pitch, -step, step)));
     }

@@ -63,8 +63,8 @@ public static class FigureBuilder
 
         var torsoHeight = kid ? 0.5f : 0.62f;
         var spine = Joint(pelvis, "Spine", new Vector3(0f, 0.04f, 0f));
-        ShapeFactory.Shape(spine, "Torso", RenderShape.Capsule, new Vector3(0f, torsoHeight * 0.5f, 0f), new Vector3(0.48f, torsoHeight + 0.12f, 0.3f), top, isStatic: false);
-        ShapeFactory.Shape(spine, "Shoulders", RenderShape.Capsule, new Vector3(0f, torsoHeight - 0.02f, 0f), new Vector3(0.62f, 0.16f, 0.26f), top, isStatic: false, euler: new Vector3(0f, 0f, 90f));
+        ShapeFactory.Shape(spine, "Torso", RenderShape.Capsule, new Vector3(0f, torsoHeight * 0.5f, 0f), Long(0.48f, torsoHeight + 0.12f, 0.3f), top, isStatic: false);
+        ShapeFactory.Shape(spine, "Shoulders", RenderShape.Capsule, new Vector3(0f, torsoHeight - 0.02f, 0f), Long(0.16f, 0.62f, 0.26f), top, isStatic: false, euler: new Vector3(0f, 0f, 90f));
         if (!kid)
         {
             // The ice-cream man's apron: a bib over his chest and a skirt over his thighs.
@@ -149,12 +149,15 @@ public static class FigureBuilder
     /// <summary>Seconds one move blends into the next.</summary>
     public const float Blend = 0.25f;
 
+    // The capsule primitive stands two units tall, so a part meant to be `length` long is scaled by half of it.
+    private static Vector3 Long(float width, float length, float depth) => new(width, length * 0.5f, depth);
+
     private static (SceneObject Hip, SceneObject Knee) Leg(SceneObject figure, string side, float x, float top, float thigh, float shin, Material cloth, Material lower)
     {
         var hip = Joint(figure, side + " leg", new Vector3(x, top, 0f));
-        ShapeFactory.Shape(hip, "Thigh", RenderShape.Capsule, new Vector3(0f, -thigh * 0.5f, 0f), new Vector3(0.17f, thigh + 0.06f, 0.18f), cloth, isStatic: false);
+        ShapeFactory.Shape(hip, "Thigh", RenderShape.Capsule, new Vector3(0f, -thigh * 0.5f, 0f), Long(0.17f, thigh + 0.06f, 0.18f), cloth, isStatic: false);
         var knee = Joint(hip, "Knee", new Vector3(0f, -thigh, 0f));
-        ShapeFactory.Shape(knee, "Shin", RenderShape.Capsule, new Vector3(0f, -shin * 0.5f, 0f), new Vector3(0.14f, shin + 0.05f, 0.15f), lower, isStatic: false);
+        ShapeFactory.Shape(knee, "Shin", RenderShape.Capsule, new Vector3(0f, -shin * 0.5f, 0f), Long(0.14f, shin + 0.05f, 0.15f), lower, isStatic: false);
         ShapeFactory.Box(knee, "Foot", new Vector3(0f, -shin - 0.01f, 0.05f), new Vector3(0.15f, 0.08f, 0.27f), Shoes, isStatic: false);
         return (hip, knee);
     }
@@ -162,9 +165,9 @@ public static class FigureBuilder
     private static (SceneObject Shoulder, SceneObject Elbow) Arm(SceneObject spine, string side, float sign, float torsoHeight, float length, Material sleeve, Material skin)
     {
         var shoulder = Joint(spine, side + " arm", new Vector3(sign * 0.3f, torsoHeight - 0.04f, 0f));
-        ShapeFactory.Shape(shoulder, "Upper arm", RenderShape.Capsule, new Vector3(0f, -length * 0.5f, 0f), new Vector3(0.13f, length + 0.06f, 0.13f), sleeve, isStatic: false);
+        ShapeFactory.Shape(shoulder, "Upper arm", RenderShape.Capsule, new Vector3(0f, -length * 0.5f, 0f), Long(0.13f, length + 0.06f, 0.13f), sleeve, isStatic: false);
         var elbow = Joint(shoulder, "Elbow", new Vector3(0f, -length, 0f));
-        ShapeFactory.Shape(elbow, "Forearm", RenderShape.Capsule, new Vector3(0f, -length * 0.45f, 0f), new Vector3(0.11f, length * 0.9f + 0.05f, 0.11f), sleeve, isStatic: false);
+        ShapeFactory.Shape(elbow, "Forearm", RenderShape.Capsule, new Vector3(0f, -length * 0.45f, 0f), Long(0.11f, length * 0.9f + 0.05f, 0.11f), sleeve, isStatic: false);
         ShapeFactory.Shape(elbow, "Hand", RenderShape.Sphere, new Vector3(0f, -length * 0.95f, 0.01f), new Vector3(0.11f, 0.13f, 0.1f), skin, isStatic: false);
         return (shoulder, elbow);
     }

@@ -139,6 +139,11 @@ public static class StreetBuilder
 
     private static readonly Colour KidLightColour = new(0.55f, 0.85f, 1f);
 
+    /// <summary>The waiting kid's body: as wide as its shoulders, as tall as its cap.</summary>
+    public const float KidBodySide = 0.5f;
+
+    public const float KidBodyHeight = 1.1f;
+
     private static SceneObject KidSetUp(SceneObject root, int level, Vector3 at)
     {
         var scene = root.Scene;
@@ -167,6 +172,10 @@ public static class StreetBuilder
         FigureBuilder.KidStates(waitAnim);
         var waiting = FigureBuilder.Build(zone, "Waiting kid", 0.62f, 1.5f, skin, shirt, cap, eyes, waitAnim, kid: true);
         waiting.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        // A body the player stops against, so the eye never ends up inside the kid; it moves with the kid's set-up
+        // (not baked into the walking grid) and goes with the waiting kid at the grab.
+        var body = ShapeFactory.Blocker(zone, "Kid body", new Vector3(0f, KidBodyHeight * 0.5f - 1.5f, 0f), new Vector3(KidBodySide, KidBodyHeight, KidBodySide), LevelLayers.Prop);
+        body.GetComponent<BoxCollider>()!.IsStatic = false;
         // The kid hums to itself: heard only when the player is near, from where it stands.
         var hum = waiting.AddComponent<SoundSource>();
         hum.Clip = SoundBank.KidHumming;

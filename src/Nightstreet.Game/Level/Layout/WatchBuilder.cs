@@ -165,11 +165,14 @@ public static class WatchBuilder
         time.ShrinkToFit = true;
         watch.timeText = time;
 
-        var back = UiFactory.IconLabelButton(strip, "Back", Icons.ArrowLeft, "BACK", UiFactory.BottomLeft, new Vector2(40f, -22f), new Vector2(230f, 86f),
+        // The controls in one row at the strip's foot, drawn smaller on a window too narrow for them.
+        var row = UiFactory.Group(strip, "Controls", UiFactory.Bottom, new Vector2(0f, -18f), new Vector2(1300f, 94f));
+        row.GetComponent<UiRect>()!.FitMargin = 16f;
+        var back = UiFactory.IconLabelButton(row, "Back", Icons.ArrowLeft, "BACK", UiFactory.Left, Vector2.Zero, new Vector2(230f, 86f),
             watch.Back, Palette.PanelMid, 36f);
         watch.backButton = back;
 
-        var play = UiFactory.IconButton(strip, "Play", IconNames.Pause, UiFactory.Bottom, new Vector2(-360f, -18f), 94f, watch.TogglePlay, Palette.Ok);
+        var play = UiFactory.IconButton(row, "Play", IconNames.Pause, UiFactory.Left, new Vector2(262f, 0f), 94f, watch.TogglePlay, Palette.Ok);
         watch.playButton = play;
         watch.playIcon = play.Object.GetChild(0).GetComponent<UiImage>();
 
@@ -178,18 +181,20 @@ public static class WatchBuilder
         for (var i = 0; i < speeds.Length; i++)
         {
             var index = i;
-            speeds[i] = UiFactory.Button(strip, "Speed " + labels[i], labels[i], UiFactory.Bottom, new Vector2(-200f + i * 136f, -26f), new Vector2(124f, 76f),
+            speeds[i] = UiFactory.Button(row, "Speed " + labels[i], labels[i], UiFactory.Left, new Vector2(392f + i * 136f, 0f), new Vector2(124f, 76f),
                 () => watch.SetSpeed(index), Palette.PanelMid, 34f);
             speeds[i].Roundness = 0.5f;
         }
         watch.speedButtons = speeds;
 
-        var view = UiFactory.Button(strip, "View", "", UiFactory.BottomRight, new Vector2(-40f, -22f), new Vector2(330f, 86f), watch.ToggleView, Palette.Neon, 34f);
+        var view = UiFactory.Button(row, "View", "", UiFactory.Right, Vector2.Zero, new Vector2(330f, 86f), watch.ToggleView, Palette.Neon, 34f);
         view.Roundness = 0.5f;
         var viewText = UiFactory.Text(view.Object, "Label", "", UiFactory.Center, Vector2.Zero, new Vector2(300f, 80f), 34f, Palette.InkOn(view.Color));
         viewText.Bold = true;
         viewText.TakesTaps = false;
         watch.viewLabel = viewText;
+        watch.strip = stripRect;
+        watch.titlePlate = top.GetComponent<UiRect>();
 
         root.SetActive(false);
     }

@@ -35,6 +35,9 @@ public sealed class FirstPersonHands : Component
     /// <summary>Seconds of the hand-over moment.</summary>
     public float letGo = 1.4f;
 
+    /// <summary>Seconds the kid stands and waves before it runs home.</summary>
+    public float waveSeconds = 1.8f;
+
     private float _phase, _time, _reach, _close, _release;
     private bool _carried, _grabbed;
 
@@ -120,13 +123,15 @@ public sealed class FirstPersonHands : Component
         var eyes = Object.Position;
         var grid = kid.GetComponent<NavAgent>() is { Grid: { } g } ? g : null;
         Vector3? spot = null;
-        foreach (var turn in (ReadOnlySpan<float>)[0f, 25f, -25f, 50f, -50f, 80f, -80f])
+        // Far enough ahead to be seen whole, cap to shoes, under the view turned a little down; nearer only where
+        // the ground ends sooner.
+        foreach (var reach in (ReadOnlySpan<float>)[2.2f, 1.8f, 1.4f])
         {
-            var dir = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
-            foreach (var reach in (ReadOnlySpan<float>)[1.3f, 0.9f])
+            foreach (var turn in (ReadOnlySpan<float>)[0f, 20f, -20f, 40f, -40f])
             {
+                var dir = Vector3.Transform(ahead, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
                 var at = new Vector3(eyes.X, kid.Position.Y, eyes.Z) + dir * reach;
-                if (grid is null || grid.IsWalkable(at))
+                if (grid is null || (grid.IsWalkable(at) && grid.IsWalkable(new Vector3(eyes.X, kid.Position.Y, eyes.Z) + dir * reach * 0.5f)))
                 {
                     spot = at;
                     break;
@@ -139,6 +144,8 @@ public sealed class FirstPersonHands : Component
             return;
         kid.GetComponent<NavAgent>()?.Warp(place);
         kid.Position = place;
+        if (kid.GetComponent<KidFollowPlayer>() is { } follower)
+            follower.waveUntil = World.Time.GameTime + waveSeconds;
         if (kid.FindChild("Kid figure")?.GetComponent<LimbPose>() is { } pose)
         {
             pose.held = false;

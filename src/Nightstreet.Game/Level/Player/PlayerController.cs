@@ -36,6 +36,7 @@ public sealed class PlayerController : Component, ITriggerListener
     private SceneObject? _enemySoundOwner;
     private SoundSource? _enemySound;
     private SceneObject? _grabZone;
+    private SceneObject? _home;
 
     /// <summary>The enemy's ambient sound: the sound source on <see cref="Enemy"/>.</summary>
     public SoundSource? EnemySound
@@ -66,6 +67,7 @@ public sealed class PlayerController : Component, ITriggerListener
         if (ui is not null && (ui.completePanal is { ActiveInHierarchy: true } || ui.failPanal is { ActiveInHierarchy: true }))
             ui.instructionsTri?.SetActive(false);
         ShowGrabWhileKidInView(ui);
+        ShowHandOverWhileHome(ui);
 
         if (_footsteps is null || _movement is null)
             return;
@@ -102,7 +104,9 @@ public sealed class PlayerController : Component, ITriggerListener
                 FinishAnimation.Play(finish.leve3, 0, "Open");
             }
         }
-        else if (tag == "Finish" && isGrab)
+        if (tag == "Finish")
+            _home = zone;
+        if (tag == "Finish" && isGrab)
         {
             if (ui is not null)
             {
@@ -135,7 +139,11 @@ public sealed class PlayerController : Component, ITriggerListener
             ui?.grabButton?.SetActive(false);
         }
         else if (tag == "Finish")
+        {
+            if (_home == other.Object)
+                _home = null;
             ui?.finishButton?.SetActive(false);
+        }
         if (tag == "Door" && DoorSystem.instance is { } doors)
             doors.check = false;
     }
@@ -153,6 +161,24 @@ public sealed class PlayerController : Component, ITriggerListener
         FinishAnimation.instance?.PlayAnimation();
         var book = World.GetSystem<LevelBook>();
         CallLater(nameof(complete), book.Levels[Math.Clamp(level, 1, book.Count) - 1].AutomaticFinishDelay);
+    }
+
+    // Grabbed while already standing at home (the kid waited by it): the zone was entered before there was a
+    // kid to hand over, so the control comes now, anywhere on home's ground, not only after stepping out and in.
+    private void ShowHandOverWhileHome(UiManager? ui)
+    {
+        if (!isGrab || _home is null || ui?.finishButton is not { } button)
+            return;
+        if (!_home.ActiveInHierarchy || ui.Outcome != LevelOutcome.Undecided)
+        {
+            _home = null;
+            return;
+        }
+        if (!button.ActiveSelf)
+        {
+            button.SetActive(true);
+            ui.otherobj = _home;
+        }
     }
 
     // The zone only says the kid is near; the button also waits until the kid is on the screen, in reach and

@@ -26,6 +26,8 @@ public sealed class GhostRun
         Street = street;
         Samples = samples;
         Marks = marks;
+        // Asked every frame of play: worked out once.
+        FinishSeconds = Mark(RunMarkKind.Finish) ?? (samples.Count > 0 ? samples[^1].Seconds : 0f);
     }
 
     /// <summary>The street's shape it was run on (<see cref="GhostStore.Signature"/>): a ghost of another is refused.</summary>
@@ -36,14 +38,14 @@ public sealed class GhostRun
     public IReadOnlyList<RunMark> Marks { get; }
 
     /// <summary>Seconds from START to the win.</summary>
-    public float FinishSeconds => Mark(RunMarkKind.Finish) ?? (Samples.Count > 0 ? Samples[^1].Seconds : 0f);
+    public float FinishSeconds { get; }
 
     public float? Mark(RunMarkKind kind)
     {
-        foreach (var m in Marks)
+        for (var i = 0; i < Marks.Count; i++)
         {
-            if (m.Kind == kind)
-                return m.Seconds;
+            if (Marks[i].Kind == kind)
+                return Marks[i].Seconds;
         }
         return null;
     }

@@ -35,7 +35,7 @@ public sealed class RunWatch : Component, IBackTarget
     public const float AboveHeight = 16f;
     public const float AboveMargin = 6f;
 
-    /// <summary>Shares of the window's height the control strip takes at its foot and the title at its head.</summary>
+    /// <summary>Shares of the window's height the control strip takes at its foot and the title at its head, when they cannot be measured.</summary>
     public const float StripShare = 0.2f;
     public const float TitleShare = 0.17f;
 
@@ -54,6 +54,8 @@ public sealed class RunWatch : Component, IBackTarget
     public SceneObject? seenChip;
     public UiButton? backButton;
     public SceneObject[] markTicks = [];
+    public UiRect? strip;
+    public UiRect? titlePlate;
 
     public Camera? camera;
     public SceneObject? him;
@@ -370,10 +372,11 @@ public sealed class RunWatch : Component, IBackTarget
             camera.Orthographic = true;
             camera.NearClip = 0.5f;
             camera.FarClip = AboveHeight + 20f;
-            // What happened fits between the title and the control strip, whatever the window's shape.
-            var half = Math.Max(_aboveHalf / (1f - StripShare - TitleShare), _aboveWidthHalf / aspect);
+            // What happened fits between the title and the control strip, whatever the window's shape and the UI's size.
+            var (head, foot) = Shares();
+            var half = Math.Max(_aboveHalf / Math.Max(0.2f, 1f - foot - head), _aboveWidthHalf / aspect);
             camera.OrthographicSize = half;
-            o.Position = _aboveCentre + new Vector3(0f, AboveHeight, -half * (StripShare - TitleShare));
+            o.Position = _aboveCentre + new Vector3(0f, AboveHeight, -half * (foot - head));
             o.EulerAngles = new Vector3(90f, 0f, 0f);
         }
         else
@@ -388,6 +391,20 @@ public sealed class RunWatch : Component, IBackTarget
     }
 
     private float _aboveWidthHalf;
+
+    // How much of the window the title (from the top) and the strip (from the foot) cover, as the UI lays them out now.
+    private (float Head, float Foot) Shares()
+    {
+        if (root?.GetComponent<UiRect>() is not { } whole || strip is null || titlePlate is null)
+            return (TitleShare, StripShare);
+        var screen = World.Input.ScreenSize;
+        var all = whole.Resolve(screen);
+        if (all.Height <= 0f)
+            return (TitleShare, StripShare);
+        var head = Math.Clamp((titlePlate.Resolve(screen).Max.Y - all.Min.Y) / all.Height, 0f, 0.4f);
+        var foot = Math.Clamp((all.Max.Y - strip.Resolve(screen).Min.Y) / all.Height, 0f, 0.4f);
+        return (head, foot);
+    }
 
     private void FrameAbove(IRunSource s)
     {

@@ -14,12 +14,12 @@ public class StreetBodiesTests
         using var f = LevelFixture.Start(1);
         foreach (var level in f.Parts.Levels)
         {
-            // The check judges the way as the player finds it: the doors open.
+            // The check judges the way as the player finds it: the doors open. The waiting kid's body goes with the kid.
             foreach (var hinge in level.Doors)
                 hinge.EulerAngles += new Vector3(0f, StreetBodies.DoorSwing, 0f);
             var colliders = new List<Collider>();
             level.Root.GetComponentsInChildren(colliders, includeInactive: true);
-            var built = colliders.Where(c => !c.IsTrigger && c.Layer is LevelLayers.Obstacle or LevelLayers.Prop)
+            var built = colliders.Where(c => !c.IsTrigger && (c.Layer == LevelLayers.Obstacle || (c.Layer == LevelLayers.Prop && c.IsStatic)))
                 .Select(c => Rect(c.Bounds.Min - level.Root.Position, c.Bounds.Max - level.Root.Position)).ToList();
             var known = StreetBodies.Of(level.Definition).Select(b => (b.Min, b.Max)).ToList();
 
