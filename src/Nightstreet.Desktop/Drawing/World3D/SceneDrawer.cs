@@ -243,7 +243,7 @@ public sealed class SceneDrawer : IDisposable
         if (rs.MainCamera is { } mainCamera)
         {
             var mainView = new CameraView(mainCamera, width / (float)Math.Max(1, height), shake, CameraView.CullDistanceFor(mainCamera, rs.Fog));
-            _torchShadow.Update(rs, _statics, _meshes, TorchShadows, mainView);
+            _torchShadow.Update(rs, _statics, _meshes, _textures, TorchShadows, mainView);
             _lit.ShadowPicture = _torchShadow.Picture;
             _lit.Shadow = (_torchShadow.ViewProjection, _torchShadow.Cone, _torchShadow.From);
         }

@@ -83,7 +83,7 @@ public sealed class TorchShadow : IDisposable
     /// Works out the torch's view and, when <paramref name="draw"/>, draws the picture from it. Without a torch
     /// there is nothing to do.
     /// </summary>
-    public void Update(RenderSystem rs, StaticBatches statics, MeshCache meshes, bool draw, in CameraView mainView)
+    public void Update(RenderSystem rs, StaticBatches statics, MeshCache meshes, TextureCache textures, bool draw, in CameraView mainView)
     {
         _frame++;
         var torch = FirstTorch(rs);
@@ -119,7 +119,7 @@ public sealed class TorchShadow : IDisposable
         Drawn = false;
         if (!wanted)
             return;
-        Draw(rs, statics, meshes, pos, far, Frustum.From(ViewProjection));
+        Draw(rs, statics, meshes, textures, pos, far, Frustum.From(ViewProjection));
         _drawnAt = _frame;
         _drawnFrom = pos;
         _drawnAngle = torch.Angle;
@@ -135,7 +135,7 @@ public sealed class TorchShadow : IDisposable
     private float _drawnAngle;
     private float _drawnRange;
 
-    private void Draw(RenderSystem rs, StaticBatches statics, MeshCache meshes, Vector3 pos, float far, Frustum frustum)
+    private void Draw(RenderSystem rs, StaticBatches statics, MeshCache meshes, TextureCache textures, Vector3 pos, float far, Frustum frustum)
     {
         EnsureTarget();
         Raylib.BeginTextureMode(_target);
@@ -175,7 +175,9 @@ public sealed class TorchShadow : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled || r.DrawnMaterial is { } m && (m.Colour.A < SurfaceDrawer.OpaqueAlpha || m.Texture is not null))
+            // See-through things (the sight cone, the contact shadows) and cut-out pictures (his face) throw none.
+            if (!r.Visible || StaticBatches.IsMerged(r) || !r.IsActiveAndEnabled
+                || r.DrawnMaterial is { } m && (m.Colour.A < SurfaceDrawer.OpaqueAlpha || m.Texture is { } t && textures.IsCutOut(textures.Get(t))))
                 continue;
             if (!meshes.TryGet(r, out var mesh, out var min, out var max))
                 continue;
