@@ -128,7 +128,7 @@ public static class StreetProps
         {
             if (marks.Exists(m => p.Body.DistanceTo(m.At) < m.Room) || ways.Exists(w => p.Body.DistanceTo(w) < WayRoom))
                 continue;
-            if (rounds.Exists(r => Near(p.Body, r.A, r.B, RoundRoom)))
+            if (rounds.Exists(r => Near(p.Body, r.A, r.B, p.Kind == PropKind.Car ? CarRoundRoom : RoundRoom)))
                 continue;
             if (WalkableGround.WouldSplit(bodies, p.Body, WalkableGround.Clearance, SplitMargin)
                 || WalkableGround.WouldSplit(bodies, p.Body, WalkerClearance, SplitMargin))
@@ -144,6 +144,9 @@ public static class StreetProps
 
     /// <summary>Room a prop leaves beside the line of his round.</summary>
     private const float RoundRoom = 1.6f;
+
+    /// <summary>A car at the kerb may stand nearer his line down the middle of the road: he passes it without turning.</summary>
+    private const float CarRoundRoom = 0.9f;
 
     // Points of the shortest walks from the spawn to the kid, from the kid home and from the spawn home.
     private static List<Vector2> PlainWays(LevelMap map, List<StreetBodies.Body> bodies)
