@@ -90,6 +90,13 @@ public class WatchTests
         Nightstreet.Game.Level.AnimationScript.instance!.EnableAttackingBool();
         Assert.NotNull(f.SecondsUntil(f.Hud.FailedPanel));
         var watch = Watch(f);
+        // The panel starts on TRY AGAIN, WATCH one step after it.
+        f.Host.Frame();
+        var ui = f.World.GetSystem<UiSystem>();
+        Assert.Same(f.Hud.FailedRestart, ui.Focused);
+        f.World.Input.FocusMove = new Vector2(1f, 0f);
+        f.Host.Frame();
+        Assert.Same(watch.watchFailed, ui.Focused);
         f.Tap(watch.watchFailed!);
         Assert.True(watch.IsWatching);
         Assert.Contains("caught", watch.titleText!.Text);

@@ -33,20 +33,21 @@ public static class WatchBuilder
 
         var watch = hud.Canvas.AddComponent<RunWatch>();
         // In the row of the panel's main control, at its right.
-        watch.watchComplete = WatchButton(hud.CompletePanel.GetChild(0), new Vector2(435f, -165f), watch);
-        watch.watchFailed = WatchButton(hud.FailedPanel.GetChild(0), new Vector2(435f, -138f), watch);
+        watch.watchComplete = WatchButton(hud.CompletePanel.GetChild(0), new Vector2(435f, -165f), watch, ["Previous", "Restart", "Home"]);
+        // Here "Restart" is the main control (TRY AGAIN): behind WATCH it made WATCH the first, so Enter watched.
+        watch.watchFailed = WatchButton(hud.FailedPanel.GetChild(0), new Vector2(435f, -138f), watch, ["Previous", "Home"]);
         Controls(hud.Canvas, watch);
         Stage(scene, watch);
         return watch;
     }
 
-    private static UiButton WatchButton(SceneObject box, Vector2 offset, RunWatch watch)
+    private static UiButton WatchButton(SceneObject box, Vector2 offset, RunWatch watch, ReadOnlySpan<string> smallOnes)
     {
         var b = UiFactory.IconLabelButton(box, "Watch", IconNames.Play, "WATCH", UiFactory.Bottom, offset, new Vector2(270f, 100f),
             watch.Open, Palette.Violet, 42f);
         // The keys and the pad go through the controls in the panel's order: WATCH comes right after the main
         // control beside it, before the small ones along the foot.
-        foreach (var name in (ReadOnlySpan<string>)["Previous", "Restart", "Home"])
+        foreach (var name in smallOnes)
         {
             for (var i = 0; i < box.ChildCount; i++)
             {
