@@ -32,14 +32,21 @@ public static class WatchBuilder
         tracerObj.AddComponent<RunTracer>();
 
         var watch = hud.Canvas.AddComponent<RunWatch>();
-        // In the row of the panel's main control, at its right.
-        watch.watchComplete = WatchButton(hud.CompletePanel.GetChild(0), new Vector2(435f, -165f), watch, ["Previous", "Restart", "Home"]);
+        // In the row of the panel's main control, at its right; the two stand as one row in the panel's middle.
+        ShiftLeft(hud.Next);
+        ShiftLeft(hud.FailedRestart);
+        watch.watchComplete = WatchButton(hud.CompletePanel.GetChild(0), new Vector2(435f - RowShift, -165f), watch, ["Previous", "Restart", "Home"]);
         // Here "Restart" is the main control (TRY AGAIN): behind WATCH it made WATCH the first, so Enter watched.
-        watch.watchFailed = WatchButton(hud.FailedPanel.GetChild(0), new Vector2(435f, -138f), watch, ["Previous", "Home"]);
+        watch.watchFailed = WatchButton(hud.FailedPanel.GetChild(0), new Vector2(435f - RowShift, -138f), watch, ["Previous", "Home"]);
         Controls(hud.Canvas, watch);
         Stage(scene, watch);
         return watch;
     }
+
+    // Half of WATCH's width and the gap before it.
+    private const float RowShift = 155f;
+
+    private static void ShiftLeft(UiButton main) => main.Rect.Offset -= new Vector2(RowShift, 0f);
 
     private static UiButton WatchButton(SceneObject box, Vector2 offset, RunWatch watch, ReadOnlySpan<string> smallOnes)
     {
