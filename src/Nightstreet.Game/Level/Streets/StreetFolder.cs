@@ -12,9 +12,10 @@ namespace Nightstreet.Game.Level.Streets;
 /// </summary>
 public sealed class StreetFolder : WorldSystem
 {
-    public const string Extension = ".street";
+    // The shelf's folder and names: one street folder, whoever lists or writes it.
+    public const string Extension = PlayerStreets.Extension;
 
-    public const string FolderName = "streets";
+    public const string FolderName = PlayerStreets.FolderName;
 
     /// <summary>Longest name, extension included.</summary>
     public const int MaxNameLength = 64;
